@@ -1,0 +1,288 @@
+namespace BusBay.Platform.Engine;
+
+public sealed partial class GameEngine
+{
+    /// <summary>
+    /// Runs one frame of <paramref name="realDelta"/> real seconds (see <see cref="Component"/> for
+    /// the order). <paramref name="renderer"/>, when given, draws between the late hooks and the GUI
+    /// pass.
+    /// </summary>
+    public void RunFrame(double realDelta, IFrameRenderer? renderer = null)
+    {
+        MakeCurrent();
+        Log.SetFrame(Time.FrameCount);
+        _lastRealDelta = realDelta;
+        Time.BeginFrame(realDelta, Suspended);
+
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            SafeSystem(_systems[i], SystemStep.FrameStart, 0f);
+        }
+
+        if (Suspended)
+        {
+            for (int i = 0; i < _systems.Count; i++)
+            {
+                SafeSystem(_systems[i], SystemStep.Suspended, (float)realDelta);
+            }
+
+            renderer?.Draw(this);
+            EndFrame();
+            return;
+        }
+
+        RunPendingStarts();
+        while (Time.FixedStepDue())
+        {
+            Time.EnterFixedStep();
+            RunHook(Hook.FixedUpdate);
+            for (int i = 0; i < _systems.Count; i++)
+            {
+                SafeSystem(_systems[i], SystemStep.Fixed, EngineTime.FixedStep);
+            }
+
+            Time.ExitFixedStep();
+            RunPendingStarts();
+        }
+
+        RunPendingStarts();
+        RunHook(Hook.Update);
+        Routines.Step();
+        DelayedCalls.Step();
+        StepTimedDestroys();
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            SafeSystem(_systems[i], SystemStep.AfterUpdate, Time.DeltaTime);
+        }
+
+        RunHook(Hook.LateUpdate);
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            SafeSystem(_systems[i], SystemStep.AfterLate, 0f);
+        }
+
+        renderer?.Draw(this);
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            SafeSystem(_systems[i], SystemStep.Gui, 0f);
+        }
+
+        EndFrame();
+    }
+
+    /// <summary>Writes the store if it changed; the hosts call it on quit too.</summary>
+    public void FlushPrefs()
+    {
+        try
+        {
+            Prefs.FlushIfDirty();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Saving progress failed: {e.Message}");
+        }
+    }
+
+    private void EndFrame()
+    {
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            SafeSystem(_systems[i], SystemStep.EndFrame, 0f);
+        }
+
+        ProcessDestroyQueues();
+        Scenes.EndOfFrame(_lastRealDelta);
+        if (_needsCompaction)
+        {
+            Compact();
+        }
+
+        FlushPrefs();
+        Time.FrameCount++;
+    }
+
+    private void RunHook(Hook hook)
+    {
+        int count = _components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _components[i];
+            if (c.StartedFlag && c.IsActiveAndEnabled)
+            {
+                Call(c, hook, false);
+            }
+        }
+    }
+
+    private void RunPendingStarts()
+    {
+        while (_pendingStart.Count > 0)
+        {
+            _startBuffer.AddRange(_pendingStart);
+            _pendingStart.Clear();
+            for (int i = 0; i < _startBuffer.Count; i++)
+            {
+                var c = _startBuffer[i];
+                if (c.StartedFlag || !c.IsAlive)
+                {
+                    continue;
+                }
+
+                if (!c.IsActiveAndEnabled)
+                {
+                    continue; // gets its start when next enabled
+                }
+
+                c.StartedFlag = true;
+                Call(c, Hook.Start, false);
+            }
+
+            _startBuffer.Clear();
+        }
+    }
+
+    private void StepTimedDestroys()
+    {
+        for (int i = _timedDestroys.Count - 1; i >= 0; i--)
+        {
+            var (obj, due) = _timedDestroys[i];
+            if (!obj.IsAlive)
+            {
+                _timedDestroys.RemoveAt(i);
+            }
+            else if (Time.GameTimeReached(due))
+            {
+                _timedDestroys.RemoveAt(i);
+                _destroyQueue.Add(obj);
+            }
+        }
+    }
+
+    private void SafeSystem(EngineSystem s, SystemStep step, float dt)
+    {
+        try
+        {
+            switch (step)
+            {
+                case SystemStep.FrameStart:
+                    s.OnFrameStart();
+                    break;
+                case SystemStep.Fixed:
+                    s.OnFixedStep(dt);
+                    break;
+                case SystemStep.AfterUpdate:
+                    s.OnAfterUpdate(dt);
+                    break;
+                case SystemStep.AfterLate:
+                    s.OnAfterLate();
+                    break;
+                case SystemStep.Gui:
+                    s.OnGui();
+                    break;
+                case SystemStep.EndFrame:
+                    s.OnEndFrame();
+                    break;
+                case SystemStep.Suspended:
+                    s.OnSuspendedFrame(dt);
+                    break;
+                case SystemStep.SceneUnloading:
+                    s.OnSceneUnloading();
+                    break;
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{s.GetType().Name}.{step} failed: {e}");
+        }
+    }
+
+    /// <summary>Calls one hook, catching and logging what it throws with the object's name.</summary>
+    internal void Call(Component c, Hook hook, bool flag)
+    {
+        try
+        {
+            switch (hook)
+            {
+                case Hook.Create:
+                    c.OnCreate();
+                    break;
+                case Hook.Enabled:
+                    c.OnEnabled();
+                    break;
+                case Hook.Disabled:
+                    c.OnDisabled();
+                    break;
+                case Hook.Start:
+                    c.OnStart();
+                    break;
+                case Hook.Update:
+                    c.OnUpdate();
+                    break;
+                case Hook.FixedUpdate:
+                    c.OnFixedUpdate();
+                    break;
+                case Hook.LateUpdate:
+                    c.OnLateUpdate();
+                    break;
+                case Hook.Destroyed:
+                    c.OnDestroyed();
+                    break;
+                case Hook.Pause:
+                    c.OnApplicationPause(flag);
+                    break;
+                case Hook.Focus:
+                    c.OnApplicationFocus(flag);
+                    break;
+            }
+        }
+        catch (Exception e)
+        {
+            ReportHookFailure(c, hook.ToString(), e);
+        }
+    }
+
+    /// <summary>Writes a hook's exception to the log at error level with the object's name.</summary>
+    public void ReportHookFailure(Component c, string hook, Exception e)
+    {
+        string name = c.IsAlive || c.DestroyedFlag ? SafeName(c) : "?";
+        Log.Error($"{name} ({c.GetType().Name}).{hook} threw {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+    }
+
+    private static string SafeName(Component c)
+    {
+        try
+        {
+            return c.GameObject.Name;
+        }
+        catch (InvalidOperationException)
+        {
+            return "?";
+        }
+    }
+
+    internal enum Hook
+    {
+        Create,
+        Enabled,
+        Disabled,
+        Start,
+        Update,
+        FixedUpdate,
+        LateUpdate,
+        Destroyed,
+        Pause,
+        Focus,
+    }
+
+    private enum SystemStep
+    {
+        FrameStart,
+        Fixed,
+        AfterUpdate,
+        AfterLate,
+        Gui,
+        EndFrame,
+        Suspended,
+        SceneUnloading,
+    }
+}

@@ -1,0 +1,328 @@
+namespace BusBay.Platform.Engine;
+
+public sealed partial class GameEngine
+{
+    internal void RegisterObject(GameObject obj)
+    {
+        _objects.Add(obj);
+        if (_deferDepth > 0)
+        {
+            MarkDeferred(obj);
+        }
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        _components.Add(c);
+        var obj = c.GameObject;
+        if (_deferDepth > 0)
+        {
+            MarkDeferred(obj);
+        }
+        else if (obj.ActiveInHierarchy)
+        {
+            ActivateComponent(c);
+        }
+    }
+
+    internal void OnComponentEnabledChanged(Component c)
+    {
+        if (!c.IsAlive || !c.CreatedFlag || !c.GameObject.ActiveInHierarchy)
+        {
+            return; // hooks follow when the object is next activated
+        }
+
+        if (c.Enabled)
+        {
+            DeliverEnabled(c);
+        }
+        else
+        {
+            DeliverDisabled(c);
+        }
+    }
+
+    internal void OnObjectActivated(GameObject obj)
+    {
+        if (_deferDepth > 0)
+        {
+            MarkDeferred(obj);
+            return;
+        }
+
+        var list = obj.ComponentList;
+        for (int i = 0; i < list.Count && obj.ActiveInHierarchy; i++)
+        {
+            ActivateComponent(list[i]);
+        }
+    }
+
+    internal void OnObjectDeactivated(GameObject obj)
+    {
+        var list = obj.ComponentList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            DeliverDisabled(list[i]);
+        }
+
+        Routines.StopAll(obj);
+    }
+
+    private void MarkDeferred(GameObject obj)
+    {
+        if (!obj.DeferredMark)
+        {
+            obj.DeferredMark = true;
+            _deferred.Add(obj);
+        }
+    }
+
+    private void FlushDeferred()
+    {
+        // Objects are handled in creation order, so parents (created first) get their hooks first.
+        for (int i = 0; i < _deferred.Count; i++)
+        {
+            var obj = _deferred[i];
+            obj.DeferredMark = false;
+            if (!obj.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            var list = obj.ComponentList;
+            for (int k = 0; k < list.Count && obj.ActiveInHierarchy; k++)
+            {
+                ActivateComponent(list[k]);
+            }
+        }
+
+        _deferred.Clear();
+    }
+
+    private void ActivateComponent(Component c)
+    {
+        if (c.DestroyedFlag)
+        {
+            return;
+        }
+
+        if (!c.CreatedFlag)
+        {
+            c.CreatedFlag = true;
+            Call(c, Hook.Create, false);
+        }
+
+        if (c.Enabled && c.GameObject.ActiveInHierarchy)
+        {
+            DeliverEnabled(c);
+        }
+    }
+
+    private void DeliverEnabled(Component c)
+    {
+        if (c.EnabledDelivered || c.DestroyedFlag)
+        {
+            return;
+        }
+
+        c.EnabledDelivered = true;
+        try
+        {
+            c.EngineEnabled();
+        }
+        catch (Exception e)
+        {
+            ReportHookFailure(c, "EngineEnabled", e);
+        }
+
+        Call(c, Hook.Enabled, false);
+        if (!c.StartedFlag)
+        {
+            _pendingStart.Add(c);
+        }
+    }
+
+    private void DeliverDisabled(Component c)
+    {
+        if (!c.EnabledDelivered)
+        {
+            return;
+        }
+
+        c.EnabledDelivered = false;
+        Call(c, Hook.Disabled, false);
+        try
+        {
+            c.EngineDisabled();
+        }
+        catch (Exception e)
+        {
+            ReportHookFailure(c, "EngineDisabled", e);
+        }
+    }
+
+    internal void QueueDestroy(GameObject obj, float delay)
+    {
+        if (delay > 0f)
+        {
+            _timedDestroys.Add((obj, Time.GameTime + delay));
+        }
+        else
+        {
+            _destroyQueue.Add(obj);
+        }
+    }
+
+    internal void QueueDestroy(Component c) => _componentDestroyQueue.Add(c);
+
+    /// <summary>Destroys an object and its children now, outside the end-of-frame queue.</summary>
+    public void DestroyImmediate(GameObject obj)
+    {
+        if (!obj.IsAlive)
+        {
+            return;
+        }
+
+        DisableTree(obj);
+        DestroyTree(obj);
+        obj.Transform.Parent?.DetachChildForDestroy(obj.Transform);
+        _needsCompaction = true;
+    }
+
+    private void ProcessDestroyQueues()
+    {
+        // Hooks run while we destroy may queue more; take them in the same pass.
+        for (int i = 0; i < _componentDestroyQueue.Count; i++)
+        {
+            DestroyComponentNow(_componentDestroyQueue[i]);
+        }
+
+        _componentDestroyQueue.Clear();
+        for (int i = 0; i < _destroyQueue.Count; i++)
+        {
+            DestroyImmediate(_destroyQueue[i]);
+        }
+
+        _destroyQueue.Clear();
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (!c.IsAlive)
+        {
+            return;
+        }
+
+        DeliverDisabled(c);
+        c.DestroyedFlag = true;
+        Routines.StopAll(c);
+        DelayedCalls.Cancel(c, null);
+        if (c.CreatedFlag)
+        {
+            Call(c, Hook.Destroyed, false);
+        }
+
+        c.GameObject.ComponentList.Remove(c);
+        _needsCompaction = true;
+    }
+
+    private void DisableTree(GameObject obj)
+    {
+        if (obj.ActiveInHierarchy)
+        {
+            OnObjectDeactivated(obj);
+        }
+
+        for (int i = 0; i < obj.Transform.ChildCount; i++)
+        {
+            DisableTree(obj.Transform.GetChild(i).GameObject);
+        }
+    }
+
+    private void DestroyTree(GameObject obj)
+    {
+        if (!obj.IsAlive)
+        {
+            return;
+        }
+
+        obj.IsAlive = false;
+        Routines.StopAll(obj);
+        DelayedCalls.CancelAll(obj);
+        var list = obj.ComponentList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.DestroyedFlag)
+            {
+                continue;
+            }
+
+            c.DestroyedFlag = true;
+            if (c.CreatedFlag)
+            {
+                Call(c, Hook.Destroyed, false);
+            }
+        }
+
+        for (int i = 0; i < obj.Transform.ChildCount; i++)
+        {
+            DestroyTree(obj.Transform.GetChild(i).GameObject);
+        }
+    }
+
+    /// <summary>Destroys every object whose root is not persistent; used by scene loads.</summary>
+    internal void UnloadSceneObjects()
+    {
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            SafeSystem(_systems[i], SystemStep.SceneUnloading, 0f);
+        }
+
+        int count = _objects.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var o = _objects[i];
+            if (o.IsAlive && o.Transform.Parent == null && !o.PersistentFlag)
+            {
+                DestroyImmediate(o);
+            }
+        }
+
+        // Delayed destroys of objects that are gone no longer matter.
+        _timedDestroys.RemoveAll(static t => !t.Obj.IsAlive);
+        Compact();
+    }
+
+    private void Compact()
+    {
+        _needsCompaction = false;
+        int w = 0;
+        for (int i = 0; i < _objects.Count; i++)
+        {
+            if (_objects[i].IsAlive)
+            {
+                _objects[w++] = _objects[i];
+            }
+        }
+
+        if (w < _objects.Count)
+        {
+            _objects.RemoveRange(w, _objects.Count - w);
+        }
+
+        w = 0;
+        for (int i = 0; i < _components.Count; i++)
+        {
+            if (_components[i].IsAlive)
+            {
+                _components[w++] = _components[i];
+            }
+        }
+
+        if (w < _components.Count)
+        {
+            _components.RemoveRange(w, _components.Count - w);
+        }
+    }
+}

@@ -1,0 +1,20 @@
+using BusBay.Platform.Engine;
+
+namespace BusBay.Platform.Rendering;
+
+/// <summary>Draws a primitive mesh with this object's transform and its own material. Data only:
+/// the desktop backend draws every live renderer each frame.</summary>
+public class MeshRenderer : Component
+{
+    public PrimitiveMesh Mesh { get; set; } = PrimitiveMesh.Cube;
+
+    /// <summary>This renderer's own material (never shared, so changing it affects only this renderer).</summary>
+    public Material Material { get; set; } = new();
+
+    /// <summary>Draw a soft round shadow on the ground under this object (vehicles).</summary>
+    public bool BlobShadow { get; set; }
+
+    internal override void EngineEnabled() => Engine.GetSystem<RenderRegistry>().Add(this);
+
+    internal override void EngineDisabled() => Engine.GetSystem<RenderRegistry>().Remove(this);
+}
