@@ -170,11 +170,11 @@ public sealed partial class PhysicsWorld
             {
                 if (kind == PhysicsEventKind.TriggerEnter)
                 {
-                    comp.OnTriggerEnter(other);
+                    comp.RunTriggerEnter(other);
                 }
                 else
                 {
-                    comp.OnTriggerExit(other);
+                    comp.RunTriggerExit(other);
                 }
             }
             catch (Exception ex)
@@ -216,7 +216,7 @@ public sealed partial class PhysicsWorld
             collision ??= new Collision(other, point, normal, relVel);
             try
             {
-                comp.OnCollisionEnter(collision);
+                comp.RunCollisionEnter(collision);
             }
             catch (Exception ex)
             {

@@ -126,7 +126,7 @@ public sealed partial class PhysicsWorld
 
             try
             {
-                comp.OnPointerPressed();
+                comp.RunPointerPressed();
             }
             catch (Exception ex)
             {

@@ -33,8 +33,8 @@ public class BodyTests
 
         Assert.Equal(put, parked.Transform.Position);
         Assert.True(pusher.Position.Z < -1.8f, $"the pusher was stopped, z = {pusher.Position.Z}");
-        Assert.Equal(1, lines.FindAll(l => l == "Pusher:hit:Parked").Count);
-        Assert.Equal(1, lines.FindAll(l => l == "Parked:hit:Pusher").Count);
+        Assert.Single(lines, l => l == "Pusher:hit:Parked");
+        Assert.Single(lines, l => l == "Parked:hit:Pusher");
 
         // Released, the same push moves it.
         parked.IsKinematic = false;

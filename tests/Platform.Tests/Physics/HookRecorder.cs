@@ -8,13 +8,13 @@ internal sealed class HookRecorder : Component
 {
     public List<string> Lines { get; set; } = new();
 
-    protected internal override void OnTriggerEnter(Collider other) => Lines.Add($"{Name}:enter:{other.Name}");
+    protected override void OnTriggerEnter(Collider other) => Lines.Add($"{Name}:enter:{other.Name}");
 
-    protected internal override void OnTriggerExit(Collider other) => Lines.Add($"{Name}:exit:{other.Name}");
+    protected override void OnTriggerExit(Collider other) => Lines.Add($"{Name}:exit:{other.Name}");
 
-    protected internal override void OnCollisionEnter(Collision collision) => Lines.Add($"{Name}:hit:{collision.Collider.Name}");
+    protected override void OnCollisionEnter(Collision collision) => Lines.Add($"{Name}:hit:{collision.Collider.Name}");
 
-    protected internal override void OnPointerPressed() => Lines.Add($"{Name}:pressed");
+    protected override void OnPointerPressed() => Lines.Add($"{Name}:pressed");
 
     public int Count(string text)
     {

@@ -147,6 +147,6 @@ public class TriggerTests
 
     private sealed class ThrowingHook : Component
     {
-        protected internal override void OnTriggerEnter(Collider other) => throw new InvalidOperationException("boom");
+        protected override void OnTriggerEnter(Collider other) => throw new InvalidOperationException("boom");
     }
 }
