@@ -27,6 +27,7 @@ public sealed partial class GameEngine
             }
 
             renderer?.Draw(this);
+            renderer?.DrawGui(this);
             EndFrame();
             return;
         }
@@ -67,6 +68,7 @@ public sealed partial class GameEngine
             SafeSystem(_systems[i], SystemStep.Gui, 0f);
         }
 
+        renderer?.DrawGui(this);
         EndFrame();
     }
 
