@@ -8,7 +8,7 @@ public sealed class StartupLoader : Component
     /// <summary>Seconds before the menu loads.</summary>
     public float mf_delay = 3f;
 
-    protected override void OnStart() => Invoke(nameof(LoadMenu), mf_delay);
+    protected override void OnCreate() => Invoke(nameof(LoadMenu), mf_delay);
 
     private void LoadMenu() => Engine.Scenes.Load(1);
 }

@@ -185,6 +185,6 @@ public class PrefStoreTests
     {
         public Action? OnFrame { get; set; }
 
-        protected internal override void OnUpdate() => OnFrame?.Invoke();
+        protected override void OnUpdate() => OnFrame?.Invoke();
     }
 }
