@@ -49,7 +49,7 @@ public sealed class CapsuleCollider : Collider
         float half = MathF.Max(0f, (_height * 0.5f) - _radius);
         var a = Vector3.Transform(Center - (axis * half), toHost);
         var b = Vector3.Transform(Center + (axis * half), toHost);
-        float r = MathF.Max(_radius * ShapeScale.MaxAxis(toHost), 0.005f);
+        float r = MathF.Max(_radius * ShapeScale.MaxAxisExcept(toHost, _direction), 0.005f);
         var a2 = new Vector2(a.X, a.Z);
         var b2 = new Vector2(b.X, b.Z);
         if (Vector2.DistanceSquared(a2, b2) < 1e-6f)
