@@ -9,7 +9,7 @@ namespace BusBay.Platform.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    private readonly List<Fixture> _queryBuffer = new();
+    private readonly List<Fixture> _queryBuffer = new(64);
     private readonly QueryReportFixtureDelegate _queryCallback;
 
     /// <summary>
