@@ -7,5 +7,7 @@ internal static class DesktopLayers
     {
         new WorldRenderer(),
         new ScreenTextRenderer(),
+        new DriveKeysLayer(),
+        new ColliderOutlineLayer(),
     };
 }
