@@ -93,6 +93,22 @@ public sealed partial class PhysicsWorld
         return hit.Collider;
     }
 
+    /// <summary>The object whose collider is nearest under a screen point as the main camera sees it
+    /// (pixels from the bottom-left corner, y up), or null. The UI's pointer dispatch asks this when
+    /// no canvas takes a press, then runs the object's pointer-pressed hooks.</summary>
+    public GameObject? PickObject(Vector2 screenPosition)
+    {
+        var cam = Camera.Main;
+        var size = new Vector2(Engine.Screen.Width, Engine.Screen.Height);
+        var topLeft = new Vector2(screenPosition.X, size.Y - screenPosition.Y);
+        if (cam == null || !ScreenPointToRay(cam, topLeft, size, out var origin, out var dir) || !Pick(origin, dir, out var hit, cam.FarClip))
+        {
+            return null;
+        }
+
+        return hit.GameObject;
+    }
+
     /// <summary>The world ray through a screen point (pixels, top-left origin) of a camera.</summary>
     public static bool ScreenPointToRay(Camera camera, Vector2 screenPoint, Vector2 screenSize, out Vector3 origin, out Vector3 direction)
     {

@@ -110,5 +110,9 @@ public class RaycastTests
         var picked = world.PressAtScreenPoint(new Vector2(960, 540));
         Assert.Equal("Button", picked?.Name);
         Assert.Equal(new[] { "Button:pressed" }, lines);
+
+        // The same pick for the UI's dispatch, in bottom-left pixels.
+        Assert.Equal("Button", world.PickObject(new Vector2(960, 540))?.Name);
+        Assert.Null(world.PickObject(new Vector2(100, 980)));
     }
 }
