@@ -1,3 +1,4 @@
+using BusBay.Platform.Clock;
 using BusBay.Platform.Prefs;
 using BusBay.Platform.Rendering;
 
@@ -28,6 +29,13 @@ public sealed partial class GameEngine
     private double _lastRealDelta;
 
     public GameEngine(PrefStore? prefs = null)
+        : this(prefs == null ? null : _ => prefs)
+    {
+    }
+
+    /// <summary>An engine whose store is opened with the engine's own log, so that what the store
+    /// reports while loading (a corrupt file set aside) lands in the same log.</summary>
+    public GameEngine(Func<LogBook, PrefStore>? openStore)
     {
         Log = new LogBook();
         Time = new EngineTime();
@@ -37,7 +45,7 @@ public sealed partial class GameEngine
         Render = new RenderSettings();
         Routines = new RoutineRunner(this);
         DelayedCalls = new DelayedCallRunner(this);
-        Prefs = prefs ?? PrefStore.InMemory(Log);
+        Prefs = openStore?.Invoke(Log) ?? PrefStore.InMemory(Log);
         MakeCurrent();
     }
 
@@ -57,6 +65,9 @@ public sealed partial class GameEngine
     public AppServices App { get; }
 
     public RenderSettings Render { get; }
+
+    /// <summary>The device's local date and time (the system clock unless a host sets another).</summary>
+    public IDateSource Dates { get; set; } = new SystemDateSource();
 
     /// <summary>The persistent key-value store. Replaceable by the host before the first frame.</summary>
     public PrefStore Prefs { get; set; }
