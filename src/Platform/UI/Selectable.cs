@@ -65,11 +65,11 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         Refresh(false);
     }
 
-    protected internal override void OnCreate() => TargetGraphic ??= GetComponent<Graphic>();
+    protected override void OnCreate() => TargetGraphic ??= GetComponent<Graphic>();
 
-    protected internal override void OnEnabled() => Refresh(true);
+    protected override void OnEnabled() => Refresh(true);
 
-    protected internal override void OnDisabled()
+    protected override void OnDisabled()
     {
         _pressed = false;
         _hovered = false;

@@ -52,14 +52,14 @@ public class Toggle : Selectable, IPointerClickHandler
         }
     }
 
-    protected internal override void OnEnabled()
+    protected override void OnEnabled()
     {
         base.OnEnabled();
         _group?.Register(this);
         ShowMark(true);
     }
 
-    protected internal override void OnDisabled()
+    protected override void OnDisabled()
     {
         base.OnDisabled();
         _group?.Unregister(this);

@@ -77,7 +77,7 @@ public class ToggleGroup : Component
         }
     }
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         var first = FirstActiveToggle();
         if (first != null)

@@ -581,7 +581,7 @@ public sealed class UiSystem : EngineSystem
 
                 try
                 {
-                    c.OnPointerPressed();
+                    c.RunPointerPressed();
                 }
                 catch (Exception e)
                 {

@@ -18,5 +18,5 @@ internal sealed class Recorder : Component, IPointerDownHandler, IPointerUpHandl
 
     public void OnPointerExit(PointerEventData eventData) => Events.Add(Name + ":Exit");
 
-    protected internal override void OnPointerPressed() => Events.Add(Name + ":Pressed3D");
+    protected override void OnPointerPressed() => Events.Add(Name + ":Pressed3D");
 }
