@@ -504,7 +504,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IPointerPicker
         for (int i = 0; i < rb.Colliders.Count; i++)
         {
             var c = rb.Colliders[i];
-            if (!c.IsTrigger && !c.IsGround)
+            if (!c.IsTrigger)
             {
                 bottom = MathF.Min(bottom, c.Outline.YMin);
             }
