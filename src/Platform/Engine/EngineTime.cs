@@ -19,7 +19,7 @@ public sealed class EngineTime
 
     /// <summary>The longest game-time step one frame may take; a longer stall is clipped so the
     /// simulation does not try to catch up with a burst of fixed steps.</summary>
-    public float MaxFrameDelta { get; set; } = 0.1f;
+    public float MaxFrameDelta { get; set; } = 1f / 3f;
 
     /// <summary>Game time since start, in seconds (scaled).</summary>
     public double GameTime { get; private set; }

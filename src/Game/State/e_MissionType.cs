@@ -1,0 +1,9 @@
+namespace BusBay.Game.State;
+
+/// <summary>Mission kind of a level: against a countdown per spot, or a crash level without one.</summary>
+public enum e_MissionType
+{
+    None = 0,
+    TimerBased = 1,
+    Crash = 2,
+}
