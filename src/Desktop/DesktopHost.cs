@@ -1,6 +1,126 @@
+using BusBay.Game;
+using BusBay.Platform.Engine;
+using BusBay.Platform.Prefs;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
 namespace BusBay.Desktop;
 
+/// <summary>The executable's main loop: a resizable raylib window driving the engine with real time.</summary>
 internal static class DesktopHost
 {
-    public static int Run(string[] args) => args.Length >= 0 ? 0 : 1;
+    public const string Title = "Bus Bay Parking";
+
+    public static int Run(string[] args)
+    {
+        DesktopOptions options;
+        try
+        {
+            options = DesktopOptions.Parse(args);
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+
+        var engine = new GameEngine(OpenStore);
+        engine.Log.Sink = entry => WriteLine(entry, options.Quiet);
+        engine.App.UrlOpener = new SystemUrlOpener();
+
+        SetTraceLogLevel(options.Quiet ? TraceLogLevel.Error : TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        InitWindow(1280, 720, Title);
+        SetWindowMinSize(640, 360);
+        SetExitKey(KeyboardKey.Null); // escape is the game's back key, not "close the window"
+
+        GameSetup.Register(engine);
+        var layers = DesktopLayers.Create();
+        for (int i = 0; i < layers.Count; i++)
+        {
+            layers[i].Load(engine);
+        }
+
+        if (options.Scene != null)
+        {
+            engine.Scenes.Load(options.Scene);
+        }
+        else
+        {
+            engine.Scenes.Load(0);
+        }
+
+        var frame = new DesktopFrame(layers);
+        bool focused = true;
+        bool minimised = false;
+        while (!WindowShouldClose() && !engine.App.QuitRequested)
+        {
+            engine.Screen.Width = GetScreenWidth();
+            engine.Screen.Height = GetScreenHeight();
+            TrackWindowState(engine, ref focused, ref minimised);
+            for (int i = 0; i < layers.Count; i++)
+            {
+                layers[i].FrameStart(engine);
+            }
+
+            if (options.ScreenshotPath != null && !frame.ScreenshotTaken && engine.Time.RealTime >= options.Seconds)
+            {
+                frame.ScreenshotPath = options.ScreenshotPath;
+            }
+
+            engine.RunFrame(GetFrameTime(), frame);
+            for (int i = 0; i < layers.Count; i++)
+            {
+                layers[i].FrameEnd(engine);
+            }
+
+            if (frame.ScreenshotTaken)
+            {
+                break;
+            }
+        }
+
+        engine.FlushPrefs();
+        for (int i = 0; i < layers.Count; i++)
+        {
+            layers[i].Unload();
+        }
+
+        CloseWindow();
+        return options.ScreenshotPath != null && !frame.ScreenshotTaken ? 1 : 0;
+    }
+
+    private static PrefStore OpenStore(LogBook log)
+    {
+        // Replaced by the file-backed store.
+        return PrefStore.InMemory(log);
+    }
+
+    private static void TrackWindowState(GameEngine engine, ref bool focused, ref bool minimised)
+    {
+        bool nowFocused = IsWindowFocused();
+        if (nowFocused != focused)
+        {
+            focused = nowFocused;
+            engine.NotifyFocus(focused);
+        }
+
+        bool nowMinimised = IsWindowMinimized();
+        if (nowMinimised != minimised)
+        {
+            minimised = nowMinimised;
+            engine.NotifyPause(minimised);
+        }
+    }
+
+    private static void WriteLine(LogEntry entry, bool quiet)
+    {
+        if (entry.Level == LogLevel.Info && quiet)
+        {
+            return;
+        }
+
+        var writer = entry.Level == LogLevel.Info ? Console.Out : Console.Error;
+        writer.WriteLine($"[{entry.Level}] {entry.Message}");
+    }
 }

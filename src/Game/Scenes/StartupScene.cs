@@ -6,21 +6,25 @@ using BusBay.Platform.UI;
 namespace BusBay.Game.Scenes;
 
 /// <summary>
-/// The first scene (build index 0): the ad network controller, the start-up loading screen and the ad
-/// scheduler, all persistent across scene loads. The controller is built first, so its instance is set
-/// before the scheduler's creation hook runs; the scheduler then counts the start, requests the first
-/// ads and loads the menu (build index 1) after 3 seconds, whose arrival hides the loading screen.
+/// The first scene (build index 0): the depot backdrop under the start-up loading screen, with the ad
+/// network controller and the ad scheduler. The ad objects and the loading screen persist across
+/// scene loads. The controller is built first, so its instance is set before the scheduler's creation
+/// hook runs; the scheduler then counts the start, requests the first ads and loads the menu (build
+/// index 1) after 3 seconds, whose arrival hides the loading screen.
 /// </summary>
 public static class StartupScene
 {
     /// <summary>Builds the scene's objects (run by the scene manager with creation hooks deferred).</summary>
     public static void Build()
     {
+        Backdrop.Build();
+        SceneKit.MakeCamera(new Vector3(-20f, 9f, -22f), new Vector3(0f, 1.5f, 4f));
+        SceneKit.MakeSun(new Vector3(50f, 35f, 0f));
         BuildAdObjects();
     }
 
-    /// <summary>The scene's ad objects and loading screen; returns the scheduler. The ad sample app
-    /// builds the same objects.</summary>
+    /// <summary>The ad objects and the loading screen, in the order their creation hooks must run;
+    /// returns the scheduler. The ad sample app builds the same objects.</summary>
     public static AdManager BuildAdObjects()
     {
         var controllerObject = new GameObject("AdController");
@@ -44,13 +48,20 @@ public static class StartupScene
 
     private static GameObject BuildLoadingPage()
     {
-        var page = new GameObject("LoadingPage");
+        var page = new GameObject("Loading Screen");
         GameObject.DontDestroyOnLoad(page);
-        var text = page.AddComponent<ScreenText>();
+        var title = page.AddComponent<ScreenText>();
+        title.Text = "Bus Bay Parking";
+        title.FontSize = 72;
+        title.ScreenPosition = new Vector2(0.5f, 0.38f);
+        title.Color = new Color(1f, 0.85f, 0.2f);
+
+        var loading = new GameObject("Loading Text");
+        loading.Transform.SetParent(page.Transform);
+        var text = loading.AddComponent<ScreenText>();
         text.Text = "Loading...";
-        text.FontSize = 48;
-        text.ScreenPosition = new Vector2(0.5f, 0.5f);
-        text.SortOrder = 1000;
+        text.FontSize = 36;
+        text.ScreenPosition = new Vector2(0.5f, 0.85f);
         return page;
     }
 }

@@ -27,6 +27,7 @@ public sealed partial class GameEngine
             }
 
             renderer?.Draw(this);
+            renderer?.DrawGui(this);
             EndFrame();
             return;
         }
@@ -67,6 +68,7 @@ public sealed partial class GameEngine
             SafeSystem(_systems[i], SystemStep.Gui, 0f);
         }
 
+        renderer?.DrawGui(this);
         EndFrame();
     }
 
@@ -204,34 +206,34 @@ public sealed partial class GameEngine
             switch (hook)
             {
                 case Hook.Create:
-                    c.OnCreate();
+                    c.RunCreate();
                     break;
                 case Hook.Enabled:
-                    c.OnEnabled();
+                    c.RunEnabled();
                     break;
                 case Hook.Disabled:
-                    c.OnDisabled();
+                    c.RunDisabled();
                     break;
                 case Hook.Start:
-                    c.OnStart();
+                    c.RunStart();
                     break;
                 case Hook.Update:
-                    c.OnUpdate();
+                    c.RunUpdate();
                     break;
                 case Hook.FixedUpdate:
-                    c.OnFixedUpdate();
+                    c.RunFixedUpdate();
                     break;
                 case Hook.LateUpdate:
-                    c.OnLateUpdate();
+                    c.RunLateUpdate();
                     break;
                 case Hook.Destroyed:
-                    c.OnDestroyed();
+                    c.RunDestroyed();
                     break;
                 case Hook.Pause:
-                    c.OnApplicationPause(flag);
+                    c.RunApplicationPause(flag);
                     break;
                 case Hook.Focus:
-                    c.OnApplicationFocus(flag);
+                    c.RunApplicationFocus(flag);
                     break;
             }
         }

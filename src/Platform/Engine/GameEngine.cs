@@ -28,6 +28,13 @@ public sealed partial class GameEngine
     private double _lastRealDelta;
 
     public GameEngine(PrefStore? prefs = null)
+        : this(prefs == null ? null : _ => prefs)
+    {
+    }
+
+    /// <summary>An engine whose store is opened with the engine's own log, so that what the store
+    /// reports while loading (a corrupt file set aside) lands in the same log.</summary>
+    public GameEngine(Func<LogBook, PrefStore>? openStore)
     {
         Log = new LogBook();
         Time = new EngineTime();
@@ -37,7 +44,7 @@ public sealed partial class GameEngine
         Render = new RenderSettings();
         Routines = new RoutineRunner(this);
         DelayedCalls = new DelayedCallRunner(this);
-        Prefs = prefs ?? PrefStore.InMemory(Log);
+        Prefs = openStore?.Invoke(Log) ?? PrefStore.InMemory(Log);
         MakeCurrent();
     }
 

@@ -50,6 +50,6 @@ public class AppTests
 
         public PauseProbe(List<bool> seen) => _seen = seen;
 
-        protected internal override void OnApplicationPause(bool paused) => _seen.Add(paused);
+        protected override void OnApplicationPause(bool paused) => _seen.Add(paused);
     }
 }

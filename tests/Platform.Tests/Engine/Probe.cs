@@ -14,13 +14,13 @@ internal class Probe : Component
 
     public bool ThrowInUpdate { get; set; }
 
-    protected internal override void OnCreate() => Calls.Add(Tag + ":Create");
+    protected override void OnCreate() => Calls.Add(Tag + ":Create");
 
-    protected internal override void OnEnabled() => Calls.Add(Tag + ":Enabled");
+    protected override void OnEnabled() => Calls.Add(Tag + ":Enabled");
 
-    protected internal override void OnStart() => Calls.Add(Tag + ":Start");
+    protected override void OnStart() => Calls.Add(Tag + ":Start");
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         Updates++;
         if (Updates == 1)
@@ -34,9 +34,9 @@ internal class Probe : Component
         }
     }
 
-    protected internal override void OnDisabled() => Calls.Add(Tag + ":Disabled");
+    protected override void OnDisabled() => Calls.Add(Tag + ":Disabled");
 
-    protected internal override void OnDestroyed() => Calls.Add(Tag + ":Destroyed");
+    protected override void OnDestroyed() => Calls.Add(Tag + ":Destroyed");
 
     public void Ping() => Calls.Add(Tag + ":Ping");
 

@@ -1,0 +1,11 @@
+namespace BusBay.Desktop;
+
+/// <summary>The desktop backend's layers, in the order they are called each frame.</summary>
+internal static class DesktopLayers
+{
+    public static List<IDesktopLayer> Create() => new()
+    {
+        new WorldRenderer(),
+        new ScreenTextRenderer(),
+    };
+}

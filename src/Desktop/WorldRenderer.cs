@@ -1,0 +1,181 @@
+using System.Numerics;
+using BusBay.Platform.Engine;
+using BusBay.Platform.Rendering;
+using Raylib_cs;
+using Material = Raylib_cs.Material;
+using Transform = BusBay.Platform.Engine.Transform;
+using static Raylib_cs.Raylib;
+
+namespace BusBay.Desktop;
+
+/// <summary>Draws every live mesh renderer through the scene camera with the lit shader.</summary>
+internal sealed unsafe class WorldRenderer : IDesktopLayer
+{
+    private readonly List<(Mesh Mesh, Matrix4x4 Local)>[] _parts = new List<(Mesh, Matrix4x4)>[Enum.GetValues<PrimitiveMesh>().Length];
+    private readonly float[] _vec3 = new float[3];
+    private readonly float[] _vec2 = new float[2];
+    private Shader _shader;
+    private Material _material;
+    private Mesh _shadowMesh;
+    private int _locLightDir;
+    private int _locLightColor;
+    private int _locAmbient;
+    private int _locEmission;
+    private int _locFogColor;
+    private int _locFogDensity;
+    private int _locViewPos;
+    private int _locUnlit;
+    private int _locUvOffset;
+    private int _locUvScale;
+
+    public void Load(GameEngine engine)
+    {
+        _shader = LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
+        _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocation(_shader, "matModel");
+        _shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = GetShaderLocation(_shader, "matNormal");
+        _locLightDir = GetShaderLocation(_shader, "lightDir");
+        _locLightColor = GetShaderLocation(_shader, "lightColor");
+        _locAmbient = GetShaderLocation(_shader, "ambient");
+        _locEmission = GetShaderLocation(_shader, "emission");
+        _locFogColor = GetShaderLocation(_shader, "fogColor");
+        _locFogDensity = GetShaderLocation(_shader, "fogDensity");
+        _locViewPos = GetShaderLocation(_shader, "viewPos");
+        _locUnlit = GetShaderLocation(_shader, "unlit");
+        _locUvOffset = GetShaderLocation(_shader, "uvOffset");
+        _locUvScale = GetShaderLocation(_shader, "uvScale");
+        _material = LoadMaterialDefault();
+        _material.Shader = _shader;
+
+        var cylinder = GenMeshCylinder(0.5f, 1f, 24);
+        var sphere = GenMeshSphere(0.5f, 16, 24);
+        var plane = GenMeshPlane(1f, 1f, 1, 1);
+        var down = Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
+        Set(PrimitiveMesh.Cube, (GenMeshCube(1f, 1f, 1f), Matrix4x4.Identity));
+        Set(PrimitiveMesh.Plane, (plane, Matrix4x4.Identity));
+        Set(PrimitiveMesh.Cylinder, (cylinder, down));
+        Set(PrimitiveMesh.Sphere, (sphere, Matrix4x4.Identity));
+        Set(PrimitiveMesh.Cone, (GenMeshCone(0.5f, 1f, 24), down));
+        Set(PrimitiveMesh.Capsule, (cylinder, down), (sphere, Matrix4x4.CreateTranslation(0f, 0.5f, 0f)), (sphere, down));
+        Set(PrimitiveMesh.Quad, (plane, Matrix4x4.CreateRotationX(-MathF.PI / 2f)));
+        _shadowMesh = GenMeshCylinder(0.5f, 0.01f, 24);
+    }
+
+    private void Set(PrimitiveMesh kind, params (Mesh, Matrix4x4)[] parts) => _parts[(int)kind] = new List<(Mesh, Matrix4x4)>(parts);
+
+    public void Draw3D(GameEngine engine, Camera3D camera)
+    {
+        if (!engine.TryGetSystem<RenderRegistry>(out var registry))
+        {
+            return;
+        }
+
+        SetSceneUniforms(engine, registry, camera);
+        var cam = registry.MainCamera;
+        var camPos = cam != null ? cam.Transform.Position : Vector3.Zero;
+        var renderers = registry.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            var t = r.Transform;
+            if (cam != null)
+            {
+                float cull = cam.LayerCullDistances[r.GameObject.Layer];
+                if (cull > 0f && Vector3.DistanceSquared(camPos, t.Position) > cull * cull)
+                {
+                    continue;
+                }
+            }
+
+            DrawRenderer(r, t.LocalToWorld);
+        }
+
+        // Soft shadows last, so they blend over the ground.
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.IsActiveAndEnabled && r.BlobShadow)
+            {
+                DrawBlobShadow(r.Transform);
+            }
+        }
+    }
+
+    private void SetSceneUniforms(GameEngine engine, RenderRegistry registry, Camera3D camera)
+    {
+        var settings = engine.Render;
+        Vector3 dir = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f));
+        var lightColor = new BusBay.Platform.Engine.Color(1f, 0.96f, 0.9f);
+        for (int i = 0; i < registry.Lights.Count; i++)
+        {
+            var l = registry.Lights[i];
+            if (l.IsActiveAndEnabled)
+            {
+                dir = l.Transform.Forward;
+                lightColor = l.Color * l.Intensity;
+                break;
+            }
+        }
+
+        SetVec3(_locLightDir, RaylibConvert.ToRaylib(dir));
+        SetVec3(_locLightColor, new Vector3(lightColor.R, lightColor.G, lightColor.B));
+        SetVec3(_locAmbient, new Vector3(settings.Ambient.R, settings.Ambient.G, settings.Ambient.B));
+        SetVec3(_locFogColor, new Vector3(settings.FogColor.R, settings.FogColor.G, settings.FogColor.B));
+        SetFloat(_locFogDensity, settings.Fog ? settings.FogDensity : 0f);
+        SetVec3(_locViewPos, camera.Position);
+    }
+
+    private void DrawRenderer(MeshRenderer r, Matrix4x4 world)
+    {
+        var m = r.Material;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToRaylib(m.Color);
+        SetVec3(_locEmission, new Vector3(m.Emission.R, m.Emission.G, m.Emission.B));
+        SetFloat(_locUnlit, m.Unlit ? 1f : 0f);
+        SetVec2(_locUvOffset, m.MainTextureOffset);
+        SetVec2(_locUvScale, m.MainTextureScale);
+        var parts = _parts[(int)r.Mesh];
+        for (int p = 0; p < parts.Count; p++)
+        {
+            var (mesh, local) = parts[p];
+            DrawMesh(mesh, _material, RaylibConvert.ToRaylib(local * world));
+        }
+    }
+
+    private void DrawBlobShadow(Transform t)
+    {
+        var scale = t.LossyScale;
+        var pos = t.Position;
+        var world = Matrix4x4.CreateScale(scale.X * 1.35f, 1f, scale.Z * 1.08f)
+            * Matrix4x4.CreateRotationY(EulerMath.YawOf(t.Forward) * MathF.PI / 180f)
+            * Matrix4x4.CreateTranslation(pos.X, 0.015f, pos.Z);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(0, 0, 0, 90);
+        SetVec3(_locEmission, Vector3.Zero);
+        SetFloat(_locUnlit, 1f);
+        SetVec2(_locUvOffset, Vector2.Zero);
+        SetVec2(_locUvScale, Vector2.One);
+        DrawMesh(_shadowMesh, _material, RaylibConvert.ToRaylib(world));
+    }
+
+    private void SetVec3(int loc, Vector3 v)
+    {
+        _vec3[0] = v.X;
+        _vec3[1] = v.Y;
+        _vec3[2] = v.Z;
+        SetShaderValue(_shader, loc, _vec3, ShaderUniformDataType.Vec3);
+    }
+
+    private void SetVec2(int loc, Vector2 v)
+    {
+        _vec2[0] = v.X;
+        _vec2[1] = v.Y;
+        SetShaderValue(_shader, loc, _vec2, ShaderUniformDataType.Vec2);
+    }
+
+    private void SetFloat(int loc, float v) => SetShaderValue(_shader, loc, v, ShaderUniformDataType.Float);
+
+    public void Unload() => UnloadShader(_shader);
+}

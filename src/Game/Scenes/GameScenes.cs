@@ -1,0 +1,16 @@
+using BusBay.Platform.Engine;
+
+namespace BusBay.Game.Scenes;
+
+/// <summary>The game's scenes with their names and build indexes (-1: outside the build order).</summary>
+public static class GameScenes
+{
+    public const string Startup = "Startup";
+    public const string MenuScene = "MenuScene";
+
+    public static void Register(SceneManager scenes)
+    {
+        scenes.Register(Startup, 0, StartupScene.Build);
+        scenes.Register(MenuScene, 1, MenuScenePlaceholder.Build);
+    }
+}
