@@ -102,16 +102,22 @@ public sealed class AdSimulator : EngineSystem
     {
         if (Overlay.IsVisible && Overlay.Advance(realDelta, out bool watchedToEnd))
         {
-            var session = Overlay.End();
-            Engine.Log.Info($"Ad closed: {Overlay.NetworkName} {Overlay.KindText}, watched to the end: {watchedToEnd}.");
-            Resume();
-            if (session != null)
-            {
-                Deliver("closed", () => session.OnClosed(watchedToEnd));
-            }
+            Close(watchedToEnd);
         }
 
         RunDueTimers();
+    }
+
+    // Kept apart from the per-frame step: the closure it makes would otherwise be allocated every frame.
+    private void Close(bool watchedToEnd)
+    {
+        var session = Overlay.End();
+        Engine.Log.Info($"Ad closed: {Overlay.NetworkName} {Overlay.KindText}, watched to the end: {watchedToEnd}.");
+        Resume();
+        if (session != null)
+        {
+            Deliver("closed", () => session.OnClosed(watchedToEnd));
+        }
     }
 
     private void Resume()
