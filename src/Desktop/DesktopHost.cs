@@ -90,11 +90,7 @@ internal static class DesktopHost
         return options.ScreenshotPath != null && !frame.ScreenshotTaken ? 1 : 0;
     }
 
-    private static PrefStore OpenStore(LogBook log)
-    {
-        // Replaced by the file-backed store.
-        return PrefStore.InMemory(log);
-    }
+    private static PrefStore OpenStore(LogBook log) => new(new FilePrefFile(PrefLocation.DefaultPath()), log);
 
     private static void TrackWindowState(GameEngine engine, ref bool focused, ref bool minimised)
     {

@@ -17,6 +17,8 @@ internal sealed unsafe class WorldRenderer : IDesktopLayer
     private Shader _shader;
     private Material _material;
     private Mesh _shadowMesh;
+    private Dictionary<string, Texture2D> _textures = new();
+    private Texture2D _white;
     private int _locLightDir;
     private int _locLightColor;
     private int _locAmbient;
@@ -45,6 +47,8 @@ internal sealed unsafe class WorldRenderer : IDesktopLayer
         _locUvScale = GetShaderLocation(_shader, "uvScale");
         _material = LoadMaterialDefault();
         _material.Shader = _shader;
+        _white = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
+        _textures = ProceduralTextures.Create();
 
         var cylinder = GenMeshCylinder(0.5f, 1f, 24);
         var sphere = GenMeshSphere(0.5f, 16, 24);
@@ -133,6 +137,7 @@ internal sealed unsafe class WorldRenderer : IDesktopLayer
     {
         var m = r.Material;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToRaylib(m.Color);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = m.Texture != null && _textures.TryGetValue(m.Texture, out var tex) ? tex : _white;
         SetVec3(_locEmission, new Vector3(m.Emission.R, m.Emission.G, m.Emission.B));
         SetFloat(_locUnlit, m.Unlit ? 1f : 0f);
         SetVec2(_locUvOffset, m.MainTextureOffset);
@@ -153,6 +158,7 @@ internal sealed unsafe class WorldRenderer : IDesktopLayer
             * Matrix4x4.CreateRotationY(EulerMath.YawOf(t.Forward) * MathF.PI / 180f)
             * Matrix4x4.CreateTranslation(pos.X, 0.015f, pos.Z);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(0, 0, 0, 90);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
         SetVec3(_locEmission, Vector3.Zero);
         SetFloat(_locUnlit, 1f);
         SetVec2(_locUvOffset, Vector2.Zero);
@@ -177,5 +183,13 @@ internal sealed unsafe class WorldRenderer : IDesktopLayer
 
     private void SetFloat(int loc, float v) => SetShaderValue(_shader, loc, v, ShaderUniformDataType.Float);
 
-    public void Unload() => UnloadShader(_shader);
+    public void Unload()
+    {
+        foreach (var tex in _textures.Values)
+        {
+            UnloadTexture(tex);
+        }
+
+        UnloadShader(_shader);
+    }
 }

@@ -15,8 +15,8 @@ public static class Backdrop
 
     public static void Build()
     {
-        SceneKit.Prim("Grass", PrimitiveMesh.Plane, Grass, new Vector3(0, -0.02f, 0), new Vector3(400, 1, 400));
-        SceneKit.Prim("Depot Asphalt", PrimitiveMesh.Plane, Asphalt, Vector3.Zero, new Vector3(60, 1, 40));
+        SceneKit.Textured(SceneKit.Prim("Grass", PrimitiveMesh.Plane, Grass, new Vector3(0, -0.02f, 0), new Vector3(400, 1, 400)), "grass", 8f);
+        SceneKit.Textured(SceneKit.Prim("Depot Asphalt", PrimitiveMesh.Plane, Asphalt, Vector3.Zero, new Vector3(60, 1, 40)), "asphalt", 8f);
         for (int i = 0; i < 6; i++)
         {
             float x = -15f + (i * 6f);

@@ -25,6 +25,16 @@ public static class SceneKit
         return go;
     }
 
+    /// <summary>Gives a primitive a procedural texture tiled every <paramref name="metresPerTile"/> metres.</summary>
+    public static GameObject Textured(GameObject go, string texture, float metresPerTile)
+    {
+        var r = go.GetComponent<MeshRenderer>()!;
+        var s = go.Transform.LossyScale;
+        r.Material.Texture = texture;
+        r.Material.MainTextureScale = new Vector2(s.X / metresPerTile, s.Z / metresPerTile);
+        return go;
+    }
+
     public static Camera MakeCamera(Vector3 position, Vector3 lookAt, float fov = 55f)
     {
         var go = new GameObject("Main Camera") { Tag = "MainCamera" };

@@ -1,3 +1,4 @@
+using BusBay.Platform.Clock;
 using BusBay.Platform.Prefs;
 using BusBay.Platform.Rendering;
 
@@ -64,6 +65,9 @@ public sealed partial class GameEngine
     public AppServices App { get; }
 
     public RenderSettings Render { get; }
+
+    /// <summary>The device's local date and time (the system clock unless a host sets another).</summary>
+    public IDateSource Dates { get; set; } = new SystemDateSource();
 
     /// <summary>The persistent key-value store. Replaceable by the host before the first frame.</summary>
     public PrefStore Prefs { get; set; }

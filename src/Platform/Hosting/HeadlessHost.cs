@@ -1,3 +1,4 @@
+using BusBay.Platform.Clock;
 using BusBay.Platform.Engine;
 using BusBay.Platform.Prefs;
 
@@ -21,7 +22,11 @@ public sealed class HeadlessHost : IDisposable
         Engine = new GameEngine(prefs);
         Engine.Screen.Width = 1920;
         Engine.Screen.Height = 1080;
+        Engine.Dates = Calendar;
     }
+
+    /// <summary>The local date and time the game sees; starts at 2026-03-02 10:00.</summary>
+    public ManualDateSource Calendar { get; } = new(new DateTime(2026, 3, 2, 10, 0, 0));
 
     public GameEngine Engine { get; }
 

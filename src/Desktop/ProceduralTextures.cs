@@ -1,0 +1,99 @@
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace BusBay.Desktop;
+
+/// <summary>
+/// Surface textures made in code at start-up (no image files): asphalt, grass, concrete, water and
+/// painted-line tiles. Each tiles seamlessly, has mipmaps and trilinear filtering. Materials name
+/// them through <c>Material.Texture</c>; an unknown name draws untextured.
+/// </summary>
+internal static unsafe class ProceduralTextures
+{
+    private const int Size = 256;
+
+    public static Dictionary<string, Texture2D> Create()
+    {
+        var set = new Dictionary<string, Texture2D>(StringComparer.Ordinal)
+        {
+            ["asphalt"] = Make(1, (x, y, n) => Shade(0.92f + (0.16f * n(x, y, 8)) + (0.22f * Speck(x, y, 11)), 0.95f, 0.97f, 1f)),
+            ["grass"] = Make(2, (x, y, n) => Shade(0.86f + (0.12f * n(x, y, 4)) + (0.16f * n(x, y, 32)) + (0.08f * Speck(x, y, 3)), 0.9f, 1.05f, 0.8f)),
+            ["concrete"] = Make(3, (x, y, n) =>
+            {
+                bool joint = x % 128 < 2 || y % 128 < 2;
+                float v = 0.93f + (0.08f * n(x, y, 8)) + (0.05f * Speck(x, y, 5));
+                return Shade(joint ? v * 0.72f : v, 1f, 1f, 1f);
+            }),
+            ["water"] = Make(4, (x, y, n) =>
+            {
+                float w = 0.85f + (0.15f * MathF.Sin((x + (24f * n(x, y, 2))) * MathF.PI * 4f / Size));
+                return Shade(w, 0.9f, 1f, 1.1f);
+            }),
+        };
+        return set;
+    }
+
+    private static Texture2D Make(int seed, Func<int, int, Func<int, int, int, float>, (byte R, byte G, byte B)> pixel)
+    {
+        var image = GenImageColor(Size, Size, Color.White);
+        byte* data = (byte*)image.Data;
+        float Noise(int x, int y, int cells) => TileNoise(x, y, cells, seed);
+        for (int y = 0; y < Size; y++)
+        {
+            for (int x = 0; x < Size; x++)
+            {
+                var (r, g, b) = pixel(x, y, Noise);
+                int i = ((y * Size) + x) * 4;
+                data[i] = r;
+                data[i + 1] = g;
+                data[i + 2] = b;
+                data[i + 3] = 255;
+            }
+        }
+
+        var tex = LoadTextureFromImage(image);
+        UnloadImage(image);
+        GenTextureMipmaps(&tex);
+        SetTextureFilter(tex, TextureFilter.Trilinear);
+        SetTextureWrap(tex, TextureWrap.Repeat);
+        return tex;
+    }
+
+    // Textures multiply the material colour, so they carry brightness around 1 with a slight tint.
+    private static (byte, byte, byte) Shade(float v, float r, float g, float b) =>
+        (ToByte(v * r * 0.9f), ToByte(v * g * 0.9f), ToByte(v * b * 0.9f));
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f), 0, 255);
+
+    private static float Speck(int x, int y, int seed) => Hash(x, y, seed) > 0.93f ? 1f : Hash(x, y, seed) < 0.05f ? -1f : 0f;
+
+    /// <summary>Smooth value noise in -0.5..0.5 on a grid of <paramref name="cells"/> cells that wraps at the edges.</summary>
+    private static float TileNoise(int x, int y, int cells, int seed)
+    {
+        float fx = x * cells / (float)Size;
+        float fy = y * cells / (float)Size;
+        int x0 = (int)fx;
+        int y0 = (int)fy;
+        float tx = Smooth(fx - x0);
+        float ty = Smooth(fy - y0);
+        int x1 = (x0 + 1) % cells;
+        int y1 = (y0 + 1) % cells;
+        float a = Hash(x0, y0, seed);
+        float b = Hash(x1, y0, seed);
+        float c = Hash(x0, y1, seed);
+        float d = Hash(x1, y1, seed);
+        return (Lerp(Lerp(a, b, tx), Lerp(c, d, tx), ty)) - 0.5f;
+    }
+
+    private static float Smooth(float t) => t * t * (3f - (2f * t));
+
+    private static float Lerp(float a, float b, float t) => a + ((b - a) * t);
+
+    private static float Hash(int x, int y, int seed)
+    {
+        uint h = (uint)((x * 374761393) + (y * 668265263) + (seed * 2147483647));
+        h = (h ^ (h >> 13)) * 1274126177u;
+        h ^= h >> 16;
+        return (h & 0xFFFFFF) / (float)0x1000000;
+    }
+}

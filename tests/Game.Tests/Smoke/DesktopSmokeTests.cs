@@ -1,0 +1,44 @@
+namespace BusBay.Game.Tests.Smoke;
+
+/// <summary>
+/// The real window: the desktop host starts, runs a few seconds of real time in a scene, writes a
+/// screenshot of the window and quits cleanly, and the screenshot shows a drawn scene rather than
+/// an empty or single-colour window.
+/// </summary>
+public class DesktopSmokeTests
+{
+    // A lit 3D scene with anti-aliased edges has hundreds of colours; a cleared window with a line
+    // of text has a handful.
+    private const int MinDistinctColours = 64;
+    private const double MinShareOffBackground = 0.05;
+
+    [DisplayFact]
+    public void The_game_starts_in_its_first_scene_and_draws_it() => AssertShowsScene(null, 1.5);
+
+    [DisplayFact]
+    public void The_menu_scene_draws() => AssertShowsScene("MenuScene", 2);
+
+    private static void AssertShowsScene(string? scene, double seconds)
+    {
+        var run = new DesktopRun();
+        var args = new List<string> { "--screenshot", run.ScreenshotPath, "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "--quiet" };
+        if (scene != null)
+        {
+            args.Add("--scene");
+            args.Add(scene);
+        }
+
+        run.Run([.. args]);
+        string context = $"scene {scene ?? "(first)"}; files kept in {run.Folder}; output:\n{run.Output}";
+        Assert.False(run.TimedOut, $"The game did not quit within {DesktopRun.Timeout.TotalSeconds} s; {context}");
+        Assert.True(run.ExitCode == 0, $"Exit code {run.ExitCode}; {context}");
+        Assert.True(File.Exists(run.ScreenshotPath), $"No screenshot; {context}");
+        Assert.False(run.Output.Contains("[Error]", StringComparison.Ordinal), $"The game logged errors; {context}");
+
+        var image = PngReader.Read(run.ScreenshotPath);
+        Assert.True(image.Width >= 640 && image.Height >= 360, $"Screenshot is {image.Width}x{image.Height}; {context}");
+        var stats = PictureStats.Of(image);
+        Assert.True(stats.ShowsSomething(MinShareOffBackground, MinDistinctColours), $"The window looks blank: {stats}; {context}");
+        run.Dispose();
+    }
+}
