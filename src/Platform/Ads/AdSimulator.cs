@@ -1,4 +1,5 @@
 using BusBay.Platform.Engine;
+using BusBay.Platform.UI;
 
 namespace BusBay.Platform.Ads;
 
@@ -15,12 +16,16 @@ public sealed class AdSimulator : EngineSystem
     private readonly List<Timer> _timers = new();
     private readonly List<Timer> _due = new();
     private bool _suspendedByAd;
+    private AdOverlayCanvas? _canvas;
 
     /// <summary>What the networks do; change it before or between calls.</summary>
     public AdScenario Scenario { get; } = new();
 
     /// <summary>The ad on screen, if any.</summary>
     public AdOverlay Overlay { get; } = new();
+
+    /// <summary>The close button of the ad's canvas, once an ad has been shown (null before).</summary>
+    public Button? CloseButton => _canvas?.CloseButton;
 
     /// <summary>Timers and callbacks still to run.</summary>
     public int PendingCount => _timers.Count;
@@ -91,6 +96,12 @@ public sealed class AdSimulator : EngineSystem
         }
 
         Engine.Log.Info($"Ad shown: {Overlay.NetworkName} {Overlay.KindText}.");
+        if (_canvas == null || !_canvas.IsAlive)
+        {
+            _canvas = new AdOverlayCanvas(Engine, Overlay);
+        }
+
+        _canvas.Show();
         _suspendedByAd = true;
         Engine.Suspended = true;
         Engine.NotifyPause(true);
@@ -104,6 +115,10 @@ public sealed class AdSimulator : EngineSystem
         {
             Close(watchedToEnd);
         }
+        else if (Overlay.IsVisible)
+        {
+            _canvas?.Refresh();
+        }
 
         RunDueTimers();
     }
@@ -112,6 +127,7 @@ public sealed class AdSimulator : EngineSystem
     private void Close(bool watchedToEnd)
     {
         var session = Overlay.End();
+        _canvas?.Hide();
         Engine.Log.Info($"Ad closed: {Overlay.NetworkName} {Overlay.KindText}, watched to the end: {watchedToEnd}.");
         Resume();
         if (session != null)
