@@ -6,7 +6,8 @@ using Vector2 = System.Numerics.Vector2;
 namespace BusBay.Desktop;
 
 /// <summary>
-/// Keyboard and gamepad for driving: reports the arrows, WASD and space, and the first gamepad's
+/// Keyboard and gamepad for driving: reports the arrows, WASD, space and Tab (next vehicle in the
+/// driving yard), and the first gamepad's
 /// left stick and bottom face button, to the input system, which turns them into the axes
 /// "Horizontal" and "Vertical" and the button "Jump" (the hand brake).
 /// </summary>
@@ -15,7 +16,7 @@ internal sealed class DriveKeysLayer : IDesktopLayer
     private static readonly (KeyboardKey Raylib, Key Key)[] s_keys =
     {
         (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
-        (KeyboardKey.A, Key.A), (KeyboardKey.D, Key.D), (KeyboardKey.W, Key.W), (KeyboardKey.S, Key.S), (KeyboardKey.Space, Key.Space),
+        (KeyboardKey.A, Key.A), (KeyboardKey.D, Key.D), (KeyboardKey.W, Key.W), (KeyboardKey.S, Key.S), (KeyboardKey.Space, Key.Space), (KeyboardKey.Tab, Key.Tab),
     };
 
     public void FrameStart(GameEngine engine)
