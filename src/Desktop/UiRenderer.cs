@@ -220,7 +220,7 @@ internal sealed class UiRenderer : IDesktopLayer
 
         if (img.Type == ImageType.Sliced && sprite != null && sprite.HasBorder)
         {
-            DrawSliced(img, sprite, m, x0, y0, x1, y1, MathF.Max(sx, sy), color);
+            DrawSliced(sprite, m, x0, y0, x1, y1, MathF.Max(sx, sy), color);
             return;
         }
 
@@ -267,7 +267,7 @@ internal sealed class UiRenderer : IDesktopLayer
         }
     }
 
-    private void DrawSliced(Image img, Sprite sprite, in Matrix3x2 m, float x0, float y0, float x1, float y1, float scale, Color color)
+    private void DrawSliced(Sprite sprite, in Matrix3x2 m, float x0, float y0, float x1, float y1, float scale, Color color)
     {
         var b = sprite.Border; // left, bottom, right, top
         float w = x1 - x0;
@@ -282,10 +282,13 @@ internal sealed class UiRenderer : IDesktopLayer
         float border = MathF.Max(MathF.Max(l, ri), MathF.Max(bo, t));
         var tex = _atlas.Get(sprite.Name, border * scale / SpriteArt.BorderFraction);
         const float f = SpriteArt.BorderFraction;
+        // The middle strips sample a thin line at the texture's centre: their content does not change
+        // along the stretch, and squeezing the whole middle band would pick a blurred mipmap level.
+        float e = 1f / tex.Width;
         Span<float> xs = [x0, x0 + l, x1 - ri, x1];
-        Span<float> us = [0f, f, 1f - f, 1f];
+        Span<float> us = [0f, f, 0.5f - e, 0.5f + e, 1f - f, 1f];
         Span<float> ys = [y1, y1 - t, y0 + bo, y0];
-        Span<float> vs = [0f, f, 1f - f, 1f];
+        Span<float> vs = [0f, f, 0.5f - e, 0.5f + e, 1f - f, 1f];
         for (int row = 0; row < 3; row++)
         {
             for (int col = 0; col < 3; col++)
@@ -295,11 +298,9 @@ internal sealed class UiRenderer : IDesktopLayer
                     continue;
                 }
 
-                SpriteAtlas.Quad(tex, m, xs[col], ys[row + 1], xs[col + 1], ys[row], us[col], vs[row], us[col + 1], vs[row + 1], color);
+                SpriteAtlas.Quad(tex, m, xs[col], ys[row + 1], xs[col + 1], ys[row], us[col * 2], vs[row * 2], us[(col * 2) + 1], vs[(row * 2) + 1], color);
             }
         }
-
-        _ = img;
     }
 
     /// <summary>A radial fill: the part of the rectangle swept from the origin direction (0 top,
