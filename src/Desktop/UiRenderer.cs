@@ -13,7 +13,8 @@ namespace BusBay.Desktop;
 /// <summary>
 /// Draws the UI over the 3D view: legacy screen images and texts, then every canvas in order
 /// (images simple, nine-sliced or filled; texts in the shipped font with wrapping and outline),
-/// and after the GUI pass the immediate-mode boxes on top of everything.
+/// and after the GUI pass the immediate-mode boxes, then the canvases whose sort order is at least
+/// <see cref="Canvas.OverlaySortOrder"/> (full-screen overlays) on top of everything.
 /// </summary>
 internal sealed class UiRenderer : IDesktopLayer
 {
@@ -62,24 +63,7 @@ internal sealed class UiRenderer : IDesktopLayer
 
         if (ui != null)
         {
-            var list = ui.DrawList;
-            for (int i = 0; i < list.Count; i++)
-            {
-                var g = list[i];
-                if (!g.IsActiveAndEnabled)
-                {
-                    continue;
-                }
-
-                if (g is Image img)
-                {
-                    DrawImage(img);
-                }
-                else if (g is Text text)
-                {
-                    DrawText(text);
-                }
-            }
+            DrawCanvases(ui, overlays: false);
         }
 
         Rlgl.DrawRenderBatchActive();
@@ -107,6 +91,35 @@ internal sealed class UiRenderer : IDesktopLayer
             var m = Matrix3x2.CreateTranslation(r.X, r.Y);
             var align = c.Kind == GuiCommandKind.Box ? TextAnchor.UpperCenter : TextAnchor.UpperLeft;
             _font.Draw(c.Text, _lines, m, r.Width, r.Height, c.FontSize, align, 1f, Color.White, 0f, default);
+        }
+
+        // Canvases above every ordinary one (full-screen ads) cover the immediate GUI too.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        DrawCanvases(ui, overlays: true);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawCanvases(UiSystem ui, bool overlays)
+    {
+        var list = ui.DrawList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var g = list[i];
+            if (!g.IsActiveAndEnabled || g.Canvas == null || (g.Canvas.SortOrder >= Canvas.OverlaySortOrder) != overlays)
+            {
+                continue;
+            }
+
+            if (g is Image img)
+            {
+                DrawImage(img);
+            }
+            else if (g is Text text)
+            {
+                DrawText(text);
+            }
         }
     }
 
