@@ -249,4 +249,20 @@ public class TweenTests
         Assert.True(otherDone);
         Assert.Contains(host.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("bad", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_zero_length_tween_ends_in_its_first_pass_and_a_completion_can_start_the_next_link()
+    {
+        var (host, obj) = Make();
+        var log = new List<string>();
+        Tween.ScaleTo(obj, Vector3.One * 3f).SetTime(0f).OnComplete(() =>
+        {
+            log.Add($"scaled at {host.GameTime:0.0}");
+            Tween.Value(obj, 0f, 1f, null).SetTime(0.5f).SetEase(Ease.Linear).OnComplete(() => log.Add($"next at {host.GameTime:0.0}"));
+        });
+        host.Step();
+        Assert.Equal(new Vector3(3f), obj.Transform.LocalScale);
+        host.Step(5);
+        Assert.Equal(new[] { "scaled at 0.1", "next at 0.6" }, log);
+    }
 }
