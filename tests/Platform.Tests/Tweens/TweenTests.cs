@@ -265,4 +265,20 @@ public class TweenTests
         host.Step(5);
         Assert.Equal(new[] { "scaled at 0.1", "next at 0.6" }, log);
     }
+
+    [Fact]
+    public void A_tween_asked_for_on_a_missing_object_does_nothing()
+    {
+        var (host, obj) = Make();
+        GameObject.Destroy(obj);
+        host.Step();
+        bool completed = false;
+        var t = Tween.ScaleTo(null, Vector3.Zero).SetTime(0f).SetDelay(0.1f).OnUpdate(new object(), "Nope").OnComplete(() => completed = true);
+        Tween.ScaleFrom(obj, Vector3.Zero).OnComplete(() => completed = true);
+        host.Step(5);
+        Assert.False(t.IsActive);
+        Assert.False(completed);
+        Assert.False(Tween.IsRunning(null));
+        Assert.DoesNotContain(host.Log.Entries, e => e.Level == LogLevel.Error);
+    }
 }
