@@ -156,7 +156,7 @@ internal sealed class UiRenderer : IDesktopLayer
         for (int i = 0; i < texts.Count; i++)
         {
             var t = texts[i];
-            if (!t.IsActiveAndEnabled || t.Text.Length == 0)
+            if (!t.IsActiveAndEnabled || string.IsNullOrEmpty(t.Text))
             {
                 continue;
             }
