@@ -89,7 +89,7 @@ internal sealed class UiRenderer : IDesktopLayer
 
             _font.Layout(c.Text, float.MaxValue, false, _lines);
             var m = Matrix3x2.CreateTranslation(r.X, r.Y);
-            var align = c.Kind == GuiCommandKind.Box ? TextAnchor.UpperCenter : TextAnchor.UpperLeft;
+            var align = c.Kind == GuiCommandKind.Box ? TextAnchor.MiddleCenter : TextAnchor.UpperLeft;
             _font.Draw(c.Text, _lines, m, r.Width, r.Height, c.FontSize, align, 1f, Color.White, 0f, default);
         }
 
