@@ -1,10 +1,15 @@
 using BusBay.Game.Scenes;
 using BusBay.Platform.Engine;
+using BusBay.Platform.UI;
 
 namespace BusBay.Game;
 
 /// <summary>Registers the game's layers and scenes with an engine; every host calls it once.</summary>
 public static class GameSetup
 {
-    public static void Register(GameEngine engine) => GameScenes.Register(engine.Scenes);
+    public static void Register(GameEngine engine)
+    {
+        InteractionSystems.Install(engine);
+        GameScenes.Register(engine.Scenes);
+    }
 }
