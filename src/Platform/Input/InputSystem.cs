@@ -1,0 +1,426 @@
+using System.Numerics;
+using BusBay.Platform.Engine;
+
+namespace BusBay.Platform.Input;
+
+/// <summary>
+/// The player's input for the current frame, read in step 1 of the frame from what the host's
+/// devices last reported (the <c>Set…</c> methods; tests call them to inject input). The mouse is
+/// finger 0; when the device reports real touch points those are used instead. Screen positions
+/// are in pixels from the bottom-left corner, y up. Axes and buttons: "Horizontal" (left/right
+/// arrows, A/D, gamepad left stick x), "Vertical" (up/down arrows, W/S, left stick y), each -1..1,
+/// and "Jump" (space or the gamepad's bottom face button).
+/// </summary>
+public sealed class InputSystem : EngineSystem
+{
+    /// <summary>Axis change per real second for keys, both towards a pressed direction and back to 0.</summary>
+    public const float KeySensitivity = 3f;
+
+    /// <summary>Stick values closer to 0 than this count as 0.</summary>
+    public const float StickDeadZone = 0.19f;
+
+    private const int KeyCount = (int)Key.F4 + 1;
+    private const int MaxFingers = 10;
+
+    private readonly bool[] _rawKeys = new bool[KeyCount];
+    private readonly bool[] _keys = new bool[KeyCount];
+    private readonly bool[] _prevKeys = new bool[KeyCount];
+    private readonly int[] _rawIds = new int[MaxFingers];
+    private readonly Vector2[] _rawPositions = new Vector2[MaxFingers];
+    private readonly Finger[] _fingers = new Finger[MaxFingers];
+    private readonly Touch[] _touches = new Touch[MaxFingers];
+    private readonly HashSet<string> _unknownNames = new();
+    private int _rawTouchCount;
+    private int _fingerCount;
+    private int _touchCount;
+    private Vector2 _rawMouse;
+    private bool _rawMouseHeld;
+    private bool _cancelRequested;
+    private bool _waitForRelease;
+    private bool _padConnected;
+    private Vector2 _padStick;
+    private bool _padJump;
+    private bool _jump;
+    private bool _prevJump;
+    private float _horizontal;
+    private float _vertical;
+    private int _updatedFrame = -1;
+    private Vector2 _pointerPosition;
+    private bool _pointerHeld;
+    private bool _pointerDown;
+    private bool _pointerUp;
+
+    /// <summary>Number of touches this frame (ended and cancelled ones included for their last frame).</summary>
+    public int TouchCount
+    {
+        get
+        {
+            return _touchCount;
+        }
+    }
+
+    /// <summary>The primary pointer's position (the mouse, or the first touch), pixels, y up.</summary>
+    public Vector2 PointerPosition
+    {
+        get
+        {
+            return _pointerPosition;
+        }
+    }
+
+    /// <summary>The primary pointer is held down.</summary>
+    public bool PointerHeld
+    {
+        get
+        {
+            return _pointerHeld;
+        }
+    }
+
+    /// <summary>The primary pointer went down this frame.</summary>
+    public bool PointerWentDown
+    {
+        get
+        {
+            return _pointerDown;
+        }
+    }
+
+    /// <summary>The primary pointer went up (or was cancelled) this frame.</summary>
+    public bool PointerWentUp
+    {
+        get
+        {
+            return _pointerUp;
+        }
+    }
+
+    /// <summary>True when the mouse hovers over the window with no button held (pointer enter and
+    /// leave follow it); false for real touch screens.</summary>
+    public bool PointerHovers { get; private set; } = true;
+
+    public Touch GetTouch(int index)
+    {
+        if ((uint)index >= (uint)_touchCount)
+        {
+            throw new ArgumentOutOfRangeException(nameof(index), index, "No touch with that index this frame.");
+        }
+
+        return _touches[index];
+    }
+
+    /// <summary>A named axis, -1..1: keys glide at <see cref="KeySensitivity"/> per second, a
+    /// gamepad stick beyond its dead zone gives its own value. Unknown names read 0.</summary>
+    public float GetAxis(string name)
+    {
+        switch (name)
+        {
+            case "Horizontal":
+                return Combine(_horizontal, _padStick.X);
+            case "Vertical":
+                return Combine(_vertical, _padStick.Y);
+            default:
+                Unknown(name);
+                return 0f;
+        }
+    }
+
+    /// <summary>A named axis without key smoothing: -1, 0 or 1 from keys, or the stick value.</summary>
+    public float GetAxisRaw(string name)
+    {
+        switch (name)
+        {
+            case "Horizontal":
+                return Combine(KeyDirection(Key.Right, Key.D, Key.Left, Key.A), _padStick.X);
+            case "Vertical":
+                return Combine(KeyDirection(Key.Up, Key.W, Key.Down, Key.S), _padStick.Y);
+            default:
+                Unknown(name);
+                return 0f;
+        }
+    }
+
+    /// <summary>The named button "Jump" is held. Unknown names read false.</summary>
+    public bool GetButton(string name)
+    {
+        return IsJump(name) && _jump;
+    }
+
+    public bool GetButtonDown(string name)
+    {
+        return IsJump(name) && _jump && !_prevJump;
+    }
+
+    public bool GetButtonUp(string name)
+    {
+        return IsJump(name) && !_jump && _prevJump;
+    }
+
+    public bool GetKey(Key key)
+    {
+        return _keys[(int)key];
+    }
+
+    /// <summary>The key went down this frame.</summary>
+    public bool GetKeyDown(Key key)
+    {
+        return _keys[(int)key] && !_prevKeys[(int)key];
+    }
+
+    /// <summary>The key went up this frame.</summary>
+    public bool GetKeyUp(Key key)
+    {
+        return !_keys[(int)key] && _prevKeys[(int)key];
+    }
+
+    // ---- the device side: the host (or a test) reports the devices before the frame ----
+
+    /// <summary>The mouse: position in pixels from the bottom-left corner, and the left button.</summary>
+    public void SetMouse(Vector2 position, bool leftHeld)
+    {
+        _rawMouse = position;
+        _rawMouseHeld = leftHeld;
+    }
+
+    /// <summary>Forgets the reported touch points (call before adding this frame's ones).</summary>
+    public void ClearTouchPoints() => _rawTouchCount = 0;
+
+    /// <summary>A real touch point; while any is reported, touches come from them and not the mouse.</summary>
+    public void AddTouchPoint(int fingerId, Vector2 position)
+    {
+        if (_rawTouchCount < MaxFingers)
+        {
+            _rawIds[_rawTouchCount] = fingerId;
+            _rawPositions[_rawTouchCount] = position;
+            _rawTouchCount++;
+        }
+    }
+
+    public void SetKey(Key key, bool held)
+    {
+        if (key != Key.None)
+        {
+            _rawKeys[(int)key] = held;
+        }
+    }
+
+    /// <summary>The first gamepad: left stick (x right, y up, each -1..1) and the bottom face button.</summary>
+    public void SetGamepad(bool connected, Vector2 leftStick, bool jumpHeld)
+    {
+        _padConnected = connected;
+        _padStick = connected ? leftStick : Vector2.Zero;
+        _padJump = connected && jumpHeld;
+    }
+
+    /// <summary>Cancels every touch at the next frame (focus lost); fingers must lift before new ones begin.</summary>
+    public void CancelTouches() => _cancelRequested = true;
+
+    /// <summary>Reads the devices for this frame, once: in step 1, and earlier when another system's
+    /// frame-start step (the UI's pointer dispatch) needs this frame's input first.</summary>
+    public void EnsureUpdated()
+    {
+        int frame = Engine.Time.FrameCount;
+        if (_updatedFrame == frame)
+        {
+            return;
+        }
+
+        _updatedFrame = frame;
+        float dt = Engine.Time.UnscaledDeltaTime;
+        Array.Copy(_keys, _prevKeys, KeyCount);
+        Array.Copy(_rawKeys, _keys, KeyCount);
+        _prevJump = _jump;
+        _jump = _keys[(int)Key.Space] || _padJump;
+        _horizontal = Glide(_horizontal, KeyDirection(Key.Right, Key.D, Key.Left, Key.A), dt);
+        _vertical = Glide(_vertical, KeyDirection(Key.Up, Key.W, Key.Down, Key.S), dt);
+        UpdateTouches();
+    }
+
+    protected internal override void OnFrameStart() => EnsureUpdated();
+
+    private static float Glide(float value, float target, float dt)
+    {
+        if (target != 0f && MathF.Sign(target) != MathF.Sign(value) && value != 0f)
+        {
+            value = 0f; // reversing snaps through zero, so a change of direction is immediate
+        }
+
+        float step = KeySensitivity * dt;
+        return value < target ? Math.Min(target, value + step) : Math.Max(target, value - step);
+    }
+
+    private static float Combine(float keys, float stick) =>
+        MathF.Abs(stick) > StickDeadZone && MathF.Abs(stick) > MathF.Abs(keys) ? Math.Clamp(stick, -1f, 1f) : keys;
+
+    private static bool IsJump(string name) => name == "Jump";
+
+    private float KeyDirection(Key plus, Key plusAlt, Key minus, Key minusAlt)
+    {
+        float v = 0f;
+        if (_keys[(int)plus] || _keys[(int)plusAlt])
+        {
+            v += 1f;
+        }
+
+        if (_keys[(int)minus] || _keys[(int)minusAlt])
+        {
+            v -= 1f;
+        }
+
+        return v;
+    }
+
+    private void Unknown(string name)
+    {
+        if (_unknownNames.Add(name))
+        {
+            Engine.Log.Warning($"Input: no axis or button named '{name}'.");
+        }
+    }
+
+    private void UpdateTouches()
+    {
+        // Forget fingers whose end was reported last frame.
+        int w = 0;
+        for (int i = 0; i < _fingerCount; i++)
+        {
+            if (!_fingers[i].Over)
+            {
+                _fingers[w++] = _fingers[i];
+            }
+        }
+
+        _fingerCount = w;
+        bool useTouchPoints = _rawTouchCount > 0;
+        PointerHovers = !useTouchPoints;
+        bool cancel = _cancelRequested;
+        _cancelRequested = false;
+        if (cancel && _fingerCount > 0)
+        {
+            _waitForRelease = true;
+        }
+
+        if (_waitForRelease && !_rawMouseHeld && _rawTouchCount == 0)
+        {
+            _waitForRelease = false;
+        }
+
+        // Fingers that are still down, move, rest or end.
+        for (int i = 0; i < _fingerCount; i++)
+        {
+            ref var f = ref _fingers[i];
+            if (cancel)
+            {
+                f.Phase = TouchPhase.Canceled;
+                f.Delta = Vector2.Zero;
+                f.Over = true;
+                continue;
+            }
+
+            if (TryRawPosition(f.Id, useTouchPoints, out var pos))
+            {
+                f.Delta = pos - f.Position;
+                f.Phase = f.Delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
+                f.Position = pos;
+            }
+            else
+            {
+                f.Phase = TouchPhase.Ended;
+                f.Delta = Vector2.Zero;
+                f.Over = true;
+            }
+        }
+
+        // New fingers begin.
+        if (!_waitForRelease)
+        {
+            if (useTouchPoints)
+            {
+                for (int i = 0; i < _rawTouchCount; i++)
+                {
+                    BeginIfNew(_rawIds[i], _rawPositions[i]);
+                }
+            }
+            else if (_rawMouseHeld)
+            {
+                BeginIfNew(0, _rawMouse);
+            }
+        }
+
+        _touchCount = _fingerCount;
+        for (int i = 0; i < _fingerCount; i++)
+        {
+            ref var f = ref _fingers[i];
+            _touches[i] = new Touch(f.Id, f.Phase, f.Position, f.Delta);
+        }
+
+        UpdatePointer(useTouchPoints);
+    }
+
+    private void UpdatePointer(bool useTouchPoints)
+    {
+        _pointerDown = false;
+        _pointerUp = false;
+        _pointerHeld = false;
+        if (_fingerCount > 0)
+        {
+            var f = _fingers[0];
+            _pointerPosition = f.Position;
+            _pointerDown = f.Phase == TouchPhase.Began;
+            _pointerUp = f.Phase is TouchPhase.Ended or TouchPhase.Canceled;
+            _pointerHeld = !_pointerUp;
+        }
+        else if (!useTouchPoints)
+        {
+            _pointerPosition = _rawMouse;
+        }
+    }
+
+    private void BeginIfNew(int id, Vector2 pos)
+    {
+        for (int i = 0; i < _fingerCount; i++)
+        {
+            if (_fingers[i].Id == id && !_fingers[i].Over)
+            {
+                return;
+            }
+        }
+
+        if (_fingerCount < MaxFingers)
+        {
+            _fingers[_fingerCount++] = new Finger { Id = id, Position = pos, Phase = TouchPhase.Began };
+        }
+    }
+
+    private bool TryRawPosition(int id, bool useTouchPoints, out Vector2 pos)
+    {
+        if (useTouchPoints)
+        {
+            for (int i = 0; i < _rawTouchCount; i++)
+            {
+                if (_rawIds[i] == id)
+                {
+                    pos = _rawPositions[i];
+                    return true;
+                }
+            }
+        }
+        else if (id == 0 && _rawMouseHeld)
+        {
+            pos = _rawMouse;
+            return true;
+        }
+
+        pos = default;
+        return false;
+    }
+
+    private struct Finger
+    {
+        public int Id;
+        public Vector2 Position;
+        public Vector2 Delta;
+        public TouchPhase Phase;
+        public bool Over;
+    }
+}
