@@ -1,43 +1,33 @@
 using BusBay.Platform.Engine;
-using BusBay.Platform.Vehicles;
+using BusBay.Platform.Input;
 using Raylib_cs;
+using Vector2 = System.Numerics.Vector2;
 
 namespace BusBay.Desktop;
 
 /// <summary>
-/// Keyboard and gamepad driving until the input system feeds the vehicles: arrows or WASD to the
-/// axes "Horizontal" and "Vertical", space (or the pad's A button) to the hand brake "Jump", the
-/// left stick to both axes. Writes the vehicle package's manual input; once
-/// <see cref="PlayerInputLink.Source"/> is set by the input system this layer changes nothing.
+/// Keyboard and gamepad for driving: reports the arrows, WASD and space, and the first gamepad's
+/// left stick and bottom face button, to the input system, which turns them into the axes
+/// "Horizontal" and "Vertical" and the button "Jump" (the hand brake).
 /// </summary>
 internal sealed class DriveKeysLayer : IDesktopLayer
 {
-    private const float DeadZone = 0.19f;
+    private static readonly (KeyboardKey Raylib, Key Key)[] s_keys =
+    {
+        (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
+        (KeyboardKey.A, Key.A), (KeyboardKey.D, Key.D), (KeyboardKey.W, Key.W), (KeyboardKey.S, Key.S), (KeyboardKey.Space, Key.Space),
+    };
 
     public void FrameStart(GameEngine engine)
     {
-        var link = engine.GetSystem<PlayerInputLink>();
-        if (link.Source != null)
+        var input = engine.GetSystem<InputSystem>();
+        for (int i = 0; i < s_keys.Length; i++)
         {
-            return;
+            input.SetKey(s_keys[i].Key, Raylib.IsKeyDown(s_keys[i].Raylib));
         }
 
-        float h = Key(KeyboardKey.Right, KeyboardKey.D) - Key(KeyboardKey.Left, KeyboardKey.A);
-        float v = Key(KeyboardKey.Up, KeyboardKey.W) - Key(KeyboardKey.Down, KeyboardKey.S);
-        bool jump = Raylib.IsKeyDown(KeyboardKey.Space);
-        if (Raylib.IsGamepadAvailable(0))
-        {
-            float sx = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX);
-            float sy = -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY);
-            h += MathF.Abs(sx) > DeadZone ? sx : 0f;
-            v += MathF.Abs(sy) > DeadZone ? sy : 0f;
-            jump |= Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown);
-        }
-
-        link.Manual.SetAxis("Horizontal", h);
-        link.Manual.SetAxis("Vertical", v);
-        link.Manual.SetButton("Jump", jump);
+        bool pad = Raylib.IsGamepadAvailable(0);
+        var stick = pad ? new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY)) : Vector2.Zero;
+        input.SetGamepad(pad, stick, pad && Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown));
     }
-
-    private static float Key(KeyboardKey a, KeyboardKey b) => Raylib.IsKeyDown(a) || Raylib.IsKeyDown(b) ? 1f : 0f;
 }

@@ -25,7 +25,7 @@ public static class DrivingYardScene
 
     private static readonly Color s_wall = new(0.62f, 0.6f, 0.56f);
     private static readonly Color s_bollard = new(0.9f, 0.75f, 0.1f);
-    private static readonly Color s_bay = new(1f, 0.9f, 0.1f, 0.35f);
+    private static readonly Color s_bay = new(1f, 0.9f, 0.1f);
     private static readonly Color s_cone = new(1f, 0.45f, 0.05f);
 
     public static void Build()
@@ -79,9 +79,15 @@ public static class DrivingYardScene
             for (int i = 0; i < BayCount / 2; i++)
             {
                 float x = (-(BayCount / 4f) + i + 0.5f) * bayWidth;
-                var zone = SceneKit.Prim($"Bay{(row * (BayCount / 2)) + i + 1}", PrimitiveMesh.Cube, s_bay, new Vector3(x, 1.5f, zFront + (bayDepth * 0.5f)), new Vector3(bayWidth - 1f, 3f, bayDepth - 1f));
-                zone.Tag = "ParkTrigger";
-                zone.AddComponent<BoxCollider>().IsTrigger = true;
+                // The trigger stands 3 m tall so a bus's body reaches into it; what is drawn is
+                // the painted box on the ground.
+                var zone = new GameObject($"Bay{(row * (BayCount / 2)) + i + 1}") { Tag = "ParkTrigger" };
+                zone.Transform.Position = new Vector3(x, 0f, zFront + (bayDepth * 0.5f));
+                var box = zone.AddComponent<BoxCollider>();
+                box.IsTrigger = true;
+                box.Size = new Vector3(bayWidth - 1f, 3f, bayDepth - 1f);
+                box.Center = new Vector3(0f, 1.5f, 0f);
+                SceneKit.Prim(zone.Name + "Paint", PrimitiveMesh.Cube, s_bay, new Vector3(0f, 0.01f, 0f), new Vector3(bayWidth - 1f, 0.02f, bayDepth - 1f), 0f, zone.Transform);
             }
 
             // Bollard lines between and at both ends of the bays.

@@ -73,24 +73,20 @@ public sealed partial class PhysicsWorld
     public bool Pick(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = 1000f, int layerMask = Physics.DefaultRaycastLayers) =>
         Raycast(origin, direction, out hit, maxDistance, layerMask, hitTriggers: true);
 
-    /// <summary>Picks the collider under a screen point (pixels from the top-left corner) through the
-    /// main camera and runs <see cref="Component.OnPointerPressed"/> on the components of its object.
-    /// Returns the collider hit, or null.</summary>
-    public Collider? PressAtScreenPoint(Vector2 screenPoint)
+    /// <summary>The object whose collider is nearest under a screen point as the main camera sees it
+    /// (pixels from the bottom-left corner, y up), or null. The UI's pointer dispatch asks this when
+    /// no canvas takes a press, then runs the object's pointer-pressed hooks.</summary>
+    public GameObject? PickObject(Vector2 screenPosition)
     {
         var cam = Camera.Main;
-        if (cam == null || !ScreenPointToRay(cam, screenPoint, new Vector2(Engine.Screen.Width, Engine.Screen.Height), out var origin, out var dir))
+        var size = new Vector2(Engine.Screen.Width, Engine.Screen.Height);
+        var topLeft = new Vector2(screenPosition.X, size.Y - screenPosition.Y);
+        if (cam == null || !ScreenPointToRay(cam, topLeft, size, out var origin, out var dir) || !Pick(origin, dir, out var hit, cam.FarClip))
         {
             return null;
         }
 
-        if (!Pick(origin, dir, out var hit, cam.FarClip))
-        {
-            return null;
-        }
-
-        DeliverPointerPressed(hit.GameObject);
-        return hit.Collider;
+        return hit.GameObject;
     }
 
     /// <summary>The world ray through a screen point (pixels, top-left origin) of a camera.</summary>
@@ -112,27 +108,6 @@ public sealed partial class PhysicsWorld
         origin = t.Position;
         direction = Vector3.Normalize(t.TransformDirection(local));
         return true;
-    }
-
-    private void DeliverPointerPressed(GameObject go)
-    {
-        for (int i = 0; i < go.ComponentCount; i++)
-        {
-            var comp = go.GetComponentAt(i);
-            if (!comp.IsActiveAndEnabled)
-            {
-                continue;
-            }
-
-            try
-            {
-                comp.RunPointerPressed();
-            }
-            catch (Exception ex)
-            {
-                Engine.ReportHookFailure(comp, "OnPointerPressed", ex);
-            }
-        }
     }
 
     private bool OnQueryFixture(Fixture fixture)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BusBay.Platform.Engine;
+using BusBay.Platform.UI;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using Vertices = nkast.Aether.Physics2D.Common.Vertices;
 using nkast.Aether.Physics2D.Dynamics;
@@ -14,7 +15,7 @@ namespace BusBay.Platform.Physics;
 /// forces, moves heights (gravity, ground), steps the solver, writes poses back to transforms, and
 /// then runs trigger enter/exit and collision enter hooks.
 /// </summary>
-public sealed partial class PhysicsWorld : EngineSystem
+public sealed partial class PhysicsWorld : EngineSystem, IPointerPicker
 {
     /// <summary>Gravity, metres per second squared (downwards).</summary>
     public const float Gravity = 9.81f;

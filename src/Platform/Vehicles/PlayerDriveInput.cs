@@ -1,3 +1,5 @@
+using BusBay.Platform.Input;
+
 namespace BusBay.Platform.Vehicles;
 
 /// <summary>
@@ -11,11 +13,13 @@ public sealed class PlayerDriveInput : IDriveInput
 
     internal PlayerDriveInput(PlayerInputLink link) => _link = link;
 
+    private InputSystem Input => _link.Engine.GetSystem<InputSystem>();
+
     public float Steer
     {
         get
         {
-            float s = _link.Input.GetAxis("Horizontal");
+            float s = Input.GetAxis("Horizontal");
             var controls = _link.Controls;
             for (int i = 0; i < controls.Count; i++)
             {
@@ -30,7 +34,7 @@ public sealed class PlayerDriveInput : IDriveInput
     {
         get
         {
-            float t = MathF.Max(0f, _link.Input.GetAxis("Vertical"));
+            float t = MathF.Max(0f, Input.GetAxis("Vertical"));
             var controls = _link.Controls;
             for (int i = 0; i < controls.Count; i++)
             {
@@ -45,7 +49,7 @@ public sealed class PlayerDriveInput : IDriveInput
     {
         get
         {
-            float b = MathF.Max(0f, -_link.Input.GetAxis("Vertical"));
+            float b = MathF.Max(0f, -Input.GetAxis("Vertical"));
             var controls = _link.Controls;
             for (int i = 0; i < controls.Count; i++)
             {
@@ -60,7 +64,7 @@ public sealed class PlayerDriveInput : IDriveInput
     {
         get
         {
-            if (_link.Input.GetButton("Jump"))
+            if (Input.GetButton("Jump"))
             {
                 return true;
             }

@@ -1,7 +1,9 @@
 using System.Numerics;
 using BusBay.Platform.Engine;
 using BusBay.Platform.Physics;
+using BusBay.Platform.Input;
 using BusBay.Platform.Rendering;
+using BusBay.Platform.UI;
 using static BusBay.Platform.Tests.Physics.PhysicsKit;
 using Ray = BusBay.Platform.Physics.Physics;
 
@@ -105,10 +107,19 @@ public class RaycastTests
         host.Step();
 
         var world = host.Engine.GetSystem<PhysicsWorld>();
-        Assert.Null(world.PressAtScreenPoint(new Vector2(100, 100)));
+        Assert.Equal("Button", world.PickObject(new Vector2(960, 540))?.Name);
+        Assert.Null(world.PickObject(new Vector2(100, 980)));
+
+        // Through the UI's pointer dispatch: a press off the box, then one on it (bottom-left pixels).
+        host.Engine.GetSystem<UiSystem>();
+        var input = host.Engine.GetSystem<InputSystem>();
+        input.SetMouse(new Vector2(100, 980), true);
+        host.Step();
+        input.SetMouse(new Vector2(100, 980), false);
+        host.Step();
         Assert.Empty(lines);
-        var picked = world.PressAtScreenPoint(new Vector2(960, 540));
-        Assert.Equal("Button", picked?.Name);
+        input.SetMouse(new Vector2(960, 540), true);
+        host.Step();
         Assert.Equal(new[] { "Button:pressed" }, lines);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using BusBay.Platform.Engine;
 using BusBay.Platform.Hosting;
+using BusBay.Platform.Input;
 using BusBay.Platform.Vehicles;
 
 namespace BusBay.Platform.Tests.Vehicles;
@@ -62,12 +63,14 @@ public class TouchControlTests
         Assert.True(bus.SteerAngle > 20f);
         pedals.ReleaseAll();
 
-        // Keyboard: down arrow brakes, space is the hand brake.
-        var keys = host.Engine.GetSystem<PlayerInputLink>().Manual;
-        keys.SetAxis("Vertical", -1);
-        Assert.Equal(1f, host.Engine.GetSystem<PlayerInputLink>().Drive.Brake);
-        keys.SetButton("Jump", true);
-        Assert.True(host.Engine.GetSystem<PlayerInputLink>().Drive.Handbrake);
+        // Keyboard: the down arrow brakes, space is the hand brake.
+        var keys = host.Engine.GetSystem<InputSystem>();
+        var drive = host.Engine.GetSystem<PlayerInputLink>().Drive;
+        keys.SetKey(Key.Down, true);
+        keys.SetKey(Key.Space, true);
+        host.StepSeconds(0.5);
+        Assert.Equal(1f, drive.Brake);
+        Assert.True(drive.Handbrake);
         Assert.True(host.RunUntil(() => bus.IsStopped, 3));
     }
 }
