@@ -24,6 +24,7 @@ internal sealed class LevelRig : IDisposable
 
         beforeLoad?.Invoke(Host);
         Host.LoadScene(LevelScene.Name);
+        Host.Step();
     }
 
     public HeadlessHost Host { get; }
