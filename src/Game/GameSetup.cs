@@ -1,3 +1,4 @@
+using BusBay.Game.Level;
 using BusBay.Game.Scenes;
 using BusBay.Platform.Engine;
 using BusBay.Platform.UI;
@@ -10,6 +11,11 @@ public static class GameSetup
     public static void Register(GameEngine engine)
     {
         InteractionSystems.Install(engine);
+        LevelLayers.Register();
         GameScenes.Register(engine.Scenes);
+        if (!engine.Scenes.Exists(LevelScene.Name))
+        {
+            engine.Scenes.Register(LevelScene.Name, -1, LevelScene.Build);
+        }
     }
 }

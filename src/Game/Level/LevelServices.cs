@@ -1,0 +1,44 @@
+using BusBay.Game.Ads;
+using BusBay.Game.State;
+
+namespace BusBay.Game.Level;
+
+/// <summary>
+/// The level's calls into the sound manager, the achievement handler and the ad scheduler, each
+/// reached through its single instance and skipped when none is registered.
+/// </summary>
+internal static class LevelServices
+{
+    public static void InGameMusic() => Sound?.InGameMusic();
+
+    public static void StopIngameSound() => Sound?.StopIngameSound();
+
+    public static void LevelWinSound() => Sound?.LevelWin();
+
+    public static void LevelFailSound() => Sound?.LevelFail();
+
+    public static void PreGameFailSound() => Sound?.PreGameFailSound();
+
+    public static void AllLevelsGoldMedal() => Live(AchievementHandler.staticscript)?.AllLevelsGoldMedal();
+
+    public static void ShowAd() => AdManager.Instance?.ShowAd();
+
+    /// <summary>Asks for a rewarded video; false when no ad scheduler exists (the callback then never runs).</summary>
+    public static bool ShowRewardVideo(RewardVideoCallback callback)
+    {
+        var ads = AdManager.Instance;
+        if (ads == null)
+        {
+            return false;
+        }
+
+        ads.ShowRewardVideoWithCallback(callback);
+        return true;
+    }
+
+    private static SoundManager? Sound => Live(SoundManager.staticscript);
+
+    // A manager left over from another engine (an earlier test, a previous run) does not count.
+    private static T? Live<T>(T? instance)
+        where T : Platform.Engine.Component => LiveRef.Live(instance);
+}
