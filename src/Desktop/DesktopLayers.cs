@@ -9,5 +9,6 @@ internal static class DesktopLayers
         new ScreenTextRenderer(),
         new DriveKeysLayer(),
         new ColliderOutlineLayer(),
+        new AdOverlayLayer(),
     };
 }
