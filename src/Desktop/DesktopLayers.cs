@@ -5,10 +5,11 @@ internal static class DesktopLayers
 {
     public static List<IDesktopLayer> Create() => new()
     {
+        new InputFeeder(),
         new WorldRenderer(),
-        new ScreenTextRenderer(),
-        new DriveKeysLayer(),
+        new UiRenderer(),
         new ColliderOutlineLayer(),
         new AdOverlayLayer(),
+        new AudioPlayer(),
     };
 }
