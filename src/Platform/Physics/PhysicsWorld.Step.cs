@@ -22,7 +22,9 @@ public sealed partial class PhysicsWorld
         }
 
         StepHeights(fixedDelta);
+        PinKinematic(hold: false);
         _world.Step(fixedDelta);
+        PinKinematic(hold: true);
         WriteBack();
         StepCount++;
         ScanContacts();
@@ -149,6 +151,35 @@ public sealed partial class PhysicsWorld
             ob.SetTransform(ref moved, ob.Rotation + dAngle);
             other.Y += pos.Y - oldY;
             WriteBody(other);
+        }
+    }
+
+    /// <summary>Before the solver step notes where each kinematic body is; after it puts the body
+    /// back there, at rest: contacts never move a kinematic body.</summary>
+    private void PinKinematic(bool hold)
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (!rb.IsKinematic)
+            {
+                continue;
+            }
+
+            var body = rb.Body!;
+            if (hold)
+            {
+                var p = rb.PinnedPosition;
+                body.SetTransform(ref p, rb.PinnedAngle);
+            }
+            else
+            {
+                rb.PinnedPosition = body.Position;
+                rb.PinnedAngle = body.Rotation;
+            }
+
+            body.LinearVelocity = AVec.Zero;
+            body.AngularVelocity = 0f;
         }
     }
 

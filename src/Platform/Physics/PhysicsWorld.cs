@@ -26,6 +26,9 @@ public sealed partial class PhysicsWorld : EngineSystem, IPointerPicker
     /// <summary>A body climbs onto a raised surface whose top is at most this far above its bottom.</summary>
     public const float StepHeight = 0.35f;
 
+    /// <summary>The solver mass of a kinematic body, kilograms.</summary>
+    private const float PinnedMass = 1e8f;
+
     private readonly World _world;
     private readonly List<RigidBody> _bodies = new();
     private readonly List<Collider> _statics = new();
@@ -107,7 +110,9 @@ public sealed partial class PhysicsWorld : EngineSystem, IPointerPicker
         var pos = t.Position;
         var rot = t.Rotation;
         float yaw = PlaneMath.YawOf(rot);
-        var body = _world.CreateBody(PlaneMath.ToPlane(pos), -yaw, rb.IsKinematic ? BodyType.Kinematic : BodyType.Dynamic);
+        // Kinematic bodies are solver bodies too, held in place (see PinKinematic): the solver makes
+        // no contacts between a kinematic and a static body, but triggers must still see them.
+        var body = _world.CreateBody(PlaneMath.ToPlane(pos), -yaw, BodyType.Dynamic);
         body.Tag = rb;
 
         // A sleeping body takes no new contacts against statics: it would never enter a trigger it
@@ -446,9 +451,12 @@ public sealed partial class PhysicsWorld : EngineSystem, IPointerPicker
             }
         }
 
+        // A kinematic body weighs so much that whatever pushes it stops as at a wall; what little
+        // it still moves in a step is undone after the step.
+        float mass = rb.IsKinematic ? PinnedMass : rb.Mass;
         if (area > 1e-6f)
         {
-            float density = rb.Mass / area;
+            float density = mass / area;
             for (int i = 0; i < rb.Colliders.Count; i++)
             {
                 var c = rb.Colliders[i];
@@ -464,8 +472,8 @@ public sealed partial class PhysicsWorld : EngineSystem, IPointerPicker
         {
             // No solid shape: a point mass with the inertia of a 1 m disc, so it can still turn.
             body.ResetMassData();
-            body.Mass = rb.Mass;
-            body.Inertia = rb.Mass * 0.5f;
+            body.Mass = mass;
+            body.Inertia = mass * 0.5f;
         }
 
         if (rb.CenterOfMassSet)
@@ -488,14 +496,10 @@ public sealed partial class PhysicsWorld : EngineSystem, IPointerPicker
             return;
         }
 
-        body.BodyType = rb.IsKinematic ? BodyType.Kinematic : BodyType.Dynamic;
         body.LinearVelocity = AVec.Zero;
         body.AngularVelocity = 0f;
         body.Awake = true;
-        if (!rb.IsKinematic)
-        {
-            RefreshMass(rb);
-        }
+        RefreshMass(rb);
     }
 
     private static void RefreshBottom(RigidBody rb)
@@ -504,7 +508,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IPointerPicker
         for (int i = 0; i < rb.Colliders.Count; i++)
         {
             var c = rb.Colliders[i];
-            if (!c.IsTrigger && !c.IsGround)
+            if (!c.IsTrigger)
             {
                 bottom = MathF.Min(bottom, c.Outline.YMin);
             }

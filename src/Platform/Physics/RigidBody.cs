@@ -47,6 +47,11 @@ public sealed class RigidBody : Component
 
     internal Vector3 SeenScale = Vector3.One;
 
+    /// <summary>Where a kinematic body is held during the solver step.</summary>
+    internal AVec PinnedPosition;
+
+    internal float PinnedAngle;
+
     /// <summary>Lowest point of the body's solid colliders and wheels relative to its origin, never
     /// above the origin: the point that rests on the ground.</summary>
     internal float BottomOffset;

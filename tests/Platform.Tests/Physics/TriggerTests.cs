@@ -121,6 +121,31 @@ public class TriggerTests
         Assert.Equal(new[] { "Car:enter:Zone" }, lines);
     }
 
+    /// <summary>A frozen (kinematic) bus put into a trigger enters it, stays in it while frozen and
+    /// does not leave and re-enter when it is released.</summary>
+    [Fact]
+    public void KinematicBodyPutIntoAStaticTriggerEntersOnceAndStaysInside()
+    {
+        using var host = Host();
+        var lines = new List<string>();
+        RigidBody rb = null!;
+        host.Build(() =>
+        {
+            rb = Body("Bus", new Vector3(0, 0, -30), new Vector3(2.5f, 3, 10), 12000);
+            rb.GameObject.AddComponent<HookRecorder>().Lines = lines;
+            Box("SavePoint", new Vector3(0, 1, 0), new Vector3(6, 4, 14), trigger: true);
+        });
+        host.Step(2);
+        rb.IsKinematic = true;
+        rb.Transform.Position = new Vector3(0, 0, 0.5f);
+        host.Step(100);
+        Assert.Equal(new[] { "Bus:enter:SavePoint" }, lines);
+        Assert.Equal(new Vector3(0, 0, 0.5f), rb.Transform.Position);
+        rb.IsKinematic = false;
+        host.Step(50);
+        Assert.Equal(new[] { "Bus:enter:SavePoint" }, lines);
+    }
+
     [Fact]
     public void CollidersWhoseHeightRangesDoNotOverlapNeverTouch()
     {
