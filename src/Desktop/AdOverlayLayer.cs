@@ -1,29 +1,20 @@
 using System.Numerics;
 using BusBay.Platform.Ads;
 using BusBay.Platform.Engine;
+using BusBay.Platform.UI;
 using Raylib_cs;
+using Image = BusBay.Platform.UI.Image;
 using static Raylib_cs.Raylib;
 
 namespace BusBay.Desktop;
 
 /// <summary>
-/// Draws the simulated ad networks' full-screen ad above everything and gives it the pointer and the
-/// back key: a click on the close button (or escape) closes the ad once it can be closed. The layout
-/// comes from <see cref="AdOverlay"/> on the 1920x1080 reference canvas, scaled to fit the window.
+/// Draws the simulated networks' full-screen ad above everything, from the widgets of the ad's own
+/// canvas (their rectangles, colours, fill and texts as the UI layout placed them), and gives it the
+/// mouse and the back key: a click on the close button (or escape) closes the ad once it may close.
 /// </summary>
 internal sealed class AdOverlayLayer : IDesktopLayer
 {
-    private const float RefWidth = 1920f;
-    private const float RefHeight = 1080f;
-
-    private static readonly Raylib_cs.Color[] s_networkColours =
-    {
-        new(38, 132, 255, 255),
-        new(255, 140, 26, 255),
-        new(46, 184, 92, 255),
-        new(170, 76, 220, 255),
-    };
-
     public void FrameStart(GameEngine engine)
     {
         if (!engine.TryGetSystem<AdSimulator>(out var sim) || !sim.Overlay.IsVisible)
@@ -36,12 +27,12 @@ internal sealed class AdOverlayLayer : IDesktopLayer
             sim.Overlay.RequestClose();
         }
 
-        if (IsMouseButtonPressed(MouseButton.Left) || GetTouchPointCount() > 0)
+        bool touch = GetTouchPointCount() > 0;
+        if (IsMouseButtonPressed(MouseButton.Left) || touch)
         {
-            var (scale, offset) = Fit(engine);
-            var pointer = GetTouchPointCount() > 0 ? GetTouchPosition(0) : GetMousePosition();
-            var reference = (pointer - offset) / scale;
-            if (AdOverlay.HitsCloseButton(reference))
+            var p = touch ? GetTouchPosition(0) : GetMousePosition();
+            var up = new Vector2(p.X, engine.Screen.Height - p.Y); // widgets hit-test with y up
+            if (sim.CloseButton?.TargetGraphic?.ContainsScreenPoint(up) == true)
             {
                 sim.Overlay.RequestClose();
             }
@@ -50,72 +41,76 @@ internal sealed class AdOverlayLayer : IDesktopLayer
 
     public void DrawGui(GameEngine engine)
     {
-        if (!engine.TryGetSystem<AdSimulator>(out var sim) || !sim.Overlay.IsVisible)
+        if (!engine.TryGetSystem<AdSimulator>(out var sim) || !sim.Overlay.IsVisible || sim.OverlayCanvas == null
+            || !engine.TryGetSystem<UiSystem>(out var ui))
         {
             return;
         }
 
-        var ad = sim.Overlay;
-        var (scale, offset) = Fit(engine);
-        var accent = s_networkColours[(int)ad.Network];
-
-        // The ad covers the whole window, letterbox included.
-        DrawRectangle(0, 0, engine.Screen.Width, engine.Screen.Height, new Raylib_cs.Color(12, 14, 22, 255));
-
-        var card = Rect(new System.Drawing.RectangleF(260f, 190f, 1400f, 640f), scale, offset);
-        DrawRectangleRounded(card, 0.06f, 8, new Raylib_cs.Color(accent.R / 3, accent.G / 3, accent.B / 3, 255));
-        DrawRectangleRoundedLinesEx(card, 0.06f, 8, 4f * scale, accent);
-
-        DrawCentred(AdOverlay.Title, 100f, 44f, scale, offset, new Raylib_cs.Color(220, 220, 230, 255));
-        DrawCentred(ad.NetworkName, 400f, 150f, scale, offset, accent);
-        DrawCentred(ad.KindText, 590f, 64f, scale, offset, Raylib_cs.Color.RayWhite);
-        string countdown = ad.CountdownText;
-        if (countdown.Length > 0)
+        var canvas = sim.OverlayCanvas.Canvas;
+        var list = ui.DrawList;
+        for (int i = 0; i < list.Count; i++)
         {
-            DrawCentred(countdown, 720f, 48f, scale, offset, new Raylib_cs.Color(200, 200, 210, 255));
+            var g = list[i];
+            if (g.Canvas != canvas || !g.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            var r = ScreenRect(g);
+            var colour = RaylibConvert.ToRaylib(g.DrawColor);
+            if (g is Image image)
+            {
+                DrawImage(image, r, colour);
+            }
+            else if (g is Text text && text.Value.Length > 0)
+            {
+                DrawTextIn(text, r, colour, canvas.ScaleFactor);
+            }
+        }
+    }
+
+    private static void DrawImage(Image image, Rectangle r, Raylib_cs.Color colour)
+    {
+        if (image.Type == ImageType.Filled && image.FillMethod == FillMethod.Horizontal)
+        {
+            r.Width *= image.FillAmount;
         }
 
-        if (ad.ShowsProgress)
+        string sprite = image.Sprite?.Name ?? SpriteNames.White;
+        if (sprite == SpriteNames.Circle)
         {
-            var bar = Rect(AdOverlay.ProgressBarRect, scale, offset);
-            DrawRectangleRec(bar, new Raylib_cs.Color(60, 62, 72, 255));
-            DrawRectangleRec(new Rectangle(bar.X, bar.Y, bar.Width * ad.Progress, bar.Height), accent);
+            DrawCircleV(new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f)), Math.Min(r.Width, r.Height) / 2f, colour);
         }
-
-        DrawCloseButton(ad, scale, offset);
+        else if (sprite == SpriteNames.White)
+        {
+            DrawRectangleRec(r, colour);
+        }
+        else
+        {
+            DrawRectangleRounded(r, 0.12f, 8, colour);
+        }
     }
 
-    private static void DrawCloseButton(AdOverlay ad, float scale, Vector2 offset)
+    private static void DrawTextIn(Text text, Rectangle r, Raylib_cs.Color colour, float scale)
     {
-        var r = AdOverlay.CloseButtonRect;
-        var centre = (new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f)) * scale) + offset;
-        float radius = r.Width / 2f * scale;
-        bool live = ad.CanClose;
-        DrawCircleV(centre, radius, live ? new Raylib_cs.Color(235, 235, 240, 255) : new Raylib_cs.Color(90, 92, 100, 255));
-        float arm = radius * 0.42f;
-        var ink = live ? new Raylib_cs.Color(20, 20, 28, 255) : new Raylib_cs.Color(150, 150, 158, 255);
-        DrawLineEx(centre - new Vector2(arm, arm), centre + new Vector2(arm, arm), 8f * scale, ink);
-        DrawLineEx(centre + new Vector2(-arm, arm), centre + new Vector2(arm, -arm), 8f * scale, ink);
+        int size = Math.Max(8, (int)(text.FontSize * scale));
+        int width = MeasureText(text.Value, size);
+        int column = (int)text.Alignment % 3;
+        int row = (int)text.Alignment / 3;
+        float x = column == 0 ? r.X : column == 1 ? r.X + ((r.Width - width) / 2f) : r.X + r.Width - width;
+        float y = row == 0 ? r.Y : row == 1 ? r.Y + ((r.Height - size) / 2f) : r.Y + r.Height - size;
+        DrawText(text.Value, (int)x, (int)y, size, colour);
     }
 
-    private static void DrawCentred(string text, float refY, float refSize, float scale, Vector2 offset, Raylib_cs.Color colour)
+    /// <summary>The graphic's rectangle in window pixels (y down); the overlay's widgets are not rotated.</summary>
+    private static Rectangle ScreenRect(Graphic g)
     {
-        int size = Math.Max(8, (int)(refSize * scale));
-        int width = MeasureText(text, size);
-        int x = (int)(offset.X + (RefWidth * scale / 2f) - (width / 2f));
-        int y = (int)(offset.Y + (refY * scale) - (size / 2f));
-        DrawText(text, x, y, size, colour);
-    }
-
-    private static Rectangle Rect(System.Drawing.RectangleF r, float scale, Vector2 offset) =>
-        new(offset.X + (r.X * scale), offset.Y + (r.Y * scale), r.Width * scale, r.Height * scale);
-
-    /// <summary>Uniform scale of the reference canvas into the window, centred.</summary>
-    private static (float Scale, Vector2 Offset) Fit(GameEngine engine)
-    {
-        float w = Math.Max(1, engine.Screen.Width);
-        float h = Math.Max(1, engine.Screen.Height);
-        float scale = Math.Min(w / RefWidth, h / RefHeight);
-        return (scale, new Vector2((w - (RefWidth * scale)) / 2f, (h - (RefHeight * scale)) / 2f));
+        var rect = g.LocalRect;
+        var a = Vector2.Transform(rect.Min, g.LocalToScreen);
+        var b = Vector2.Transform(rect.Max, g.LocalToScreen);
+        var min = Vector2.Min(a, b);
+        var max = Vector2.Max(a, b);
+        return new Rectangle(min.X, min.Y, max.X - min.X, max.Y - min.Y);
     }
 }

@@ -1,13 +1,10 @@
-using System.Drawing;
-using System.Numerics;
-
 namespace BusBay.Platform.Ads;
 
 /// <summary>
 /// The full-screen ad a simulated network is showing: what the drawing layer shows ("Advertisement",
 /// the network's name and kind, a countdown, a close button, and for rewarded videos a progress bar)
-/// and the close action. Layout is given on the 1920x1080 reference canvas. One instance per ad
-/// system, reused for every ad.
+/// and the close action; its widgets are on the ad's own canvas. One instance per ad system,
+/// reused for every ad.
 /// </summary>
 public sealed class AdOverlay
 {
@@ -19,12 +16,6 @@ public sealed class AdOverlay
 
     /// <summary>The heading every simulated ad shows.</summary>
     public const string Title = "Advertisement";
-
-    /// <summary>Close button on the reference canvas (top right corner).</summary>
-    public static readonly RectangleF CloseButtonRect = new(1920f - 170f, 40f, 130f, 130f);
-
-    /// <summary>Rewarded progress bar on the reference canvas.</summary>
-    public static readonly RectangleF ProgressBarRect = new(260f, 900f, 1400f, 36f);
 
     private static readonly string[] s_closeIn = MakeCountdown("Close in ");
     private static readonly string[] s_rewardIn = MakeCountdown("Reward in ");
@@ -96,11 +87,6 @@ public sealed class AdOverlay
         _closeRequested = true;
         return true;
     }
-
-    /// <summary>True when the point (reference-canvas units) lies on the close button.</summary>
-    public static bool HitsCloseButton(Vector2 referencePoint) =>
-        referencePoint.X >= CloseButtonRect.X && referencePoint.X <= CloseButtonRect.X + CloseButtonRect.Width
-        && referencePoint.Y >= CloseButtonRect.Y && referencePoint.Y <= CloseButtonRect.Y + CloseButtonRect.Height;
 
     internal bool Begin(AdNetworkId network, AdFormat format, IAdShowSession session)
     {

@@ -13,8 +13,17 @@ namespace BusBay.Platform.Ads;
 /// </summary>
 internal sealed class AdOverlayCanvas
 {
+    private static readonly Color[] s_accents =
+    {
+        new(0.15f, 0.52f, 1f),
+        new(1f, 0.55f, 0.1f),
+        new(0.18f, 0.72f, 0.36f),
+        new(0.67f, 0.3f, 0.86f),
+    };
+
     private readonly AdOverlay _overlay;
     private readonly GameObject _root;
+    private readonly Image _card;
     private readonly Text _network;
     private readonly Text _kind;
     private readonly Text _countdown;
@@ -29,6 +38,7 @@ internal sealed class AdOverlayCanvas
         _root = new GameObject("Ad Overlay", engine);
         GameObject.DontDestroyOnLoad(_root);
         var canvas = _root.AddComponent<Canvas>();
+        Canvas = canvas;
         canvas.SortOrder = Canvas.OverlaySortOrder;
         canvas.CapturesAllInput = true;
         var rootRect = _root.AddComponent<RectTransform>();
@@ -38,17 +48,19 @@ internal sealed class AdOverlayCanvas
         var backdrop = UiBuilder.Stretch(t, "Backdrop").GameObject.AddComponent<Image>();
         backdrop.Sprite = Sprite.Get(SpriteNames.White);
         backdrop.Color = new Color(0.05f, 0.055f, 0.085f);
-        UiBuilder.Image(t, "Card", SpriteNames.Panel, new Color(0.16f, 0.18f, 0.26f), new Vector2(0f, 20f), new Vector2(1400f, 640f)).RaycastTarget = false;
+        _card = UiBuilder.Image(t, "Card", SpriteNames.Panel, new Color(0.16f, 0.18f, 0.26f), new Vector2(0f, 20f), new Vector2(1400f, 640f));
+        _card.RaycastTarget = false;
         UiBuilder.Text(t, "Title", AdOverlay.Title, 44, new Color(0.86f, 0.86f, 0.9f), new Vector2(0f, -100f), new Vector2(900f, 70f), TextAnchor.MiddleCenter, new Vector2(0.5f, 1f));
         _network = UiBuilder.Text(t, "Network", string.Empty, 150, white, new Vector2(0f, 140f), new Vector2(1300f, 180f));
         _kind = UiBuilder.Text(t, "Kind", string.Empty, 64, white, new Vector2(0f, -50f), new Vector2(1300f, 90f));
         _countdown = UiBuilder.Text(t, "Countdown", string.Empty, 48, new Color(0.8f, 0.8f, 0.84f), new Vector2(0f, -180f), new Vector2(900f, 70f));
 
-        _close = UiBuilder.Button(t, "Close", white, "X", new Vector2(-105f, -105f), new Vector2(130f, 130f), () => _overlay.RequestClose(), null, new Vector2(1f, 1f));
-        if (_close.TargetGraphic is Image face)
+        _close = UiBuilder.Button(t, "Close", white, "Close", new Vector2(-160f, -85f), new Vector2(250f, 100f), () => _overlay.RequestClose(), null, new Vector2(1f, 1f));
+        var label = _close.GetComponentInChildren<Text>();
+        if (label != null)
         {
-            face.Sprite = Sprite.Get(SpriteNames.Circle);
-            face.Type = ImageType.Simple;
+            label.Color = new Color(0.08f, 0.08f, 0.11f);
+            label.OutlineWidth = 0f;
         }
 
         var barBack = UiBuilder.Image(t, "Progress", SpriteNames.Bar, new Color(0.24f, 0.25f, 0.29f), new Vector2(0f, 160f), new Vector2(1400f, 36f), new Vector2(0.5f, 0f));
@@ -61,6 +73,9 @@ internal sealed class AdOverlayCanvas
         _root.SetActive(false);
     }
 
+    /// <summary>The overlay's canvas (above every other one).</summary>
+    public Canvas Canvas { get; }
+
     /// <summary>True while the canvas is up.</summary>
     public bool IsShown => _root.IsAlive && _root.ActiveSelf;
 
@@ -72,7 +87,11 @@ internal sealed class AdOverlayCanvas
     /// <summary>Puts the canvas up for the ad that has just opened.</summary>
     public void Show()
     {
+        var accent = s_accents[(int)_overlay.Network];
         _network.Value = _overlay.NetworkName;
+        _network.Color = accent;
+        _barFill.Color = accent;
+        _card.Color = new Color(accent.R * 0.3f, accent.G * 0.3f, accent.B * 0.3f);
         _kind.Value = _overlay.KindText;
         _bar.SetActive(_overlay.ShowsProgress);
         Refresh();

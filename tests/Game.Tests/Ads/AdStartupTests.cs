@@ -71,4 +71,14 @@ public class AdStartupTests
         Assert.Null(AdManager.Instance);
         Assert.Null(AdController.Instance);
     }
+
+    [Fact]
+    public void Idle_frames_with_the_ad_objects_running_allocate_nothing()
+    {
+        using var game = new AdGame();
+        game.StepGameSeconds(5); // menu loaded, first ads loaded
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        game.Step(300);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
