@@ -13,5 +13,6 @@ public static class GameScenes
         scenes.Register(Startup, 0, StartupScene.Build);
         scenes.Register(MenuScene, 1, MenuScenePlaceholder.Build);
         scenes.Register(DrivingYardScene.Name, -1, DrivingYardScene.Build);
+        HudGalleryScene.Register(scenes);
     }
 }

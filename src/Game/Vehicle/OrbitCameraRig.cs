@@ -40,6 +40,11 @@ public sealed class OrbitCameraRig
         var follow = root.AddComponent<FollowCamera>();
         follow.Target = target;
 
+        // Far and high enough to see a 12 m bus whole, with room around it to judge a bay.
+        follow.Distance = 20f;
+        follow.Height = 8.5f;
+        follow.LookHeight = 1.5f;
+
         // The pivot sits where the follow camera looks, so turning it orbits the vehicle.
         float lift = follow.Height - follow.LookHeight;
         float reach = MathF.Sqrt((follow.Distance * follow.Distance) + (lift * lift));
