@@ -14,5 +14,6 @@ public static class GameScenes
         scenes.Register(MenuScene, 1, MenuScenePlaceholder.Build);
         scenes.Register(DrivingYardScene.Name, -1, DrivingYardScene.Build);
         scenes.Register(UiGalleryScene.Name, -1, UiGalleryScene.Build);
+        HudGalleryScene.Register(scenes);
     }
 }

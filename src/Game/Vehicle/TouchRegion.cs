@@ -1,0 +1,48 @@
+using BusBay.Game.Level;
+using BusBay.Platform.Engine;
+using BusBay.Platform.Input;
+using BusBay.Platform.UI;
+
+namespace BusBay.Game.Vehicle;
+
+/// <summary>
+/// The screen area that turns the view: it only raises two flags for
+/// <see cref="CameraTouchMovementControl"/>. Put it on a UI image that takes pointer events.
+/// </summary>
+public sealed class TouchRegion : Component, IPointerDownHandler, IPointerUpHandler
+{
+    [ThreadStatic]
+    private static TouchRegion? t_instance;
+
+    /// <summary>A pointer is down on the area.</summary>
+    public bool ControlsPressed;
+
+    /// <summary>A pointer was released on the area while at least two touches remain.</summary>
+    public bool ControlsReleased;
+
+    /// <summary>The single instance, set at creation; null when the scene has no drag area (an
+    /// earlier scene's area does not count).</summary>
+    public static TouchRegion? Instance
+    {
+        get => LiveRef.Live(t_instance);
+        private set => t_instance = value;
+    }
+
+    public void OnPointerDown(PointerEventData eventData) => ControlsPressed = true;
+
+    public void OnPointerUp(PointerEventData eventData)
+    {
+        ControlsPressed = false;
+        ControlsReleased = true;
+    }
+
+    protected override void OnCreate() => Instance = this;
+
+    protected override void OnUpdate()
+    {
+        if (Engine.GetSystem<InputSystem>().TouchCount <= 1)
+        {
+            ControlsReleased = false;
+        }
+    }
+}
