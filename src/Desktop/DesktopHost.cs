@@ -1,4 +1,6 @@
 using BusBay.Game;
+using BusBay.Game.Scenes;
+using BusBay.Game.State;
 using BusBay.Platform.Engine;
 using BusBay.Platform.Prefs;
 using Raylib_cs;
@@ -39,6 +41,12 @@ internal static class DesktopHost
         SetExitKey(KeyboardKey.Null); // escape is the game's back key, not "close the window"
 
         registerScenes(engine);
+        if (options.Level > 0)
+        {
+            StaticVariables.sv_ilevelSelected = options.Level;
+        }
+
+        LevelScene.DemoAutopilot = options.Autopilot;
         var layers = DesktopLayers.Create();
         for (int i = 0; i < layers.Count; i++)
         {

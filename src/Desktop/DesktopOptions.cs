@@ -4,8 +4,10 @@ namespace BusBay.Desktop;
 
 /// <summary>Command-line switches of the desktop host, used by the smoke test and for screenshots:
 /// <c>--screenshot FILE.png</c> with <c>--seconds S</c> writes a screenshot after S seconds and
-/// closes; <c>--scene NAME</c> starts in that scene instead of the first one.</summary>
-internal sealed record DesktopOptions(string? ScreenshotPath, double Seconds, string? Scene, bool Quiet)
+/// closes; <c>--scene NAME</c> starts in that scene instead of the first one; <c>--level N</c>
+/// selects level N (1 to 25) for a level scene started that way; <c>--autopilot</c> lets the level
+/// scene drive its level's solution on its own, for demonstrations and screenshots.</summary>
+internal sealed record DesktopOptions(string? ScreenshotPath, double Seconds, string? Scene, bool Quiet, int Level = 0, bool Autopilot = false)
 {
     public static DesktopOptions Parse(string[] args)
     {
@@ -13,6 +15,8 @@ internal sealed record DesktopOptions(string? ScreenshotPath, double Seconds, st
         string? scene = null;
         double seconds = 2.0;
         bool quiet = false;
+        int level = 0;
+        bool autopilot = false;
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
@@ -34,11 +38,18 @@ internal sealed record DesktopOptions(string? ScreenshotPath, double Seconds, st
                 case "--quiet":
                     quiet = true;
                     break;
+                case "--level" when next != null && int.TryParse(next, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n is >= 1 and <= 25:
+                    level = n;
+                    i++;
+                    break;
+                case "--autopilot":
+                    autopilot = true;
+                    break;
                 default:
-                    throw new ArgumentException($"Unknown or incomplete option '{a}'. Options: --screenshot FILE.png [--seconds S] [--scene NAME] [--quiet]");
+                    throw new ArgumentException($"Unknown or incomplete option '{a}'. Options: --screenshot FILE.png [--seconds S] [--scene NAME] [--level 1-25] [--autopilot] [--quiet]");
             }
         }
 
-        return new DesktopOptions(shot, seconds, scene, quiet);
+        return new DesktopOptions(shot, seconds, scene, quiet, level, autopilot);
     }
 }

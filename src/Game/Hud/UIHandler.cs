@@ -116,6 +116,13 @@ public sealed class UIHandler : Component
         CancelInvoke(nameof(PauseFalseDelay));
         mg_playArea?.SetActive(false);
         mg_pauseUI?.SetActive(true);
+        var panel = PausePanelTween.staticscript;
+        if (panel != null)
+        {
+            panel.Fade(0f, 0.75f);
+            StartRoutine(nameof(PausePanelTween.SlideInPanelIn), panel.SlideInPanelIn(0.15f));
+        }
+
         var gm = GameManager.staticscript;
         if (gm?.helpImage != null)
         {
@@ -135,6 +142,13 @@ public sealed class UIHandler : Component
         if (gm?.fadeImage != null)
         {
             gm.fadeImage.Enabled = false;
+        }
+
+        var panel = PausePanelTween.staticscript;
+        if (panel != null)
+        {
+            panel.Fade(0.75f, 0f);
+            StartRoutine(nameof(PausePanelTween.SlideInPanelOut), panel.SlideInPanelOut(0.15f));
         }
 
         Invoke(nameof(PauseFalseDelay), 1f);
@@ -182,19 +196,33 @@ public sealed class UIHandler : Component
     }
 
     /// <summary>The complete panel's reveal, <paramref name="_delay"/> seconds after it opens: win sound,
-    /// backdrop fade, share buttons and medals.</summary>
+    /// backdrop fade, share buttons and medals (routines of this HUD, so they stop with it).</summary>
     public IEnumerator LevelWinDelay(int _starValue, float _delay)
     {
         yield return new WaitSeconds(_delay);
         LevelServices.StopIngameSound();
         LevelServices.LevelWinSound();
+        var win = LevelWinTween.staticscript;
+        if (win != null)
+        {
+            win.Fade(0f, 0.75f);
+            StartRoutine(nameof(LevelWinTween.SlideInPanel), win.SlideInPanel(0.15f));
+            StartRoutine(nameof(LevelWinTween.Badge), win.Badge(_starValue, 1.5f));
+        }
     }
 
-    /// <summary>The fail panel's reveal, <paramref name="_delay"/> seconds after it opens.</summary>
+    /// <summary>The fail panel's reveal, <paramref name="_delay"/> seconds after it opens: fail sound,
+    /// backdrop fade and the banner.</summary>
     public IEnumerator LevelFailDelay(float _delay)
     {
         yield return new WaitSeconds(_delay);
         LevelServices.LevelFailSound();
+        var fail = LevelFailTween.staticscript;
+        if (fail != null)
+        {
+            fail.Fade(0f, 0.75f);
+            StartRoutine(nameof(LevelFailTween.SlideInPanel), fail.SlideInPanel(0.15f));
+        }
     }
 
     protected override void OnEnabled()

@@ -1,16 +1,20 @@
+using System.Globalization;
 using System.Numerics;
 using BusBay.Game.Level.Data;
 using BusBay.Game.State;
+using BusBay.Game.Vehicle;
 using BusBay.Platform.Engine;
 using BusBay.Platform.Input;
+using BusBay.Platform.UI;
 using BusBay.Platform.Vehicles;
 
 namespace BusBay.Game.Level;
 
 /// <summary>
 /// Drives the player's vehicle through a level from the level file's solution with the inputs a
-/// player has: the on-screen steering wheel and pedals, the pedals' direction change at a standstill
-/// (or the gear lever where the scene has one), and the park key. It follows each run of waypoints
+/// player has: the on-screen steering and pedals, and the gear lever's toggles for drive, reverse
+/// and park (in a scene without the lever: the pedals' direction change at a standstill and the park
+/// key). It follows each run of waypoints
 /// by pure pursuit on the rear axle, slows for the end of a run, stops, changes direction or parks,
 /// and waits for the parking decision before going on.
 /// </summary>
@@ -18,6 +22,9 @@ public sealed class Autopilot : Component
 {
     private const int GasPointer = 14;
     private const int BrakePointer = 15;
+    private const int DriveGear = 0;
+    private const int ParkGear = 1;
+    private const int ReverseGear = 2;
 
     private readonly List<AutopilotLeg> _legs = new();
     private int _leg;
@@ -47,6 +54,9 @@ public sealed class Autopilot : Component
 
     /// <summary>Parkings refused on the way (a park hint was shown).</summary>
     public int RefusedParkings { get; private set; }
+
+    /// <summary>How many times the gear lever was moved.</summary>
+    public int LeverMoves { get; private set; }
 
     protected override void OnStart()
     {
@@ -136,8 +146,16 @@ public sealed class Autopilot : Component
                     if (leg.Park)
                     {
                         _parkingsBefore = gm.mi_numberOfParkings;
-                        input.SetKey(Key.P, true);
-                        _keyHeld = true;
+                        if (Lever() is { } lever)
+                        {
+                            Select(lever, ParkGear);
+                        }
+                        else
+                        {
+                            input.SetKey(Key.P, true);
+                            _keyHeld = true;
+                        }
+
                         _wait = 1.4f;
                         _phase = Phase.Parking;
                     }
@@ -166,6 +184,20 @@ public sealed class Autopilot : Component
         }
     }
 
+    /// <summary>The scene's gear lever, when it has one with its toggles.</summary>
+    private static GearTogglesUI? Lever() => GearTogglesUI.Instance is { GearToggles: not null } lever ? lever : null;
+
+    /// <summary>Switches on the lever's toggle for <paramref name="gear"/>, as a tap on it does.</summary>
+    private void Select(GearTogglesUI lever, int gear)
+    {
+        var toggle = lever.GearToggles!.Transform.Find(gear.ToString(CultureInfo.InvariantCulture))?.GameObject.GetComponent<Toggle>();
+        if (toggle != null && !toggle.IsOn)
+        {
+            toggle.IsOn = true;
+            LeverMoves++;
+        }
+    }
+
     private void NextLeg()
     {
         _leg++;
@@ -184,6 +216,22 @@ public sealed class Autopilot : Component
         }
 
         bool inReverse = car.TargetGear < 0;
+        if (Lever() is { } lever)
+        {
+            // The lever picks the direction: drive or reverse, and out of park after a parking.
+            int wanted = leg.Reverse ? ReverseGear : DriveGear;
+            if (lever.Gearval != wanted)
+            {
+                Select(lever, wanted);
+            }
+            else if (inReverse == leg.Reverse)
+            {
+                _phase = Phase.Drive;
+            }
+
+            return;
+        }
+
         if (inReverse == leg.Reverse)
         {
             _phase = Phase.Drive;

@@ -1,8 +1,10 @@
 using System.Numerics;
+using BusBay.Game.Hud;
 using BusBay.Game.Level;
 using BusBay.Game.Level.Build;
 using BusBay.Game.Level.Data;
 using BusBay.Game.State;
+using BusBay.Game.Vehicle;
 using BusBay.Platform.Engine;
 using BusBay.Platform.Rendering;
 using BusBay.Platform.Vehicles;
@@ -23,6 +25,9 @@ public static class LevelScene
     /// <summary>Where the level files are read from; null for the shipped folder (tests may point
     /// it elsewhere).</summary>
     public static string? LevelFolder { get; set; }
+
+    /// <summary>When set, the scene drives its level's solution by itself (a demonstration run).</summary>
+    public static bool DemoAutopilot { get; set; }
 
     public static void Build()
     {
@@ -51,18 +56,36 @@ public static class LevelScene
         gm.mg_playerCarArray = cars;
         gm.mg_playerCarArrayTrailer = trailers;
 
-        LevelSceneHud.Build(gm);
+        var hud = LevelHud.Build(StaticVariables.sv_ilevelSelected);
+        var ui = hud.Canvas.GameObject.AddComponent<UIHandler>();
+        hud.Wire(ui);
+        hud.Wire(gm);
 
         var lm = new GameObject("LevelManager").AddComponent<LevelManager>();
         lm.mg_levelDataArray = levelObjects;
 
-        var cam = SceneKit.MakeCamera(new Vector3(0f, 8f, -20f), Vector3.Zero);
-        var follow = cam.GameObject.AddComponent<FollowCamera>();
-        follow.TargetSource = gm;
-        follow.Distance = 15f;
-        follow.Height = 7f;
+        // The follow view on the player's vehicle, with the orbit pivot the drag area turns.
+        var rig = OrbitCameraRig.Build(new Vector3(0f, 8.5f, -20f));
+        rig.Follow.TargetSource = gm;
 
         new GameObject("StartSequence").AddComponent<LevelStartSequence>();
+
+        if (DemoAutopilot)
+        {
+            AddAutopilot(StaticVariables.sv_ilevelSelected);
+        }
+    }
+
+    private static void AddAutopilot(int level)
+    {
+        try
+        {
+            new GameObject("Autopilot").AddComponent<Autopilot>().Level = LevelFileLoader.LoadLevel(level, LevelFolder);
+        }
+        catch (LevelFileException e)
+        {
+            GameEngine.Current.Log.Warning("Autopilot: " + e.Message);
+        }
     }
 
     /// <summary>Builds level <paramref name="n"/> from its file; a file that is missing or fails

@@ -95,6 +95,19 @@ public static class LevelSceneVehicles
         SceneKit.Prim("Windows", PrimitiveMesh.Cube, glass, new Vector3(0f, y0 + (h * 0.68f), 0f), new Vector3(width + 0.03f, h * 0.3f, length * 0.86f), 0f, t);
         SceneKit.Prim("Windscreen", PrimitiveMesh.Cube, glass, new Vector3(0f, y0 + (h * 0.6f), (length * 0.5f) + 0.01f), new Vector3(width * 0.9f, h * 0.5f, 0.04f), 0f, t);
         SceneKit.Prim("Stripe", PrimitiveMesh.Cube, new Color(1f, 1f, 1f), new Vector3(0f, y0 + (h * 0.3f), 0f), new Vector3(width + 0.02f, 0.18f, length * 0.98f), 0f, t);
+        float back = -(length * 0.5f) - 0.01f;
+        float front = (length * 0.5f) + 0.01f;
+        SceneKit.Prim("RearWindow", PrimitiveMesh.Cube, glass, new Vector3(0f, y0 + (h * 0.68f), back), new Vector3(width * 0.8f, h * 0.3f, 0.04f), 0f, t);
+        SceneKit.Prim("Bumper", PrimitiveMesh.Cube, new Color(0.15f, 0.15f, 0.17f), new Vector3(0f, y0 + 0.12f, 0f), new Vector3(width + 0.04f, 0.3f, length + 0.08f), 0f, t);
+        var tail = new Color(0.9f, 0.1f, 0.08f);
+        var head = new Color(1f, 0.97f, 0.8f);
+        float lx = (width * 0.5f) - 0.28f;
+        for (int side = -1; side <= 1; side += 2)
+        {
+            SceneKit.Prim("TailLight", PrimitiveMesh.Cube, tail, new Vector3(side * lx, y0 + (h * 0.28f), back - 0.01f), new Vector3(0.32f, 0.4f, 0.04f), 0f, t);
+            SceneKit.Prim("HeadLight", PrimitiveMesh.Cube, head, new Vector3(side * lx, y0 + (h * 0.2f), front + 0.01f), new Vector3(0.4f, 0.26f, 0.04f), 0f, t);
+        }
+
         var dark = new Color(0.08f, 0.08f, 0.08f);
         float wx = (width * 0.5f) - 0.15f;
         float wz = (length * 0.5f) - 1.6f;

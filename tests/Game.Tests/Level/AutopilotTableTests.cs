@@ -21,6 +21,10 @@ public class AutopilotTableTests
         Assert.True(rig.State == e_GameState.LevelComplete,
             $"level {level}: state {rig.State}, autopilot {(ap.Finished ? "finished" : "driving")} {ap.Problem}, refused {ap.RefusedParkings}, car at ({car.X:0.0}, {car.Z:0.0}), time left {rig.Gm.mf_remainingTime:0.0}");
         Assert.Equal(0, ap.RefusedParkings);
+
+        // Parked with the lever: at least one move to park per spot.
+        int parkings = rig.Gm.script_levelData!.mi_numberOfParkings;
+        Assert.True(parkings > 0 && ap.LeverMoves >= parkings, $"level {level}: {ap.LeverMoves} lever moves for {parkings} parkings");
         Console.WriteLine($"level {level}: won at {rig.Host.GameTime:0.0} s, {rig.Gm.mf_remainingTime:0.0} of {rig.Gm.mf_timeSetInitial:0} s left on the last spot");
         Assert.Equal(medal, rig.Host.Engine.Prefs.GetInt(StoredKeys.LevelStars(level)));
     }

@@ -1,0 +1,142 @@
+using System.Numerics;
+using BusBay.Game.Hud;
+using BusBay.Game.Menus;
+using BusBay.Game.State;
+using BusBay.Game.Tests.Level;
+using BusBay.Platform.Engine;
+
+namespace BusBay.Game.Tests.Hud;
+
+/// <summary>The level HUD in a running level scene: cash, the parking hint, pause and resume, and
+/// the reveals of the complete and fail panels, each stepped around its boundaries.</summary>
+public class ResultFlowTests
+{
+    private const double Frame = 1.0 / 60.0;
+
+    [Theory]
+    [InlineData(3, 1, 925)]
+    [InlineData(2, 10, 3250)]
+    [InlineData(1, 25, 3625)]
+    [InlineData(0, 7, 42)]
+    [InlineData(4, 7, 42)]
+    public void Cash_comes_from_the_stars_and_the_level_number(int stars, int level, int cash)
+    {
+        Assert.Equal(cash, UIHandler.CashFor(stars, level, 42));
+    }
+
+    [Fact]
+    public void The_hint_grows_in_a_quarter_second_stays_three_seconds_and_is_gone_at_three_and_a_half()
+    {
+        using var rig = new LevelRig(1);
+        rig.StartPlay();
+        var ui = UIHandler.staticscript!;
+        var box = ui.mg_parkBetterUI!.Transform;
+
+        ui.ParkBetterMessageIn("first");
+        rig.Host.StepSeconds(0.25 - (2 * Frame));
+        Assert.InRange(box.LocalScale.X, 0.5f, 0.99f);
+        rig.Host.StepSeconds(3 * Frame);
+        Assert.Equal(1f, box.LocalScale.X);
+
+        // While the box is up only the text changes.
+        ui.ParkBetterMessageIn("second");
+        Assert.Equal("second", ui.mtext_warningText!.Value);
+        rig.Host.StepSeconds(3.0 - (3 * Frame));
+        Assert.Equal(1f, box.LocalScale.X);
+        rig.Host.StepSeconds(0.25);
+        Assert.InRange(box.LocalScale.X, 0.01f, 0.5f);
+        rig.Host.StepSeconds(3 * Frame);
+        Assert.Equal(0f, box.LocalScale.X);
+    }
+
+    [Fact]
+    public void Pause_pops_the_buttons_and_holds_the_countdown_and_resume_brings_the_controls_back()
+    {
+        using var rig = new LevelRig(1);
+        rig.StartPlay();
+        var ui = UIHandler.staticscript!;
+        var commands = rig.Host.Engine.FindComponent<UIInputHandler>()!;
+        float timeLeft = rig.Gm.mf_remainingTime;
+
+        commands.InputRecieved("Pause");
+        Assert.False(ui.mg_playArea!.ActiveSelf);
+        Assert.True(ui.mg_pauseUI!.ActiveSelf);
+        var panel = PausePanelTween.staticscript!;
+        rig.Host.StepSeconds(2.45 - (2 * Frame));
+        Assert.NotEqual(e_MenuState.Pause, StaticVariables.enum_MenuState);
+        rig.Host.StepSeconds(4 * Frame);
+        Assert.Equal(e_MenuState.Pause, StaticVariables.enum_MenuState);
+        Assert.Equal(Vector3.One, panel.mg_sound!.Transform.LocalScale);
+        Assert.Equal(0.75f, panel.mImg_alpha!.Color.A, 3);
+        Assert.Equal(timeLeft, rig.Gm.mf_remainingTime);
+        Assert.False(rig.Gm.CurrentCar!.CanControl);
+
+        commands.InputRecieved("Resume");
+        rig.Host.StepSeconds(1.0 - Frame);
+        Assert.True(ui.mg_pauseUI.ActiveSelf);
+        rig.Host.StepSeconds(2 * Frame);
+        Assert.False(ui.mg_pauseUI.ActiveSelf);
+        Assert.False(ui.mg_playArea.ActiveSelf);
+        rig.Host.StepSeconds(0.25 - (2 * Frame));
+        Assert.False(ui.mg_playArea.ActiveSelf);
+        rig.Host.StepSeconds(2 * Frame);
+        Assert.True(ui.mg_playArea.ActiveSelf);
+        Assert.True(rig.Gm.CurrentCar.CanControl);
+        Assert.Equal(e_MenuState.Gameplay, StaticVariables.enum_MenuState);
+        rig.Host.StepSeconds(1);
+        Assert.True(rig.Gm.mf_remainingTime < timeLeft - 0.9f);
+    }
+
+    [Fact]
+    public void The_complete_panel_counts_the_cash_up_and_pops_the_medals_one_after_the_other()
+    {
+        using var rig = new LevelRig(1);
+        rig.StartPlay();
+        rig.Gm.mf_timeSetInitial = 100f;
+        rig.Gm.mf_remainingTime = 80f;
+        rig.Gm.LevelComplete();
+        var ui = UIHandler.staticscript!;
+        Assert.True(ui.mg_levelCompleteUI!.ActiveSelf);
+        Assert.False(ui.mg_playArea!.ActiveSelf);
+        var win = LevelWinTween.staticscript!;
+        GameObject[] medals = [win.mg_bronze!, win.mg_silver!, win.mg_gold!];
+
+        // The reveal starts half a second after the panel opens; the medals grow from 1.65, 1.8
+        // and 1.95 s after that, for a second each, and the state follows the share button.
+        double start = UIHandler.WinRevealDelay;
+        rig.Host.StepSeconds(start + 1.65 - Frame);
+        Assert.All(medals, m => Assert.Equal(0f, m.Transform.LocalScale.X));
+        Assert.Equal(e_MenuState.LevelWin, StaticVariables.enum_MenuState);
+        rig.Host.StepSeconds(0.2);
+        Assert.True(medals[0].Transform.LocalScale.X > 0f);
+        Assert.Equal(0f, medals[2].Transform.LocalScale.X);
+        rig.Host.StepSeconds(1.2);
+        Assert.All(medals, m => Assert.Equal(1f, m.Transform.LocalScale.X));
+        Assert.Equal(0.75f, win.mImg_alpha!.Color.A, 3);
+
+        // The earned cash counts up from 3 s to 3.5 s after the panel opened.
+        rig.Host.StepSeconds(0.1);
+        Assert.Equal("925", ui.mtext_cashEarned!.Value);
+        Assert.Equal("925", ui.mtext_playerMoney!.Value);
+    }
+
+    [Fact]
+    public void The_pre_fail_panel_closes_itself_after_five_seconds_into_the_fail_panel()
+    {
+        using var rig = new LevelRig(1);
+        rig.StartPlay();
+        rig.Gm.PreLevelFail();
+        rig.Host.StepSeconds(5.0 - Frame);
+        Assert.Equal(e_GameState.Gameplay, rig.State);
+        Assert.True(rig.Gm.mg_preLevelFailUI!.ActiveSelf);
+        rig.Host.StepSeconds(2 * Frame);
+        Assert.Equal(e_GameState.LevelFail, rig.State);
+        Assert.False(rig.Gm.mg_preLevelFailUI.ActiveSelf);
+
+        var fail = LevelFailTween.staticscript!;
+        Assert.Equal(0f, fail.mg_fail!.Transform.LocalScale.X);
+        rig.Host.StepSeconds(UIHandler.FailRevealDelay + 2.2);
+        Assert.Equal(1f, fail.mg_fail.Transform.LocalScale.X);
+        Assert.Equal(e_MenuState.LevelFail, StaticVariables.enum_MenuState);
+    }
+}

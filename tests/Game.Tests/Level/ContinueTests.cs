@@ -1,0 +1,159 @@
+using System.Numerics;
+using BusBay.Game.Ads;
+using BusBay.Game.Level;
+using BusBay.Game.Scenes;
+using BusBay.Game.State;
+using BusBay.Platform.Ads;
+using BusBay.Platform.Engine;
+using BusBay.Platform.Physics;
+using BusBay.Platform.UI;
+
+namespace BusBay.Game.Tests.Level;
+
+/// <summary>Save points and the continue after a crash: the rewarded video from the pre-fail panel,
+/// the return to the last save point with the vehicle frozen for 2 s, the trailer lock, and the
+/// reload of a level without a save point.</summary>
+public class ContinueTests
+{
+    private const double Frame = 1.0 / 60.0;
+
+    [Fact]
+    public void After_two_save_points_a_watched_video_continues_at_the_second_frozen_for_two_seconds()
+    {
+        using var rig = WithAds(5);
+        rig.StartPlay();
+        var saves = SavePoints(rig);
+        Assert.Equal(2, saves.Count);
+        var second = saves.OrderBy(s => s.Transform.Position.Z).Last().Transform;
+
+        foreach (var save in saves.OrderBy(s => s.Transform.Position.Z))
+        {
+            Teleport(rig, save.Transform.Position, save.Transform.EulerAngles.Y);
+        }
+
+        Assert.Same(second, SavePointHandler._instance!.LastSavePointTransform);
+        Assert.All(saves, s => Assert.False(s.GameObject.ActiveSelf));
+
+        // Crash somewhere else, then watch the video to its end from the pre-fail panel.
+        Teleport(rig, second.Position + new Vector3(6f, 0f, 15f), 40f);
+        rig.Gm.PreLevelFail();
+        var watch = rig.Gm.mg_preLevelFailUI!.GetComponentInChildren<ResetCar>()!.GameObject.GetComponent<Button>()!;
+        watch.OnClick.Invoke();
+        var overlay = rig.Host.Engine.GetSystem<AdSimulator>().Overlay;
+        rig.Host.Step();
+        Assert.True(overlay.IsVisible);
+        Assert.True(rig.Host.RunUntil(() => !overlay.IsVisible, 7));
+        Assert.True(rig.Host.RunUntil(() => rig.Host.Log.Contains("Game continued"), 0.5));
+
+        Assert.False(rig.Gm.mg_preLevelFailUI.ActiveSelf);
+        Assert.Equal(e_GameState.Gameplay, rig.State);
+        var car = rig.Gm.CurrentCar!;
+        var body = car.GetComponent<RigidBody>()!;
+        Assert.Equal(second.Position.X, car.Transform.Position.X, 2);
+        Assert.Equal(second.Position.Z, car.Transform.Position.Z, 2);
+        Assert.True(body.IsKinematic);
+
+        rig.Host.StepSeconds(GameManager.FreezeSeconds - (2 * Frame));
+        Assert.True(body.IsKinematic);
+        rig.Host.StepSeconds(2 * Frame);
+        Assert.False(body.IsKinematic);
+    }
+
+    [Fact]
+    public void Closing_the_video_early_earns_no_continue_and_the_panel_still_fails_the_level()
+    {
+        using var rig = WithAds(1);
+        rig.StartPlay();
+        rig.Gm.PreLevelFail();
+        rig.Gm.mg_preLevelFailUI!.GetComponentInChildren<ResetCar>()!.MyResetCar();
+        var overlay = rig.Host.Engine.GetSystem<AdSimulator>().Overlay;
+        rig.Host.Step();
+        Assert.True(overlay.IsVisible);
+        Assert.True(overlay.RequestClose());
+        rig.Host.Step(2);
+
+        Assert.False(rig.Host.Log.Contains("Game continued"));
+        Assert.True(rig.Gm.mg_preLevelFailUI.ActiveSelf);
+        bool failed = rig.Host.RunUntil(() => rig.State == e_GameState.LevelFail, 5.5);
+        Assert.True(failed, $"state {rig.State}; last log lines:\n" + string.Join("\n", rig.Host.Log.Entries.TakeLast(10).Select(e => e.Message)));
+    }
+
+    [Fact]
+    public void A_continue_without_a_save_point_reloads_the_level()
+    {
+        using var rig = new LevelRig(1);
+        rig.StartPlay();
+        var before = rig.Gm;
+        before.PreLevelFail();
+        before.checkLevelFailVideo = true;
+        before.RewardVideoAndGo();
+        rig.Host.Step(2);
+
+        Assert.NotSame(before, GameManager.staticscript);
+        Assert.False(before.IsAlive);
+        Assert.Equal(e_GameState.None, rig.State);
+        rig.StartPlay();
+    }
+
+    [Fact]
+    public void A_continue_locks_the_trailer_straight_behind_the_bus_until_the_freeze_ends()
+    {
+        using var rig = new LevelRig(3, bus: 3);
+        rig.StartPlay();
+        var trailer = rig.Gm.CurrentTrailer!;
+        var first = SavePoints(rig).OrderBy(s => s.Transform.Position.Z).First().Transform;
+        Teleport(rig, first.Position, first.EulerAngles.Y);
+        Assert.Same(first, SavePointHandler._instance!.LastSavePointTransform);
+
+        rig.Gm.PreLevelFail();
+        rig.Gm.checkLevelFailVideo = true;
+        rig.Gm.RewardVideoAndGo();
+        Assert.Equal(JointMotion.Locked, trailer.AngularXMotion);
+        Assert.Equal(JointMotion.Locked, trailer.AngularYMotion);
+        Assert.False(rig.Gm.CurrentTrailerRigidBody!.UseGravity);
+        rig.Host.Step(10);
+        float carYaw = rig.Gm.CurrentCar!.Transform.EulerAngles.Y;
+        float trailerYaw = trailer.Transform.EulerAngles.Y;
+        Assert.InRange(Math.Abs(DeltaAngle(carYaw, trailerYaw)), 0f, 2f);
+
+        rig.Host.StepSeconds(GameManager.FreezeSeconds);
+        Assert.Equal(JointMotion.Limited, trailer.AngularXMotion);
+        Assert.Equal(JointMotion.Limited, trailer.AngularYMotion);
+        Assert.True(rig.Gm.CurrentTrailerRigidBody.UseGravity);
+    }
+
+    /// <summary>A level with the persistent ad objects of the start-up scene, minus its move to the menu.</summary>
+    private static LevelRig WithAds(int level)
+    {
+        var rig = new LevelRig(level, beforeLoad: h => h.Build(() => StartupScene.BuildAdObjects()));
+        AdManager.Instance!.CancelInvoke(nameof(AdManager.LoadFirstScene));
+        return rig;
+    }
+
+    private static List<SavePoint> SavePoints(LevelRig rig)
+    {
+        var list = new List<SavePoint>();
+        rig.Host.Engine.FindComponents(list);
+        return list;
+    }
+
+    /// <summary>Puts the player's vehicle (and its trailer behind it) down at a place, at rest, and
+    /// lets a few physics steps run so triggers there are entered.</summary>
+    private static void Teleport(LevelRig rig, Vector3 at, float yaw)
+    {
+        var car = rig.Gm.CurrentCar!;
+        car.Transform.Position = at with { Y = car.Transform.Position.Y };
+        car.Transform.EulerAngles = new Vector3(0f, yaw, 0f);
+        var body = car.GetComponent<RigidBody>()!;
+        body.Velocity = Vector3.Zero;
+        body.AngularVelocity = Vector3.Zero;
+        rig.Host.Engine.GetSystem<PhysicsWorld>().SyncTransforms();
+        rig.Host.Step(4);
+    }
+
+    private static float DeltaAngle(float a, float b)
+    {
+        float d = (b - a) % 360f;
+        return d > 180f ? d - 360f : d < -180f ? d + 360f : d;
+    }
+}
