@@ -17,5 +17,10 @@ public static class GameSetup
         {
             engine.Scenes.Register(LevelScene.Name, -1, LevelScene.Build);
         }
+
+        if (!engine.Scenes.Exists(LevelScene.NightName))
+        {
+            engine.Scenes.Register(LevelScene.NightName, -1, LevelScene.BuildNight);
+        }
     }
 }

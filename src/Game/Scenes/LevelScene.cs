@@ -12,7 +12,7 @@ using BusBay.Platform.Vehicles;
 namespace BusBay.Game.Scenes;
 
 /// <summary>
-/// The level scene "Game_Theme_1": ground, the 25 level objects (only the selected one is switched
+/// The level scenes "Game_Theme_1" and "Game_Theme_2" (night, levels 1 to 3): ground, the level objects (only the selected one is switched
 /// on), the ten vehicles with their trailers, the follow camera on the player's vehicle, the game
 /// manager with the save-point handler and the start sequence, and the in-level HUD.
 /// </summary>
@@ -29,24 +29,47 @@ public static class LevelScene
     /// <summary>When set, the scene drives its level's solution by itself (a demonstration run).</summary>
     public static bool DemoAutopilot { get; set; }
 
-    public static void Build()
+    /// <summary>The night look of the first levels.</summary>
+    public const string NightName = "Game_Theme_2";
+
+    /// <summary>Levels that the night look has.</summary>
+    public const int NightLevelCount = 3;
+
+    /// <summary>Builds "Game_Theme_1".</summary>
+    public static void Build() => Build(1);
+
+    /// <summary>Builds "Game_Theme_2": levels 1 to 3 at night, with the same rules.</summary>
+    public static void BuildNight() => Build(2);
+
+    private static void Build(int theme)
     {
         LevelLayers.Register();
+        bool night = theme == 2;
+        int count = night ? NightLevelCount : LevelCount;
+        StaticVariables.sv_iThemeNumber = theme;
 
         // Started directly (not from the level carousel): play level 1.
-        if (StaticVariables.sv_ilevelSelected < 1 || StaticVariables.sv_ilevelSelected > LevelCount)
+        if (StaticVariables.sv_ilevelSelected < 1 || StaticVariables.sv_ilevelSelected > count)
         {
             StaticVariables.sv_ilevelSelected = 1;
         }
 
-        SceneKit.MakeSun(new Vector3(50f, -35f, 0f));
+        if (night)
+        {
+            NightLook.Sky();
+        }
+        else
+        {
+            SceneKit.MakeSun(new Vector3(50f, -35f, 0f));
+        }
+
         SceneKit.Textured(SceneKit.Prim("Grass", PrimitiveMesh.Plane, new Color(0.32f, 0.52f, 0.26f), new Vector3(0f, -0.01f, 0f), new Vector3(600f, 1f, 600f)), "grass", 6f);
 
         var levels = new GameObject("Levels");
-        var levelObjects = new GameObject[LevelCount];
-        for (int n = 1; n <= LevelCount; n++)
+        var levelObjects = new GameObject[count];
+        for (int n = 1; n <= count; n++)
         {
-            levelObjects[n - 1] = LoadLevel(n, levels.Transform);
+            levelObjects[n - 1] = LoadLevel(n, levels.Transform, night);
         }
 
         var gmObject = new GameObject("GameManager");
@@ -67,6 +90,10 @@ public static class LevelScene
         // The follow view on the player's vehicle, with the orbit pivot the drag area turns.
         var rig = OrbitCameraRig.Build(new Vector3(0f, 8.5f, -20f));
         rig.Follow.TargetSource = gm;
+        if (night)
+        {
+            rig.Camera.Background = NightLook.SkyColor;
+        }
 
         new GameObject("StartSequence").AddComponent<LevelStartSequence>();
 
@@ -90,11 +117,18 @@ public static class LevelScene
 
     /// <summary>Builds level <paramref name="n"/> from its file; a file that is missing or fails
     /// its checks is logged and leaves an empty level object (the level cannot be played).</summary>
-    private static GameObject LoadLevel(int n, Transform parent)
+    private static GameObject LoadLevel(int n, Transform parent, bool night)
     {
         try
         {
-            return LevelBuilder.Build(LevelFileLoader.LoadLevel(n, LevelFolder), parent);
+            var file = LevelFileLoader.LoadLevel(n, LevelFolder);
+            var level = LevelBuilder.Build(file, parent);
+            if (night)
+            {
+                NightLook.StreetLamps(file.Ground, level.Transform);
+            }
+
+            return level;
         }
         catch (LevelFileException e)
         {

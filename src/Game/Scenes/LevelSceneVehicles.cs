@@ -104,8 +104,8 @@ public static class LevelSceneVehicles
         float lx = (width * 0.5f) - 0.28f;
         for (int side = -1; side <= 1; side += 2)
         {
-            SceneKit.Prim("TailLight", PrimitiveMesh.Cube, tail, new Vector3(side * lx, y0 + (h * 0.28f), back - 0.01f), new Vector3(0.32f, 0.4f, 0.04f), 0f, t);
-            SceneKit.Prim("HeadLight", PrimitiveMesh.Cube, head, new Vector3(side * lx, y0 + (h * 0.2f), front + 0.01f), new Vector3(0.4f, 0.26f, 0.04f), 0f, t);
+            Lit(SceneKit.Prim("TailLight", PrimitiveMesh.Cube, tail, new Vector3(side * lx, y0 + (h * 0.28f), back - 0.01f), new Vector3(0.32f, 0.4f, 0.04f), 0f, t));
+            Lit(SceneKit.Prim("HeadLight", PrimitiveMesh.Cube, head, new Vector3(side * lx, y0 + (h * 0.2f), front + 0.01f), new Vector3(0.4f, 0.26f, 0.04f), 0f, t));
         }
 
         var dark = new Color(0.08f, 0.08f, 0.08f);
@@ -119,4 +119,7 @@ public static class LevelSceneVehicles
             wheel.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
         }
     }
+
+    /// <summary>Lamps glow in their own colour, day or night.</summary>
+    private static void Lit(GameObject lamp) => lamp.GetComponent<MeshRenderer>()!.Material.Unlit = true;
 }

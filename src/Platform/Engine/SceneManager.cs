@@ -131,6 +131,9 @@ public sealed class SceneManager
     private void Perform(SceneEntry entry)
     {
         _engine.UnloadSceneObjects();
+
+        // Every scene starts from the default look; its builder sets its own light and fog.
+        _engine.Render.Reset();
         CurrentName = entry.Name;
         CurrentIndex = entry.BuildIndex;
         _engine.Build(entry.Builder, entry.Name);

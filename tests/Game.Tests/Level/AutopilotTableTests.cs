@@ -1,4 +1,7 @@
+using BusBay.Game.Level;
+using BusBay.Game.Scenes;
 using BusBay.Game.State;
+using BusBay.Platform.Rendering;
 
 namespace BusBay.Game.Tests.Level;
 
@@ -12,9 +15,33 @@ public class AutopilotTableTests
     [InlineData(3, 3)]
     [InlineData(4, 3)]
     [InlineData(5, 3)]
-    public void Solution_wins_the_level(int level, int medal)
+    public void Solution_wins_the_level(int level, int medal) => Wins(level, medal, LevelScene.Name);
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_night_theme_plays_its_levels_by_the_same_rules(int level) => Wins(level, 3, LevelScene.NightName);
+
+    [Fact]
+    public void The_night_theme_keeps_its_own_look_and_starts_its_first_level_for_a_level_it_lacks()
     {
-        using var rig = new LevelRig(level);
+        using var rig = new LevelRig(4, scene: LevelScene.NightName);
+        Assert.Equal(1, StaticVariables.sv_ilevelSelected);
+        Assert.Equal(2, StaticVariables.sv_iThemeNumber);
+        Assert.Equal(LevelScene.NightLevelCount, LevelManager.staticscript!.mg_levelDataArray.Length);
+        var nightAmbient = rig.Host.Engine.Render.Ambient;
+
+        rig.Host.LoadScene(LevelScene.Name);
+        rig.Host.Step();
+        Assert.Equal(1, StaticVariables.sv_iThemeNumber);
+        Assert.NotEqual(nightAmbient, rig.Host.Engine.Render.Ambient);
+        Assert.Equal(new RenderSettings().Ambient, rig.Host.Engine.Render.Ambient);
+    }
+
+    private static void Wins(int level, int medal, string scene)
+    {
+        using var rig = new LevelRig(level, scene: scene);
         var ap = rig.Drive(level);
         rig.Host.RunUntil(() => rig.State is e_GameState.LevelComplete or e_GameState.LevelFail || ap.Finished, 300);
         var car = rig.Gm.CurrentCar!.Transform.Position;

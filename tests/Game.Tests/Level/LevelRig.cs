@@ -9,7 +9,7 @@ namespace BusBay.Game.Tests.Level;
 /// <summary>A headless level scene: the chosen level and vehicle, stepped with the manual clock.</summary>
 internal sealed class LevelRig : IDisposable
 {
-    public LevelRig(int level, int bus = 0, bool helpSeen = true, Action<HeadlessHost>? beforeLoad = null)
+    public LevelRig(int level, int bus = 0, bool helpSeen = true, Action<HeadlessHost>? beforeLoad = null, string scene = LevelScene.Name)
     {
         StaticVariables.ResetToStart();
         StaticVariables.sv_ilevelSelected = level;
@@ -23,7 +23,7 @@ internal sealed class LevelRig : IDisposable
         }
 
         beforeLoad?.Invoke(Host);
-        Host.LoadScene(LevelScene.Name);
+        Host.LoadScene(scene);
         Host.Step();
     }
 
