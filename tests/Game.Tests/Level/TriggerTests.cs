@@ -1,0 +1,74 @@
+using System.Numerics;
+using BusBay.Game.Level;
+using BusBay.Game.Scenes;
+using BusBay.Game.State;
+using BusBay.Platform.Engine;
+using BusBay.Platform.Physics;
+
+namespace BusBay.Game.Tests.Level;
+
+/// <summary>What the player's vehicle meets on the way: an obstacle's trigger opens the pre-fail
+/// panel a tenth of a second after the touch; a level-complete trigger completes the level at once.</summary>
+public class TriggerTests
+{
+    private const double Frame = 1.0 / 60.0;
+
+    [Fact]
+    public void Touching_a_wall_opens_the_pre_fail_panel_a_tenth_of_a_second_later()
+    {
+        using var rig = new LevelRig(1);
+        rig.StartPlay();
+
+        // Level 1's far wall stands across the yard at z 49.5, 0.6 m thick; the bus nose stops
+        // 0.1 m short of it, inside the trigger's reach but clear of the wall itself.
+        float half = LevelSceneVehicles.Dimensions(0).Length * 0.5f;
+        Place(rig, new Vector3(0f, 0f, 49.5f - 0.3f - 0.1f - half));
+        Assert.False(rig.Gm.mg_preLevelFailUI!.ActiveSelf);
+        Assert.True(rig.Host.RunUntil(() => rig.Host.Log.Contains("pre game fail"), 0.1 + (3 * Frame)));
+        Assert.True(rig.Gm.mg_preLevelFailUI!.ActiveSelf);
+        Assert.Equal(e_GameState.Gameplay, rig.State);
+    }
+
+    [Fact]
+    public void Standing_well_clear_of_the_wall_opens_nothing()
+    {
+        using var rig = new LevelRig(1);
+        rig.StartPlay();
+        float half = LevelSceneVehicles.Dimensions(0).Length * 0.5f;
+        Place(rig, new Vector3(0f, 0f, 49.5f - 0.3f - 1f - half));
+        rig.Host.StepSeconds(0.5);
+        Assert.False(rig.Gm.mg_preLevelFailUI!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_level_complete_trigger_completes_the_level_with_parkings_left()
+    {
+        using var rig = new LevelRig(1);
+        rig.StartPlay();
+        var finish = new GameObject("Finish");
+        finish.Transform.Position = new Vector3(20f, 0f, 0f);
+        var box = finish.AddComponent<BoxCollider>();
+        box.Size = new Vector3(6f, 3f, 6f);
+        box.Center = new Vector3(0f, 1.5f, 0f);
+        box.IsTrigger = true;
+        finish.AddComponent<LevelComplete>();
+        rig.Host.Step();
+        Assert.True(rig.Gm.mi_numberOfParkings > 0);
+
+        Place(rig, new Vector3(20f, 0f, 0f));
+        Assert.Equal(e_GameState.LevelComplete, rig.State);
+        Assert.True(rig.Host.Log.Contains("LC CALLED"));
+    }
+
+    private static void Place(LevelRig rig, Vector3 at)
+    {
+        var car = rig.Gm.CurrentCar!;
+        car.Transform.Position = at with { Y = car.Transform.Position.Y };
+        car.Transform.EulerAngles = Vector3.Zero;
+        var body = car.GetComponent<RigidBody>()!;
+        body.Velocity = Vector3.Zero;
+        body.AngularVelocity = Vector3.Zero;
+        rig.Host.Engine.GetSystem<PhysicsWorld>().SyncTransforms();
+        rig.Host.Step(2);
+    }
+}
