@@ -7,10 +7,12 @@ public static class GameScenes
 {
     public const string Startup = "Startup";
     public const string MenuScene = "MenuScene";
+    public const string LoadScene = "LoadScene";
 
     public static void Register(SceneManager scenes)
     {
         scenes.Register(Startup, 0, StartupScene.Build);
         scenes.Register(MenuScene, 1, MenuScenePlaceholder.Build);
+        scenes.Register(LoadScene, -1, LoadSceneBuilder.Build);
     }
 }
