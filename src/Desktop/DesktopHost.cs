@@ -11,7 +11,11 @@ internal static class DesktopHost
 {
     public const string Title = "Bus Bay Parking";
 
-    public static int Run(string[] args)
+    public static int Run(string[] args) => Run(args, GameSetup.Register);
+
+    /// <summary>Runs the window with the scenes <paramref name="registerScenes"/> adds (called once,
+    /// before the first load); build index 0 loads first unless the options name a scene.</summary>
+    public static int Run(string[] args, Action<GameEngine> registerScenes)
     {
         DesktopOptions options;
         try
@@ -34,7 +38,7 @@ internal static class DesktopHost
         SetWindowMinSize(640, 360);
         SetExitKey(KeyboardKey.Null); // escape is the game's back key, not "close the window"
 
-        GameSetup.Register(engine);
+        registerScenes(engine);
         var layers = DesktopLayers.Create();
         for (int i = 0; i < layers.Count; i++)
         {

@@ -7,5 +7,6 @@ internal static class DesktopLayers
     {
         new WorldRenderer(),
         new ScreenTextRenderer(),
+        new AdOverlayLayer(),
     };
 }

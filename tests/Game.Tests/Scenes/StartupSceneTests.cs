@@ -19,6 +19,7 @@ public class StartupSceneTests
     {
         using var host = Start();
         Assert.Equal(0, host.Engine.Scenes.CurrentIndex);
+        host.Step(); // the scene's first frame: the scheduler's start-up sequence starts the 3 s
         double arrived = host.GameTime;
         host.RunUntil(() => host.GameTime >= arrived + 2.9 - 1e-9, 5);
         Assert.Equal(0, host.Engine.Scenes.CurrentIndex);

@@ -1,0 +1,204 @@
+using BusBay.Game.Ads;
+using BusBay.Platform.Ads;
+using BusBay.Platform.Engine;
+
+namespace BusBay.Game.Tests.Ads;
+
+public class AdControllerTests
+{
+    private const string All = "ABCD";
+
+    /// <summary>A game whose listed networks fill and whose others never finish loading, with every
+    /// requestable interstitial and rewarded video of a ready network requested and loaded.</summary>
+    private static AdGame ReadyGame(string ready, int[] ads, int[] videos)
+    {
+        var game = new AdGame(
+            s =>
+            {
+                for (int n = 0; n < 4; n++)
+                {
+                    bool fills = ready.Contains(All[n], StringComparison.Ordinal);
+                    s.SetFill((AdNetworkId)n, AdFormat.Interstitial, true, fills);
+                    s.SetFill((AdNetworkId)n, AdFormat.Rewarded, true, fills);
+                }
+            },
+            ads,
+            videos);
+        var c = game.Controller;
+        c.RequestNetworkAInterstitial();
+        c.RequestNetworkBInterstitialAd();
+        c.RequestNetworkCInterstitial();
+        c.RequestNetworkARewardedAd();
+        c.RequestNetworkCRewardedVideo();
+        game.WaitLoads();
+        return game;
+    }
+
+    public static TheoryData<string, string, int[], AdNetworkId?> InterstitialFallBack => new()
+    {
+        { "A", "A", new[] { 1, 2, 3 }, AdNetworkId.NetworkA },
+        { "A", "B", new[] { 1, 2, 3 }, AdNetworkId.NetworkB },
+        { "B", "AD", new[] { 1, 2, 3 }, AdNetworkId.NetworkA },
+        { "C", "A", new[] { 4, 1 }, AdNetworkId.NetworkA },
+        { "A", "C", new[] { 1, 2, 4 }, AdNetworkId.NetworkC },
+        { "A", "D", new[] { 1, 2, 3 }, AdNetworkId.NetworkD },
+        { "D", "D", new[] { 1, 3 }, AdNetworkId.NetworkD },
+        { "D", "", new[] { 1, 2, 3, 4 }, null },
+        { "A", "B", new[] { 1 }, null }, // NetworkB has an ad but is not in the rotation
+        { "A", "D", new[] { 1, 2, 4 }, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(InterstitialFallBack))]
+    public void An_interstitial_show_uses_its_network_or_the_first_enabled_ready_one_in_fixed_order(string entry, string ready, int[] ads, AdNetworkId? expected)
+    {
+        using var game = ReadyGame(ready, ads, new[] { 1 });
+        var c = game.Controller;
+        bool cLoaded = c.IsNetworkCInterstitialLoaded;
+        Assert.Equal(ready.Contains('C', StringComparison.Ordinal), cLoaded);
+        switch (entry)
+        {
+            case "A":
+                c.ShowNetworkAInterstitial();
+                break;
+            case "B":
+                c.ShowNetworkBInterstitialAd();
+                break;
+            case "C":
+                c.ShowNetworkCInterstitial();
+                break;
+            default:
+                c.ShowNetworkDInterstitialAd();
+                break;
+        }
+
+        Assert.Equal(expected, game.Showing);
+        Assert.Equal(expected == null, game.Host.Log.Contains("no interstitial ready to display"));
+        Assert.Equal(expected == AdNetworkId.NetworkC ? false : cLoaded, c.IsNetworkCInterstitialLoaded);
+    }
+
+    public static TheoryData<string, string, int[], AdNetworkId?> RewardedFallBack => new()
+    {
+        { "A", "B", new[] { 1, 2 }, AdNetworkId.NetworkB },
+        { "B", "C", new[] { 2, 4 }, AdNetworkId.NetworkC },
+        { "C", "D", new[] { 4, 3 }, AdNetworkId.NetworkD },
+        { "D", "A", new[] { 3, 1 }, AdNetworkId.NetworkA },
+        { "A", "C", new[] { 1 }, null }, // NetworkC is not in the rotation
+        { "D", "", new[] { 1, 2, 3, 4 }, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(RewardedFallBack))]
+    public void A_rewarded_show_falls_back_the_same_way_and_nothing_ready_leaves_the_callback_pending(string entry, string ready, int[] videos, AdNetworkId? expected)
+    {
+        using var game = ReadyGame(ready, new[] { 1 }, videos);
+        var c = game.Controller;
+        var results = new List<bool>();
+        game.Manager.RewardSuccessEvent = results.Add;
+        c.IsVideoRewarded = true; // a reward left from an earlier video must not carry over
+        switch (entry)
+        {
+            case "A":
+                c.ShowNetworkARewardedAd();
+                break;
+            case "B":
+                c.ShowNetworkBRewardedVideo();
+                break;
+            case "C":
+                c.ShowNetworkCRewardedVideo();
+                break;
+            default:
+                c.ShowNetworkDRewardedVideo();
+                break;
+        }
+
+        Assert.False(c.IsVideoRewarded);
+        Assert.Equal(expected, game.Showing);
+        game.StepGameSeconds(1);
+        Assert.Empty(results);
+        Assert.NotNull(game.Manager.RewardSuccessEvent);
+    }
+
+    [Fact]
+    public void NetworkD_is_not_tested_twice_when_its_own_show_fails()
+    {
+        using var game = ReadyGame("", new[] { 1, 2, 3, 4 }, new[] { 3 });
+        game.Sim.Scenario.For(AdNetworkId.NetworkD, AdFormat.Interstitial).Throws = true;
+        game.Sim.Scenario.For(AdNetworkId.NetworkD, AdFormat.Rewarded).Throws = true;
+        game.Controller.ShowNetworkDInterstitialAd();
+        game.Controller.ShowNetworkDRewardedVideo();
+        Assert.Equal(1, game.Host.Log.Count("NetworkD interstitial show failed", LogLevel.Error));
+        Assert.Equal(1, game.Host.Log.Count("NetworkD rewarded show failed", LogLevel.Error));
+        Assert.Null(game.Showing);
+    }
+
+    [Theory]
+    [InlineData(new[] { 1, 2, 4 }, "NetworkA NetworkB NetworkC")]
+    [InlineData(new[] { 1, 2, 3 }, "NetworkA NetworkB")]
+    [InlineData(new[] { 2, 4 }, "NetworkB NetworkC")]
+    [InlineData(new[] { 4, 1, 1 }, "NetworkC NetworkA")]
+    [InlineData(new[] { 3, 2 }, "NetworkB")]
+    public void Failed_interstitial_loads_try_each_enabled_requestable_network_once_per_series(int[] ads, string expected)
+    {
+        using var game = new AdGame(s => s.SetFillAll(false), ads, new[] { 0 });
+        game.StepGameSeconds(20);
+        Assert.Equal(expected, FailedLoads(game, "interstitial"));
+        Assert.Equal(game.Controller.possibleInterstitialRequestTypeCount, game.Controller.RequestInterstitialLoopCheckCount);
+
+        game.Manager.RequestAd(); // a new series starts over
+        game.StepGameSeconds(20);
+        Assert.Equal(expected + " " + expected, FailedLoads(game, "interstitial"));
+    }
+
+    [Theory]
+    [InlineData(new[] { 1, 4 }, "NetworkA NetworkC")]
+    [InlineData(new[] { 4, 1 }, "NetworkC NetworkA")]
+    [InlineData(new[] { 1, 2, 3 }, "NetworkA")]
+    [InlineData(new[] { 2, 4 }, "NetworkC")]
+    public void Failed_rewarded_loads_try_the_other_requestable_network_once(int[] videos, string expected)
+    {
+        using var game = new AdGame(s => s.SetFillAll(false), new[] { 0 }, videos);
+        game.StepGameSeconds(20);
+        Assert.Equal(expected, FailedLoads(game, "rewarded"));
+    }
+
+    [Fact]
+    public void An_sdk_that_throws_is_logged_and_treated_as_not_ready()
+    {
+        using var game = ReadyGame("AB", new[] { 1, 2 }, new[] { 1 });
+        game.Sim.Scenario.For(AdNetworkId.NetworkA, AdFormat.Interstitial).Throws = true;
+        game.Controller.RequestNetworkAInterstitial();
+        game.Controller.ShowNetworkAInterstitial();
+        Assert.Equal(AdNetworkId.NetworkB, game.Showing);
+        Assert.True(game.Host.Log.Contains("NetworkA interstitial request failed", LogLevel.Error));
+        Assert.True(game.Host.Log.Contains("NetworkA interstitial show failed", LogLevel.Error));
+    }
+
+    [Fact]
+    public void Closing_an_interstitial_requests_the_next_slot_of_the_rotation()
+    {
+        using var game = ReadyGame("ABCD", new[] { 1, 4 }, new[] { 1 });
+        var first = game.Controller.NetworkCInterstitialAd;
+        game.Manager.ShowAd();
+        Assert.Equal(AdNetworkId.NetworkA, game.Showing);
+        game.CloseAd();
+        Assert.Null(game.Controller.NetworkAInterstitialAd); // destroyed on close
+        Assert.NotSame(first, game.Controller.NetworkCInterstitialAd); // slot 1 requested at once
+        Assert.Equal(AdType.NetworkC, game.Controller.CurrentInterstitialAdType_Request);
+    }
+
+    private static string FailedLoads(AdGame game, string kind)
+    {
+        var names = new List<string>();
+        foreach (var e in game.Host.Log.Entries)
+        {
+            int at = e.Message.IndexOf(" " + kind + " failed to load", StringComparison.Ordinal);
+            if (at > 0)
+            {
+                names.Add(e.Message.Substring("AdController: ".Length, at - "AdController: ".Length));
+            }
+        }
+
+        return string.Join(' ', names);
+    }
+}

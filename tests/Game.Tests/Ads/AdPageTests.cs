@@ -1,0 +1,181 @@
+using BusBay.Game.Ads;
+using BusBay.Game.Scenes;
+using BusBay.Game.State;
+using BusBay.Platform.Ads;
+using BusBay.Platform.Engine;
+using BusBay.Platform.Hosting;
+using BusBay.Platform.UI;
+
+namespace BusBay.Game.Tests.Ads;
+
+public class AdPageTests
+{
+    private const double Frame = 1.0 / 16.0;
+
+    /// <summary>The ad sample app's scenes: the first scene's ad objects, then "MenuSample" after 3 s.</summary>
+    private static HeadlessHost StartSamples(Action<AdScenario>? scenario = null)
+    {
+        var host = new HeadlessHost(Frame);
+        scenario?.Invoke(host.Engine.GetSystem<AdSimulator>().Scenario);
+        AdSampleScenes.Register(host.Engine.Scenes);
+        host.LoadScene(0);
+        Assert.True(host.RunUntil(() => host.Engine.Scenes.CurrentName == AdSampleSceneNames.MenuSample, 4));
+        host.Step();
+        return host;
+    }
+
+    private static int PageHooks(HeadlessHost host, string page) => host.Log.Count("AdManager: page " + page + ",");
+
+    [Fact]
+    public void Each_rewarded_video_pays_1000_test_coins_starting_from_100()
+    {
+        using var host = StartSamples();
+        var menu = MenuSample.Instance!;
+        Assert.Equal("Coins:100", menu.CoinsTxt!.Value);
+        Assert.False(host.Engine.Prefs.HasKey(StoredKeys.MyAdCoins));
+        var seen = new List<string>();
+        for (int i = 0; i < 2; i++)
+        {
+            menu.GetReward();
+            host.Step(82); // up, 5 s of video, closed
+            seen.Add(host.Engine.Prefs.GetInt(StoredKeys.MyAdCoins) + " " + menu.CoinsTxt.Value);
+            host.StepSeconds(1);
+        }
+
+        Assert.Equal(new[] { "1100 Coins:1100", "2100 Coins:2100" }, seen);
+    }
+
+    [Fact]
+    public void No_coins_when_no_network_has_a_video_or_the_video_is_closed_early()
+    {
+        using var host = StartSamples(s => s.SetFillAll(fills: true, ready: false));
+        var menu = MenuSample.Instance!;
+        menu.GetReward();
+        host.StepSeconds(6);
+        Assert.False(host.Engine.GetSystem<AdSimulator>().Overlay.IsBusy);
+        Assert.False(host.Engine.Prefs.HasKey(StoredKeys.MyAdCoins));
+        Assert.Equal("Coins:100", menu.CoinsTxt!.Value);
+    }
+
+    [Fact]
+    public void The_pages_walk_menu_to_level_and_back_reporting_each_opening_page()
+    {
+        using var host = StartSamples();
+        Assert.Equal(1, PageHooks(host, "Menu"));
+        Assert.False(LevelSelectionSample.Instance!.GameObject.ActiveSelf);
+        Assert.False(UpgradeSample.Instance!.GameObject.ActiveSelf);
+
+        MenuSample.Instance!.PlayClick();
+        Assert.False(MenuSample.Instance.GameObject.ActiveSelf);
+        Assert.True(LevelSelectionSample.Instance.GameObject.ActiveSelf);
+        LevelSelectionSample.Instance.BackClick();
+        Assert.Equal(2, PageHooks(host, "Menu"));
+        MenuSample.Instance.PlayClick();
+        LevelSelectionSample.Instance.SelectLevel();
+        Assert.True(UpgradeSample.Instance.GameObject.ActiveSelf);
+        Assert.False(LevelSelectionSample.Instance.GameObject.ActiveSelf);
+        UpgradeSample.Instance.BackClick();
+        LevelSelectionSample.Instance.SelectLevel();
+        Assert.Equal((3, 2), (PageHooks(host, "LvlSelection"), PageHooks(host, "Upgrade")));
+
+        UpgradeSample.Instance.SelectUpgrade();
+        host.Step(2);
+        Assert.Equal(AdSampleSceneNames.InGameSample, host.Engine.Scenes.CurrentName);
+        Assert.Equal(1, PageHooks(host, "InGame"));
+        InGameSample.Instance!.ShowLevelFail();
+        Assert.Equal(1, PageHooks(host, "LF"));
+        LevelFailPageSample.Instance!.RetryClick();
+        host.Step(2);
+        Assert.Equal(2, PageHooks(host, "InGame"));
+        InGameSample.Instance.ShowLevelComplete();
+        Assert.True(LevelCompletePageSample.Instance!.GameObject.ActiveSelf);
+        LevelCompletePageSample.Instance.NextClick();
+        host.Step(2);
+        Assert.Equal(AdSampleSceneNames.MenuSample, host.Engine.Scenes.CurrentName);
+        Assert.Equal(3, PageHooks(host, "Menu"));
+    }
+
+    [Fact]
+    public void The_test_level_cannot_be_ended_during_its_first_three_seconds()
+    {
+        using var host = StartSamples();
+        host.Engine.Scenes.Load(AdSampleSceneNames.InGameSample);
+        host.Step(); // loaded at the end of this frame
+        host.Step(); // first frame: buttons off, EnableBtns due 3 s after this frame's game time
+        var page = InGameSample.Instance!;
+        Assert.False(page.LCBtn!.Interactable || page.LFBtn!.Interactable);
+        host.Step(47); // 2.9375 s later
+        Assert.False(page.LCBtn.Interactable);
+        host.Step(); // 3 s
+        Assert.True(page.LCBtn.Interactable && page.LFBtn!.Interactable);
+    }
+
+    [Fact]
+    public void Without_the_first_scene_the_pages_open_and_call_no_hook_and_no_ad_button_acts()
+    {
+        using var host = new HeadlessHost(Frame);
+        AdSampleScenes.Register(host.Engine.Scenes);
+        host.LoadScene(AdSampleSceneNames.MenuSample);
+        host.Step();
+        var menu = MenuSample.Instance!;
+        menu.PlayClick();
+        LevelSelectionSample.Instance!.SelectLevel();
+        menu.GetReward();
+        menu.ShowNetworkAInterstitial();
+        menu.ShowNetworkDRewardedAd();
+        host.StepSeconds(2);
+        Assert.True(UpgradeSample.Instance!.GameObject.ActiveSelf);
+        Assert.Equal(0, host.Log.Count("AdManager: page"));
+        Assert.False(host.Engine.TryGetSystem<AdSimulator>(out var sim) && sim.Overlay.IsBusy);
+        Assert.Equal(0, host.Log.Count("AdController"));
+    }
+
+    [Fact]
+    public void The_crash_buttons_only_write_the_log()
+    {
+        using var host = StartSamples();
+        MenuSample.Instance!.ThrowUncaughtException();
+        MenuSample.Instance.LogCaughtException();
+        host.Step();
+        Assert.Equal(1, host.Log.Count("Causing a platform crash.", LogLevel.Info));
+        Assert.DoesNotContain(host.Log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    public static TheoryData<string, AdNetworkId, AdFormat> AdButtons => new()
+    {
+        { "Show NetworkA interstitial", AdNetworkId.NetworkA, AdFormat.Interstitial },
+        { "Show NetworkA rewarded", AdNetworkId.NetworkA, AdFormat.Rewarded },
+        { "Show NetworkB interstitial", AdNetworkId.NetworkB, AdFormat.Interstitial },
+        { "Show NetworkB rewarded", AdNetworkId.NetworkB, AdFormat.Rewarded },
+        { "Show NetworkC interstitial", AdNetworkId.NetworkC, AdFormat.Interstitial },
+        { "Show NetworkC rewarded", AdNetworkId.NetworkC, AdFormat.Rewarded },
+        { "Show NetworkD interstitial", AdNetworkId.NetworkD, AdFormat.Interstitial },
+        { "Show NetworkD rewarded", AdNetworkId.NetworkD, AdFormat.Rewarded },
+    };
+
+    [Theory]
+    [MemberData(nameof(AdButtons))]
+    public void Every_kind_of_every_network_can_be_shown_from_the_menu_buttons(string button, AdNetworkId network, AdFormat format)
+    {
+        using var host = StartSamples();
+        Press(host, "Request NetworkA interstitial");
+        Press(host, "Request NetworkB interstitial");
+        Press(host, "Request NetworkC interstitial");
+        Press(host, "Request NetworkC rewarded");
+        host.StepSeconds(1);
+        Press(host, button);
+        host.Step();
+        var overlay = host.Engine.GetSystem<AdSimulator>().Overlay;
+        Assert.True(overlay.IsVisible);
+        Assert.Equal((network, format), (overlay.Network, overlay.Format));
+    }
+
+    /// <summary>Clicks a menu button by its label, as its pointer click would.</summary>
+    private static void Press(HeadlessHost host, string label)
+    {
+        var go = GameObject.Find(label);
+        Assert.NotNull(go);
+        var button = go!.GetComponent<Button>()!;
+        button.OnClick.Invoke();
+    }
+}

@@ -1,0 +1,175 @@
+using BusBay.Platform.Ads;
+using BusBay.Platform.Engine;
+
+namespace BusBay.Game.Tests.Ads;
+
+public class AdRewardTests
+{
+    public static TheoryData<int, RewardTiming, NetworkDShowResult, bool, bool[]> Cases => new()
+    {
+        { 1, RewardTiming.BeforeClose, NetworkDShowResult.Finished, true, new[] { true } },
+        { 1, RewardTiming.BeforeClose, NetworkDShowResult.Finished, false, new[] { false } },
+        { 1, RewardTiming.AfterClose, NetworkDShowResult.Finished, true, new[] { false } },
+        { 2, RewardTiming.BeforeClose, NetworkDShowResult.Finished, true, new[] { true } },
+        { 2, RewardTiming.AfterClose, NetworkDShowResult.Finished, true, new[] { false } },
+        { 2, RewardTiming.BeforeClose, NetworkDShowResult.Finished, false, new[] { false } },
+        { 4, RewardTiming.BeforeClose, NetworkDShowResult.Finished, true, new[] { true } },
+        { 4, RewardTiming.Never, NetworkDShowResult.Finished, true, new[] { false } },
+        { 4, RewardTiming.BeforeClose, NetworkDShowResult.Finished, false, new[] { false } },
+        { 3, RewardTiming.BeforeClose, NetworkDShowResult.Finished, true, new[] { true } },
+        { 3, RewardTiming.BeforeClose, NetworkDShowResult.Finished, false, new bool[0] },
+        { 3, RewardTiming.BeforeClose, NetworkDShowResult.Skipped, true, new bool[0] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void The_callback_hears_once_whether_the_video_earned_its_reward(int code, RewardTiming timing, NetworkDShowResult dResult, bool watchToEnd, bool[] expected)
+    {
+        using var game = new AdGame(
+            s =>
+            {
+                s.For((AdNetworkId)(code == 3 ? 3 : code == 4 ? 2 : code - 1), AdFormat.Rewarded).RewardTiming = timing;
+                s.For(AdNetworkId.NetworkD, AdFormat.Rewarded).NetworkDResult = dResult;
+            },
+            videos: new[] { code });
+        game.WaitLoads();
+        var results = new List<bool>();
+        game.Manager.ShowRewardVideoWithCallback(results.Add);
+        if (watchToEnd)
+        {
+            game.WatchToEnd();
+        }
+        else
+        {
+            game.CloseAd();
+        }
+
+        game.StepGameSeconds(1);
+        Assert.Equal(expected, results);
+        Assert.Equal(expected.Length == 0, game.Manager.RewardSuccessEvent != null); // unanswered: stays pending
+    }
+
+    [Fact]
+    public void A_late_reward_reaches_nobody_and_is_cleared_by_the_next_rewarded_show()
+    {
+        using var game = new AdGame(s => s.For(AdNetworkId.NetworkB, AdFormat.Rewarded).RewardTiming = RewardTiming.AfterClose, videos: new[] { 2 });
+        game.WaitLoads();
+        var results = new List<bool>();
+        game.Manager.ShowRewardVideoWithCallback(results.Add);
+        game.WatchToEnd();
+        Assert.Equal(new[] { false }, results);
+        Assert.True(game.Controller.IsVideoRewarded); // the late flag
+
+        game.Sim.Scenario.For(AdNetworkId.NetworkB, AdFormat.Rewarded).RewardTiming = RewardTiming.BeforeClose;
+        game.WaitLoads();
+        game.Manager.ShowRewardVideoWithCallback(results.Add);
+        Assert.False(game.Controller.IsVideoRewarded);
+        game.CloseAd();
+        Assert.Equal(new[] { false, false }, results);
+    }
+
+    [Fact]
+    public void Closing_a_NetworkA_video_requests_a_new_one_at_once()
+    {
+        using var game = new AdGame(videos: new[] { 1 });
+        game.WaitLoads();
+        var first = game.Controller.NetworkARewardedAd;
+        game.Manager.ShowRewardVideoWithCallback(_ => { });
+        game.CloseAd();
+        Assert.NotNull(game.Controller.NetworkARewardedAd);
+        Assert.NotSame(first, game.Controller.NetworkARewardedAd);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void NetworkD_delivers_a_finished_reward_at_once_and_requests_the_next_video_one_frame_later(bool watchToEnd)
+    {
+        using var game = new AdGame(videos: new[] { 3 });
+        game.WaitLoads();
+        var results = new List<bool>();
+        game.Manager.ShowRewardVideoWithCallback(results.Add);
+        game.Step();
+        game.Controller.RequestRewardedLoopCheckCount = 42; // reset to 0 by the next request series
+        if (watchToEnd)
+        {
+            game.Step(80);
+        }
+        else
+        {
+            Assert.True(game.Overlay.RequestClose());
+            game.Step();
+        }
+
+        Assert.False(game.Overlay.IsVisible);
+        Assert.Equal(watchToEnd ? new[] { true } : new bool[0], results);
+        Assert.True(game.Controller.ReadyToRequestNextRewardVideoAd);
+        Assert.Equal(42, game.Controller.RequestRewardedLoopCheckCount);
+        game.Step();
+        Assert.False(game.Controller.ReadyToRequestNextRewardVideoAd);
+        Assert.Equal(0, game.Controller.RequestRewardedLoopCheckCount);
+    }
+
+    [Fact]
+    public void A_NetworkD_interstitial_that_finishes_requests_the_next_interstitial_one_frame_later()
+    {
+        using var game = new AdGame(ads: new[] { 3 });
+        game.WaitLoads();
+        game.Manager.ShowAd();
+        Assert.Equal(AdNetworkId.NetworkD, game.Showing);
+        game.Controller.RequestInterstitialLoopCheckCount = 42;
+        game.CloseAd();
+        Assert.True(game.Controller.ReadyToRequestNextInterstitialAd);
+        game.Step();
+        Assert.False(game.Controller.ReadyToRequestNextInterstitialAd);
+        Assert.Equal(0, game.Controller.RequestInterstitialLoopCheckCount);
+    }
+
+    [Fact]
+    public void A_new_rewarded_show_replaces_a_pending_callback_and_the_old_caller_is_never_told()
+    {
+        using var game = new AdGame(videos: new[] { 3 });
+        game.WaitLoads();
+        var first = new List<bool>();
+        var second = new List<bool>();
+        game.Manager.ShowRewardVideoWithCallback(first.Add);
+        game.CloseAd(); // skipped: first stays pending
+        game.WaitLoads();
+        game.Manager.ShowRewardVideoWithCallback(second.Add);
+        game.WatchToEnd();
+        game.Step();
+        Assert.Empty(first);
+        Assert.Equal(new[] { true }, second);
+    }
+
+    [Fact]
+    public void A_throwing_callback_is_logged_and_the_next_video_is_still_requested()
+    {
+        using var game = new AdGame(videos: new[] { 1 });
+        game.WaitLoads();
+        var first = game.Controller.NetworkARewardedAd;
+        game.Manager.ShowRewardVideoWithCallback(_ => throw new InvalidOperationException("caller broke"));
+        game.WatchToEnd();
+        Assert.True(game.Host.Log.Contains("reward delivery failed: caller broke", LogLevel.Error));
+        Assert.Null(game.Manager.RewardSuccessEvent);
+        Assert.NotSame(first, game.Controller.NetworkARewardedAd);
+    }
+
+    [Fact]
+    public void A_callback_that_asks_for_another_video_keeps_its_new_callback()
+    {
+        using var game = new AdGame(videos: new[] { 1, 2 });
+        game.WaitLoads();
+        var results = new List<string>();
+        game.Manager.ShowRewardVideoWithCallback(r =>
+        {
+            results.Add("first " + r);
+            game.Manager.ShowRewardVideoWithCallback(r2 => results.Add("second " + r2));
+        });
+        game.Step(81); // the first plays out; the second comes up at the end of that frame
+        Assert.True(game.Overlay.IsVisible);
+        Assert.Equal(AdNetworkId.NetworkB, game.Overlay.Network);
+        game.Step(80);
+        Assert.Equal(new[] { "first True", "second True" }, results);
+    }
+}

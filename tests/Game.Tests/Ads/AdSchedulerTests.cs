@@ -1,0 +1,154 @@
+using BusBay.Platform.Ads;
+using BusBay.Platform.Engine;
+
+namespace BusBay.Game.Tests.Ads;
+
+public class AdSchedulerTests
+{
+    private static void NothingLoads(AdScenario s) => s.SetFillAll(fills: true, ready: false);
+
+    [Fact]
+    public void Default_lists_show_NetworkA_NetworkB_NetworkD_then_NetworkA_one_per_attempt()
+    {
+        using var game = new AdGame();
+        game.WaitLoads();
+        var shown = new List<AdNetworkId?>();
+        for (int i = 0; i < 4; i++)
+        {
+            game.Manager.ShowAd();
+            shown.Add(game.Showing);
+            game.CloseAd();
+            game.StepGameSeconds(30); // game time stands still under the ad, so the interval runs from here
+        }
+
+        Assert.Equal(new AdNetworkId?[] { AdNetworkId.NetworkA, AdNetworkId.NetworkB, AdNetworkId.NetworkD, AdNetworkId.NetworkA }, shown);
+    }
+
+    [Theory]
+    [InlineData(10.0, false)]
+    [InlineData(29.9375, false)] // one frame before the interval ends
+    [InlineData(30.0, true)]
+    [InlineData(30.0625, true)]
+    public void A_second_interstitial_waits_for_AdDelay_seconds_of_game_time(double secondsLater, bool allowed)
+    {
+        using var game = new AdGame(NothingLoads);
+        game.Manager.ShowAd(); // the very first attempt is allowed at once
+        Assert.Equal(1, game.Manager.AdIndexAtRAdsList);
+        float first = game.Manager.LastAdShownTime;
+        Assert.Equal((float)game.Host.GameTime, first);
+
+        game.StepGameSeconds(secondsLater);
+        game.Manager.ShowAd();
+        Assert.Equal(allowed ? 2 : 1, game.Manager.AdIndexAtRAdsList);
+        Assert.Equal(allowed, game.Manager.LastAdShownTime > first);
+    }
+
+    [Fact]
+    public void Game_time_frozen_at_time_scale_zero_holds_the_interval()
+    {
+        using var game = new AdGame(NothingLoads);
+        game.Manager.ShowAd();
+        game.Host.Engine.Time.TimeScale = 0f;
+        game.Step(16 * 40);
+        game.Manager.ShowAd();
+        Assert.Equal(1, game.Manager.AdIndexAtRAdsList);
+    }
+
+    [Theory]
+    [InlineData(new[] { 1, 1, 4 }, new[] { 1, 2, 3 }, "A C", 2, "A B D", 1)]
+    [InlineData(new[] { 0, 5, 2 }, new[] { 0, 4, 4 }, "B", 1, "C", 1)]
+    [InlineData(new[] { 3, 3 }, new[] { 2, 3 }, "D", 0, "B D", 0)]
+    [InlineData(new[] { 4, 2, 1, 2, 3 }, new[] { 1, 4, 2, 3, 1, 4 }, "A B C D", 3, "A B C D", 2)]
+    [InlineData(new int[0], new int[0], "", 0, "", 0)]
+    public void Rotation_lists_enable_their_networks_and_count_each_requestable_one_once(int[] ads, int[] videos, string interstitials, int interstitialCount, string rewarded, int rewardedCount)
+    {
+        using var game = new AdGame(NothingLoads, ads, videos);
+        var c = game.Controller;
+        Assert.Equal(interstitials, Enabled(c.IsEnableNetworkAInterstitial, c.IsEnableNetworkBInterstitial, c.IsEnableNetworkCInterstitial, c.IsEnableNetworkDInterstitial));
+        Assert.Equal(rewarded, Enabled(c.IsEnableNetworkAReward, c.IsEnableNetworkBReward, c.IsEnableNetworkCReward, c.IsEnableNetworkDReward));
+        Assert.Equal(interstitialCount, c.possibleInterstitialRequestTypeCount);
+        Assert.Equal(rewardedCount, c.possibleRewardedRequestTypeCount);
+        Assert.Equal((0, 0), (game.Manager.AdIndexAtRAdsList, game.Manager.AdIndexAtVideoRAdsList));
+    }
+
+    [Fact]
+    public void An_inactive_slot_shows_nothing_but_still_restarts_the_interval_and_takes_its_turn()
+    {
+        using var game = new AdGame(ads: new[] { 0, 1 });
+        game.WaitLoads();
+        game.Manager.ShowAd();
+        game.Step();
+        Assert.False(game.Overlay.IsVisible);
+        Assert.Equal(1, game.Manager.AdIndexAtRAdsList);
+        Assert.Equal((float)game.Host.GameTime - (float)AdGame.Frame, game.Manager.LastAdShownTime);
+        Assert.True(game.Host.Log.Contains("no network active"));
+
+        game.StepGameSeconds(30);
+        game.Manager.ShowAd(); // slot 1: NetworkA, never requested (slot 0 requests nothing), so nothing shows
+        Assert.Equal(0, game.Manager.AdIndexAtRAdsList);
+        Assert.Null(game.Controller.NetworkAInterstitialAd);
+        Assert.False(game.Overlay.IsBusy);
+    }
+
+    [Fact]
+    public void Empty_lists_never_request_or_show_and_leave_both_indexes_at_zero()
+    {
+        using var game = new AdGame(ads: new int[0], videos: new int[0]);
+        var calls = new List<bool>();
+        game.WaitLoads();
+        game.Manager.ShowAd();
+        game.Manager.ShowRewardVideoWithCallback(calls.Add);
+        game.StepGameSeconds(10);
+        Assert.False(game.Overlay.IsBusy);
+        Assert.Null(game.Controller.NetworkAInterstitialAd);
+        Assert.Null(game.Controller.NetworkARewardedAd);
+        Assert.Null(game.Controller.NetworkCInterstitialAd);
+        Assert.Equal((0, 0), (game.Manager.AdIndexAtRAdsList, game.Manager.AdIndexAtVideoRAdsList));
+        Assert.True(game.Host.Log.Contains("waiting before the next interstitial"));
+        Assert.Empty(calls);
+    }
+
+    [Fact]
+    public void The_page_hook_and_the_toast_only_write_the_log()
+    {
+        using var game = new AdGame();
+        var m = game.Manager;
+        var before = (m.AdIndexAtRAdsList, m.AdIndexAtVideoRAdsList, m.LastAdShownTime, m.RewardSuccessEvent);
+        foreach (var page in Enum.GetValues<BusBay.Game.Ads.PageType>())
+        {
+            m.RunActions(page, 1, 0);
+        }
+
+        m.ShowToast("hello");
+        Assert.Equal(before, (m.AdIndexAtRAdsList, m.AdIndexAtVideoRAdsList, m.LastAdShownTime, m.RewardSuccessEvent));
+        Assert.True(game.Host.Log.Contains("page LF, level 1"));
+        Assert.True(game.Host.Log.Contains("ShowToast msg=hello", LogLevel.Info));
+        Assert.False(game.Overlay.IsBusy);
+    }
+
+    private static string Enabled(bool a, bool b, bool c, bool d)
+    {
+        var names = new List<string>();
+        if (a)
+        {
+            names.Add("A");
+        }
+
+        if (b)
+        {
+            names.Add("B");
+        }
+
+        if (c)
+        {
+            names.Add("C");
+        }
+
+        if (d)
+        {
+            names.Add("D");
+        }
+
+        return string.Join(' ', names);
+    }
+}
