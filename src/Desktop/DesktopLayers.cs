@@ -5,8 +5,10 @@ internal static class DesktopLayers
 {
     public static List<IDesktopLayer> Create() => new()
     {
+        new InputFeeder(),
         new WorldRenderer(),
-        new ScreenTextRenderer(),
+        new UiRenderer(),
+        new AudioPlayer(),
         new AdOverlayLayer(),
     };
 }

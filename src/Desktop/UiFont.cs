@@ -1,0 +1,207 @@
+using System.Numerics;
+using BusBay.Platform.UI;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using Color = Raylib_cs.Color;
+
+namespace BusBay.Desktop;
+
+/// <summary>
+/// The shipped TrueType font (Lato Bold, SIL Open Font Licence, in Assets/Fonts), loaded once at a
+/// large size with mipmaps and trilinear filtering so it stays crisp when drawn smaller. Lays text
+/// out in lines (word wrap, line breaks) from the glyph advances and draws it glyph by glyph, so
+/// drawing allocates nothing; falls back to raylib's built-in font when the file is missing.
+/// </summary>
+internal sealed unsafe class UiFont
+{
+    public const string RelativePath = "Assets/Fonts/Lato-Bold.ttf";
+
+    /// <summary>Pixel size the glyphs are rasterised at.</summary>
+    private const int BaseSize = 128;
+
+    private readonly float[] _latin = new float[256];
+    private readonly Dictionary<int, float> _other = new();
+    private Font _font;
+
+    /// <summary>Line height as a multiple of the font size.</summary>
+    public const float LineHeight = 1.2f;
+
+    public bool Loaded { get; private set; }
+
+    public void Load()
+    {
+        string path = Path.Combine(AppContext.BaseDirectory, RelativePath);
+        var codepoints = new List<int>();
+        for (int c = 32; c < 127; c++)
+        {
+            codepoints.Add(c);
+        }
+
+        for (int c = 160; c < 256; c++)
+        {
+            codepoints.Add(c);
+        }
+
+        codepoints.AddRange([0x2022, 0x2026, 0x20AC, 0x2013, 0x2014, 0x2019, 0x201C, 0x201D]);
+        if (File.Exists(path))
+        {
+            var bytes = File.ReadAllBytes(path);
+            _font = LoadFontFromMemory(".ttf", bytes, BaseSize, codepoints.ToArray(), codepoints.Count);
+            Loaded = _font.GlyphCount > 0;
+        }
+
+        if (!Loaded)
+        {
+            _font = GetFontDefault();
+        }
+        else
+        {
+            var tex = _font.Texture;
+            GenTextureMipmaps(ref tex);
+            _font.Texture = tex;
+            SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
+        }
+
+        for (int i = 0; i < _font.GlyphCount; i++)
+        {
+            var g = _font.Glyphs[i];
+            float adv = g.AdvanceX > 0 ? g.AdvanceX : _font.Recs[i].Width;
+            adv /= _font.BaseSize;
+            if (g.Value >= 0 && g.Value < 256)
+            {
+                _latin[g.Value] = adv;
+            }
+            else
+            {
+                _other[g.Value] = adv;
+            }
+        }
+    }
+
+    public void Unload()
+    {
+        if (Loaded)
+        {
+            UnloadFont(_font);
+        }
+    }
+
+    /// <summary>Advance of one character at size 1.</summary>
+    public float Advance(char c)
+    {
+        if (c < 256)
+        {
+            float a = _latin[c];
+            return a > 0f ? a : _latin['?'];
+        }
+
+        return _other.TryGetValue(c, out var v) ? v : _latin['?'];
+    }
+
+    public float Measure(string s, int start, int length)
+    {
+        float w = 0f;
+        for (int i = start; i < start + length; i++)
+        {
+            w += Advance(s[i]);
+        }
+
+        return w;
+    }
+
+    /// <summary>Breaks <paramref name="s"/> into lines no wider than <paramref name="maxWidth"/> (at
+    /// size 1) when <paramref name="wrap"/>, always at line breaks.</summary>
+    public void Layout(string s, float maxWidth, bool wrap, List<TextLine> lines)
+    {
+        lines.Clear();
+        int lineStart = 0;
+        int lastSpace = -1;
+        float width = 0f;
+        for (int i = 0; i <= s.Length; i++)
+        {
+            if (i == s.Length || s[i] == '\n')
+            {
+                lines.Add(new TextLine(lineStart, i - lineStart, Measure(s, lineStart, i - lineStart)));
+                lineStart = i + 1;
+                lastSpace = -1;
+                width = 0f;
+                continue;
+            }
+
+            char c = s[i];
+            width += Advance(c);
+            if (c == ' ')
+            {
+                lastSpace = i;
+            }
+
+            if (wrap && width > maxWidth && i > lineStart)
+            {
+                int breakAt = lastSpace > lineStart ? lastSpace : i;
+                lines.Add(new TextLine(lineStart, breakAt - lineStart, Measure(s, lineStart, breakAt - lineStart)));
+                lineStart = breakAt == lastSpace ? breakAt + 1 : breakAt;
+                lastSpace = -1;
+                width = Measure(s, lineStart, i + 1 - lineStart);
+            }
+        }
+    }
+
+    /// <summary>Draws laid-out lines into a box of <paramref name="boxWidth"/> by
+    /// <paramref name="boxHeight"/> whose top-left corner is the origin of
+    /// <paramref name="boxToScreen"/> (y down), at <paramref name="size"/> units per line.</summary>
+    public void Draw(string s, List<TextLine> lines, in Matrix3x2 boxToScreen, float boxWidth, float boxHeight, float size,
+        TextAnchor align, float lineSpacing, Color color, float outline, Color outlineColor)
+    {
+        if (lines.Count == 0 || color.A == 0)
+        {
+            return;
+        }
+
+        Rlgl.PushMatrix();
+        var m = new Matrix4x4(
+            boxToScreen.M11, boxToScreen.M12, 0f, 0f,
+            boxToScreen.M21, boxToScreen.M22, 0f, 0f,
+            0f, 0f, 1f, 0f,
+            boxToScreen.M31, boxToScreen.M32, 0f, 1f);
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(m));
+        float lineH = size * LineHeight * lineSpacing;
+        float blockH = lineH * lines.Count;
+        int row = (int)align / 3;
+        int col = (int)align % 3;
+        float y = row == 0 ? 0f : row == 1 ? (boxHeight - blockH) / 2f : boxHeight - blockH;
+        y += (lineH - size) / 2f;
+        for (int l = 0; l < lines.Count; l++)
+        {
+            var line = lines[l];
+            float w = line.Width * size;
+            float x = col == 0 ? 0f : col == 1 ? (boxWidth - w) / 2f : boxWidth - w;
+            if (outline > 0f && outlineColor.A > 0)
+            {
+                for (int k = 0; k < 8; k++)
+                {
+                    float a = k * MathF.PI / 4f;
+                    DrawLine(s, line, x + (MathF.Cos(a) * outline), y + (MathF.Sin(a) * outline), size, outlineColor);
+                }
+            }
+
+            DrawLine(s, line, x, y, size, color);
+            y += lineH;
+        }
+
+        Rlgl.PopMatrix();
+    }
+
+    private void DrawLine(string s, TextLine line, float x, float y, float size, Color color)
+    {
+        for (int i = line.Start; i < line.Start + line.Length; i++)
+        {
+            char c = s[i];
+            if (c != ' ')
+            {
+                DrawTextCodepoint(_font, c, new Vector2(x, y), size, color);
+            }
+
+            x += Advance(c) * size;
+        }
+    }
+}

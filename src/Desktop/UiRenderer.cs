@@ -1,0 +1,361 @@
+using System.Numerics;
+using BusBay.Platform.Engine;
+using BusBay.Platform.Rendering;
+using BusBay.Platform.UI;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using Color = Raylib_cs.Color;
+using Image = BusBay.Platform.UI.Image;
+using Text = BusBay.Platform.UI.Text;
+
+namespace BusBay.Desktop;
+
+/// <summary>
+/// Draws the UI over the 3D view: legacy screen images and texts, then every canvas in order
+/// (images simple, nine-sliced or filled; texts in the shipped font with wrapping and outline),
+/// and after the GUI pass the immediate-mode boxes on top of everything.
+/// </summary>
+internal sealed class UiRenderer : IDesktopLayer
+{
+    private static readonly Color BoxColor = new(20, 22, 28, 170);
+
+    private readonly SpriteAtlas _atlas = new();
+    private readonly UiFont _font = new();
+    private readonly List<TextLine> _lines = new();
+    private readonly float[] _angles = new float[8];
+
+    public void Load(GameEngine engine)
+    {
+        _font.Load();
+        if (!_font.Loaded)
+        {
+            engine.Log.Warning($"UI font '{UiFont.RelativePath}' not found; using the built-in font.");
+        }
+
+        // Paint the common sprites up front so the first menu does not wait for them.
+        for (int i = 0; i < SpriteNames.All.Length; i++)
+        {
+            _atlas.Get(SpriteNames.All[i], 128f);
+        }
+    }
+
+    public void Unload()
+    {
+        _atlas.Unload();
+        _font.Unload();
+    }
+
+    public void Draw2D(GameEngine engine)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling(); // mirrored or turned elements must not vanish
+        engine.TryGetSystem<UiSystem>(out var ui);
+        if (ui != null)
+        {
+            DrawScreenImages(ui);
+        }
+
+        if (engine.TryGetSystem<RenderRegistry>(out var registry))
+        {
+            DrawScreenTexts(engine, registry);
+        }
+
+        if (ui != null)
+        {
+            var list = ui.DrawList;
+            for (int i = 0; i < list.Count; i++)
+            {
+                var g = list[i];
+                if (!g.IsActiveAndEnabled)
+                {
+                    continue;
+                }
+
+                if (g is Image img)
+                {
+                    DrawImage(img);
+                }
+                else if (g is Text text)
+                {
+                    DrawText(text);
+                }
+            }
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    public void DrawGui(GameEngine engine)
+    {
+        if (!engine.TryGetSystem<UiSystem>(out var ui))
+        {
+            return;
+        }
+
+        var commands = ui.GuiCommands;
+        for (int i = 0; i < commands.Count; i++)
+        {
+            var c = commands[i];
+            var r = c.Rect;
+            if (c.Kind == GuiCommandKind.Box)
+            {
+                DrawRectangleRounded(new Rectangle(r.X, r.Y, r.Width, r.Height), 0.25f, 6, BoxColor);
+            }
+
+            _font.Layout(c.Text, float.MaxValue, false, _lines);
+            var m = Matrix3x2.CreateTranslation(r.X, r.Y);
+            var align = c.Kind == GuiCommandKind.Box ? TextAnchor.UpperCenter : TextAnchor.UpperLeft;
+            _font.Draw(c.Text, _lines, m, r.Width, r.Height, c.FontSize, align, 1f, Color.White, 0f, default);
+        }
+    }
+
+    private static Color Rl(BusBay.Platform.Engine.Color c) => RaylibConvert.ToRaylib(c);
+
+    private static float ScaleOf(in Matrix3x2 m, out float sy)
+    {
+        sy = MathF.Sqrt((m.M21 * m.M21) + (m.M22 * m.M22));
+        return MathF.Sqrt((m.M11 * m.M11) + (m.M12 * m.M12));
+    }
+
+    private void DrawScreenImages(UiSystem ui)
+    {
+        var images = ui.ScreenImages;
+        for (int i = 0; i < images.Count; i++)
+        {
+            var s = images[i];
+            if (!s.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            var r = s.ScreenRect;
+            var tex = _atlas.Get(s.Sprite?.Name ?? SpriteNames.White, MathF.Max(r.Width, r.Height));
+            SpriteAtlas.Quad(tex, Matrix3x2.Identity, r.X, r.Y + r.Height, r.X + r.Width, r.Y, 0f, 0f, 1f, 1f, Rl(s.Color));
+        }
+    }
+
+    private void DrawScreenTexts(GameEngine engine, RenderRegistry registry)
+    {
+        var texts = registry.Texts;
+        int w = engine.Screen.Width;
+        int h = engine.Screen.Height;
+        for (int i = 0; i < texts.Count; i++)
+        {
+            var t = texts[i];
+            if (!t.IsActiveAndEnabled || t.Text.Length == 0)
+            {
+                continue;
+            }
+
+            _font.Layout(t.Text, float.MaxValue, false, _lines);
+            float width = 0f;
+            for (int l = 0; l < _lines.Count; l++)
+            {
+                width = MathF.Max(width, _lines[l].Width * t.FontSize);
+            }
+
+            float x = (t.ScreenPosition.X * w) + t.PixelOffset.X - (width * t.Alignment);
+            float y = (t.ScreenPosition.Y * h) + t.PixelOffset.Y - (t.FontSize / 2f);
+            var align = t.Alignment < 0.25f ? TextAnchor.UpperLeft : t.Alignment > 0.75f ? TextAnchor.UpperRight : TextAnchor.UpperCenter;
+            var shadow = new Color(0, 0, 0, (int)(160 * Math.Clamp(t.Color.A, 0f, 1f)));
+            _font.Draw(t.Text, _lines, Matrix3x2.CreateTranslation(x + 2f, y + 2f), width, t.FontSize, t.FontSize, align, 1f, shadow, 0f, default);
+            _font.Draw(t.Text, _lines, Matrix3x2.CreateTranslation(x, y), width, t.FontSize, t.FontSize, align, 1f, Rl(t.Color), 0f, default);
+        }
+    }
+
+    private void DrawText(Text t)
+    {
+        var color = Rl(t.DrawColor);
+        if (color.A == 0 || t.Value.Length == 0)
+        {
+            return;
+        }
+
+        var r = t.LocalRect;
+        _font.Layout(t.Value, t.Wrap ? r.Width / t.FontSize : float.MaxValue, t.Wrap, _lines);
+
+        // Text is laid out from the rectangle's top-left corner with y going down.
+        var toBox = new Matrix3x2(1f, 0f, 0f, -1f, r.X, r.Y + r.Height);
+        var m = toBox * t.LocalToScreen;
+        var outline = t.OutlineColor;
+        var oc = Rl(outline with { A = outline.A * t.DrawColor.A });
+        _font.Draw(t.Value, _lines, m, r.Width, r.Height, t.FontSize, t.Alignment, t.LineSpacing, color, t.OutlineWidth, oc);
+    }
+
+    private void DrawImage(Image img)
+    {
+        var color = Rl(img.DrawColor);
+        if (color.A == 0)
+        {
+            return;
+        }
+
+        var m = img.LocalToScreen;
+        var r = img.LocalRect;
+        float x0 = r.X;
+        float y0 = r.Y;
+        float x1 = r.X + r.Width;
+        float y1 = r.Y + r.Height;
+        var sprite = img.Sprite;
+        string name = sprite?.Name ?? SpriteNames.White;
+        float sx = ScaleOf(m, out float sy);
+
+        if (img.PreserveAspect && sprite != null && r.Height > 0f)
+        {
+            float aspect = sprite.Aspect;
+            if (r.Width / r.Height > aspect)
+            {
+                float w = r.Height * aspect;
+                x0 = r.X + ((r.Width - w) / 2f);
+                x1 = x0 + w;
+            }
+            else
+            {
+                float h = r.Width / aspect;
+                y0 = r.Y + ((r.Height - h) / 2f);
+                y1 = y0 + h;
+            }
+        }
+
+        if (img.Type == ImageType.Sliced && sprite != null && sprite.HasBorder)
+        {
+            DrawSliced(img, sprite, m, x0, y0, x1, y1, MathF.Max(sx, sy), color);
+            return;
+        }
+
+        var tex = _atlas.Get(name, MathF.Max((x1 - x0) * sx, (y1 - y0) * sy));
+        if (img.Type != ImageType.Filled)
+        {
+            SpriteAtlas.Quad(tex, m, x0, y0, x1, y1, 0f, 0f, 1f, 1f, color);
+            return;
+        }
+
+        float f = img.FillAmount;
+        if (f <= 0f)
+        {
+            return;
+        }
+
+        switch (img.FillMethod)
+        {
+            case FillMethod.Horizontal:
+                if (img.FillOrigin == 1)
+                {
+                    SpriteAtlas.Quad(tex, m, x1 - ((x1 - x0) * f), y0, x1, y1, 1f - f, 0f, 1f, 1f, color);
+                }
+                else
+                {
+                    SpriteAtlas.Quad(tex, m, x0, y0, x0 + ((x1 - x0) * f), y1, 0f, 0f, f, 1f, color);
+                }
+
+                break;
+            case FillMethod.Vertical:
+                if (img.FillOrigin == 1)
+                {
+                    SpriteAtlas.Quad(tex, m, x0, y1 - ((y1 - y0) * f), x1, y1, 0f, 0f, 1f, f, color);
+                }
+                else
+                {
+                    SpriteAtlas.Quad(tex, m, x0, y0, x1, y0 + ((y1 - y0) * f), 0f, 1f - f, 1f, 1f, color);
+                }
+
+                break;
+            default:
+                DrawRadial(tex, m, x0, y0, x1, y1, f, img.FillOrigin, img.FillClockwise, color);
+                break;
+        }
+    }
+
+    private void DrawSliced(Image img, Sprite sprite, in Matrix3x2 m, float x0, float y0, float x1, float y1, float scale, Color color)
+    {
+        var b = sprite.Border; // left, bottom, right, top
+        float w = x1 - x0;
+        float h = y1 - y0;
+        float kx = b.X + b.Z > w ? w / (b.X + b.Z) : 1f;
+        float ky = b.Y + b.W > h ? h / (b.Y + b.W) : 1f;
+        float k = MathF.Min(kx, ky); // a rectangle smaller than its borders shrinks them evenly
+        float l = b.X * k;
+        float bo = b.Y * k;
+        float ri = b.Z * k;
+        float t = b.W * k;
+        float border = MathF.Max(MathF.Max(l, ri), MathF.Max(bo, t));
+        var tex = _atlas.Get(sprite.Name, border * scale / SpriteArt.BorderFraction);
+        const float f = SpriteArt.BorderFraction;
+        Span<float> xs = [x0, x0 + l, x1 - ri, x1];
+        Span<float> us = [0f, f, 1f - f, 1f];
+        Span<float> ys = [y1, y1 - t, y0 + bo, y0];
+        Span<float> vs = [0f, f, 1f - f, 1f];
+        for (int row = 0; row < 3; row++)
+        {
+            for (int col = 0; col < 3; col++)
+            {
+                if (xs[col + 1] <= xs[col] || ys[row] <= ys[row + 1])
+                {
+                    continue;
+                }
+
+                SpriteAtlas.Quad(tex, m, xs[col], ys[row + 1], xs[col + 1], ys[row], us[col], vs[row], us[col + 1], vs[row + 1], color);
+            }
+        }
+
+        _ = img;
+    }
+
+    /// <summary>A radial fill: the part of the rectangle swept from the origin direction (0 top,
+    /// 1 right, 2 bottom, 3 left) through <paramref name="fill"/> of a full turn.</summary>
+    private void DrawRadial(Texture2D tex, in Matrix3x2 m, float x0, float y0, float x1, float y1, float fill, int origin, bool clockwise, Color color)
+    {
+        var c = new Vector2((x0 + x1) / 2f, (y0 + y1) / 2f);
+        float hw = (x1 - x0) / 2f;
+        float hh = (y1 - y0) / 2f;
+        float start = (origin & 3) switch
+        {
+            1 => 0f,
+            2 => -MathF.PI / 2f,
+            3 => MathF.PI,
+            _ => MathF.PI / 2f,
+        };
+        float sweep = fill * 2f * MathF.PI;
+        float dir = clockwise ? -1f : 1f;
+
+        // Sample the sweep's ends and every rectangle corner inside it, in order.
+        int n = 0;
+        _angles[n++] = 0f;
+        Span<float> corners = [MathF.Atan2(hh, hw), MathF.Atan2(hh, -hw), MathF.Atan2(-hh, -hw), MathF.Atan2(-hh, hw)];
+        for (int i = 0; i < 4; i++)
+        {
+            float phi = (corners[i] - start) * dir;
+            phi %= 2f * MathF.PI;
+            if (phi < 0f)
+            {
+                phi += 2f * MathF.PI;
+            }
+
+            if (phi > 0f && phi < sweep)
+            {
+                _angles[n++] = phi;
+            }
+        }
+
+        _angles[n++] = sweep;
+        Array.Sort(_angles, 0, n);
+        var prev = Edge(c, hw, hh, start);
+        for (int i = 1; i < n; i++)
+        {
+            var next = Edge(c, hw, hh, start + (dir * _angles[i]));
+            SpriteAtlas.Triangle(tex, m, c, prev, next, x0, y0, x1 - x0, y1 - y0, color);
+            prev = next;
+        }
+    }
+
+    private static Vector2 Edge(Vector2 c, float hw, float hh, float angle)
+    {
+        float dx = MathF.Cos(angle);
+        float dy = MathF.Sin(angle);
+        float tx = MathF.Abs(dx) > 1e-6f ? hw / MathF.Abs(dx) : float.MaxValue;
+        float ty = MathF.Abs(dy) > 1e-6f ? hh / MathF.Abs(dy) : float.MaxValue;
+        float t = MathF.Min(tx, ty);
+        return c + new Vector2(dx * t, dy * t);
+    }
+}

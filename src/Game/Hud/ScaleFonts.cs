@@ -1,0 +1,40 @@
+using System.Numerics;
+using BusBay.Platform.Engine;
+using BusBay.Platform.UI;
+
+namespace BusBay.Game.Hud;
+
+/// <summary>
+/// Keeps the legacy screen text on its object readable on every screen: on every GUI pass its
+/// font size becomes the screen width in pixels over <see cref="ratio"/> (truncated to a whole
+/// number) and its pixel offset <see cref="offset"/> times the screen size.
+/// </summary>
+public class ScaleFonts : Component, IGuiHandler
+{
+    /// <summary>Position as a fraction of the screen's width and height.</summary>
+    public Vector2 offset;
+
+    /// <summary>Screen widths per font-size unit.</summary>
+    public float ratio = 10f;
+
+    public void OnGui()
+    {
+        var text = GetComponent<ScreenText>();
+        if (text == null)
+        {
+            return;
+        }
+
+        int w = Screen.Width;
+        int h = Screen.Height;
+        if (ratio > 0f && float.IsFinite(ratio))
+        {
+            // A zero or negative ratio would give no sensible size; the text keeps its own.
+            text.FontSize = (int)(w / ratio);
+        }
+
+        text.PixelOffset = new Vector2(offset.X * w, offset.Y * h);
+    }
+
+    protected override void OnEnabled() => Engine.GetSystem<UiSystem>(); // the GUI pass runs from the UI system
+}
