@@ -8,7 +8,8 @@ internal static class DesktopLayers
         new InputFeeder(),
         new WorldRenderer(),
         new UiRenderer(),
-        new AudioPlayer(),
+        new ColliderOutlineLayer(),
         new AdOverlayLayer(),
+        new AudioPlayer(),
     };
 }

@@ -14,5 +14,6 @@ public static class GameScenes
         scenes.Register(Startup, 0, StartupScene.Build);
         scenes.Register(MenuScene, 1, MenuScenePlaceholder.Build);
         scenes.Register(LoadScene, -1, LoadSceneBuilder.Build);
+        scenes.Register(DrivingYardScene.Name, -1, DrivingYardScene.Build);
     }
 }

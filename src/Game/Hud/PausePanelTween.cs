@@ -1,0 +1,111 @@
+using System.Collections;
+using System.Numerics;
+using BusBay.Game.State;
+using BusBay.Platform.Engine;
+using BusBay.Platform.Tweens;
+
+namespace BusBay.Game.Hud;
+
+/// <summary>
+/// The pause panel's animation: the backdrop darkens (or clears) and the resume, retry and sound
+/// buttons pop in (or shrink) one after the other, 0.15 s apart, out-elastic. When the sound button
+/// has landed the menu state becomes <see cref="e_MenuState.Pause"/> (or <see cref="e_MenuState.Gameplay"/>).
+/// The HUD calls <see cref="PanelBackdrop.Fade"/> and starts the slide routines; waits run on game time.
+/// </summary>
+public sealed class PausePanelTween : PanelBackdrop
+{
+    /// <summary>The single instance while the panel is enabled.</summary>
+    public static PausePanelTween? staticscript;
+
+    public GameObject? mg_resume;
+    public GameObject? mg_retry;
+    public GameObject? mg_sound;
+
+    private bool _shrinking;
+
+    /// <summary>Waits <paramref name="_delay"/> s, then schedules <see cref="PopBtnIn"/> 0.85 s later.</summary>
+    public IEnumerator SlideInPanelIn(float _delay)
+    {
+        yield return new WaitSeconds(_delay);
+        Invoke(nameof(PopBtnIn), 0.85f);
+    }
+
+    /// <summary>Waits <paramref name="_delay"/> s, then schedules <see cref="PopBtnOut"/> 0.85 s later.</summary>
+    public IEnumerator SlideInPanelOut(float _delay)
+    {
+        yield return new WaitSeconds(_delay);
+        Invoke(nameof(PopBtnOut), 0.85f);
+    }
+
+    public void PopBtnIn()
+    {
+        _shrinking = false;
+        PopAll(1f, StateChange);
+    }
+
+    /// <summary>Shrinks the three buttons; the sound button's landing sets the menu state back to
+    /// gameplay. When the HUD has already hidden the panel (its hide and this shrink fall due
+    /// together on resume) the buttons are folded away already, so the shrink is over at once.</summary>
+    public void PopBtnOut()
+    {
+        if (!GameObject.ActiveInHierarchy)
+        {
+            Fold();
+            StateChangeOut();
+            return;
+        }
+
+        _shrinking = true;
+        PopAll(0f, StateChangeOut);
+    }
+
+    public void StateChange() => StaticVariables.enum_MenuState = e_MenuState.Pause;
+
+    public void StateChangeOut()
+    {
+        _shrinking = false;
+        StaticVariables.enum_MenuState = e_MenuState.Gameplay;
+    }
+
+    protected override void OnEnabled() => staticscript ??= this;
+
+    protected override void OnDisabled()
+    {
+        if (staticscript == this)
+        {
+            staticscript = null;
+        }
+
+        // A hidden panel rests with its buttons folded, so the next pause pops them in afresh
+        // rather than resuming tweens that were held while it was hidden.
+        Fold();
+        if (_shrinking)
+        {
+            _shrinking = false;
+            StateChangeOut();
+        }
+    }
+
+    private static void FoldButton(GameObject? button)
+    {
+        if (button != null && button.IsAlive)
+        {
+            Tween.StopAll(button);
+            button.Transform.LocalScale = Vector3.Zero;
+        }
+    }
+
+    private void Fold()
+    {
+        FoldButton(mg_resume);
+        FoldButton(mg_retry);
+        FoldButton(mg_sound);
+    }
+
+    private void PopAll(float scale, Action done)
+    {
+        Pop(mg_resume, scale, 0.15f, Ease.OutElastic);
+        Pop(mg_retry, scale, 0.3f, Ease.OutElastic);
+        Pop(mg_sound, scale, 0.45f, Ease.OutElastic)?.OnComplete(done);
+    }
+}

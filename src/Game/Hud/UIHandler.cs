@@ -1,0 +1,215 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using BusBay.Game.Level;
+using BusBay.Game.State;
+using BusBay.Platform.Engine;
+using BusBay.Platform.Tweens;
+using BusBay.Platform.UI;
+
+namespace BusBay.Game.Hud;
+
+/// <summary>
+/// The in-level screen manager: switches between the play area, the pause panel and the result
+/// panels, pays a completed level's cash and counts it up on the complete panel, and shows the
+/// parking hints. All waits, delays and tweens run on game time (seconds).
+/// </summary>
+public sealed class UIHandler : Component
+{
+    /// <summary>Seconds after the complete panel opens before its reveal (sound, fade, medals) runs.</summary>
+    public const float WinRevealDelay = 0.5f;
+
+    /// <summary>Seconds after the fail panel opens before its reveal runs.</summary>
+    public const float FailRevealDelay = 0.5f;
+
+    [ThreadStatic]
+    private static UIHandler? t_instance;
+
+    public GameObject? mg_playArea;
+    public GameObject? mg_levelFailUI;
+    public GameObject? mg_levelCompleteUI;
+    public GameObject? mg_pauseUI;
+
+    /// <summary>The parking-hint box; scaled to 0 while hidden.</summary>
+    public GameObject? mg_parkBetterUI;
+
+    public Text? mtext_warningText;
+    public Text? mtext_cashEarned;
+    public Text? mtext_playerMoney;
+
+    /// <summary>The cash paid for the completed level.</summary>
+    public int _cashValue;
+
+    private Action<float>? _showCash;
+    private Action? _hintOut;
+    private bool _paused;
+    private int _shownCash = -1;
+
+    public static UIHandler? staticscript
+    {
+        get => LiveRef.Live(t_instance);
+        private set => t_instance = value;
+    }
+
+    /// <summary>True from the "Pause" command until the play area is back after "Resume".</summary>
+    public bool IsPaused => _paused;
+
+    /// <summary>The cash for a level completed with 1 to 3 stars: 125, 275 or 425 per level number, plus 500.</summary>
+    public static int CashFor(int stars, int level, int unchanged)
+    {
+        float b = stars switch { 1 => 125f, 2 => 275f, 3 => 425f, _ => -1f };
+        return b < 0f ? unchanged : (int)((b * level) + 500f);
+    }
+
+    public void LevelCompleteUI(int _starValue)
+    {
+        mg_playArea?.SetActive(false);
+        mg_levelCompleteUI?.SetActive(true);
+        _cashValue = CashFor(_starValue, StaticVariables.sv_ilevelSelected, _cashValue);
+        var prefs = Engine.Prefs;
+        prefs.SetInt(StaticVariables.sv_iprefMoneyEarned, prefs.GetInt(StaticVariables.sv_iprefMoneyEarned) + _cashValue);
+        CashTextTween(_cashValue);
+        StartRoutine(nameof(LevelWinDelay), LevelWinDelay(_starValue, WinRevealDelay));
+    }
+
+    public void CashTextTween(int _value)
+    {
+        _showCash ??= ShowCashText;
+        Tween.Value(GameObject, 0f, _value, _showCash).SetTime(0.5f).SetDelay(3f).SetEase(Ease.Linear);
+    }
+
+    public void ShowCashText(float _value)
+    {
+        int cash = (int)_value;
+        if (mtext_cashEarned != null && cash != _shownCash)
+        {
+            _shownCash = cash;
+            mtext_cashEarned.Value = cash.ToString(CultureInfo.InvariantCulture);
+        }
+
+        UpdateCashText();
+    }
+
+    public void UpdateCashText()
+    {
+        if (mtext_playerMoney != null)
+        {
+            string balance = Engine.Prefs.GetInt(StaticVariables.sv_iprefMoneyEarned).ToString(CultureInfo.InvariantCulture);
+            if (mtext_playerMoney.Value != balance)
+            {
+                mtext_playerMoney.Value = balance;
+            }
+        }
+    }
+
+    public void LevelFailUI()
+    {
+        GameManager.staticscript?.mg_preLevelFailUI?.SetActive(false);
+        mg_levelFailUI?.SetActive(true);
+        StartRoutine(nameof(LevelFailDelay), LevelFailDelay(FailRevealDelay));
+    }
+
+    public void PauseUI()
+    {
+        _paused = true;
+        CancelInvoke(nameof(ControlTrueDelay));
+        CancelInvoke(nameof(PauseFalseDelay));
+        mg_playArea?.SetActive(false);
+        mg_pauseUI?.SetActive(true);
+        var gm = GameManager.staticscript;
+        if (gm?.helpImage != null)
+        {
+            gm.helpImage.Enabled = false;
+        }
+
+        // The vehicle brakes to a stop behind the pause panel.
+        if (gm?.CurrentCar != null)
+        {
+            gm.CurrentCar.CanControl = false;
+        }
+    }
+
+    public void ResumeUI()
+    {
+        var gm = GameManager.staticscript;
+        if (gm?.fadeImage != null)
+        {
+            gm.fadeImage.Enabled = false;
+        }
+
+        Invoke(nameof(PauseFalseDelay), 1f);
+        Invoke(nameof(ControlTrueDelay), 1.25f);
+    }
+
+    /// <summary>Closes the pause panel (1 s after "Resume").</summary>
+    public void PauseFalseDelay() => mg_pauseUI?.SetActive(false);
+
+    /// <summary>Brings the driving controls back (1.25 s after "Resume").</summary>
+    public void ControlTrueDelay()
+    {
+        mg_playArea?.SetActive(true);
+        _paused = false;
+        var gm = GameManager.staticscript;
+        var state = StaticVariables.enum_GameState;
+        if (gm?.CurrentCar != null && (state == e_GameState.Gameplay || state == e_GameState.None))
+        {
+            gm.CurrentCar.CanControl = true;
+        }
+    }
+
+    public void ParkBetterMessageIn(string _warning)
+    {
+        if (mtext_warningText != null)
+        {
+            mtext_warningText.Value = _warning;
+        }
+
+        if (mg_parkBetterUI == null || Tween.IsRunning(mg_parkBetterUI))
+        {
+            return;
+        }
+
+        _hintOut ??= ParkBetterMessageOut;
+        Tween.ScaleTo(mg_parkBetterUI, Vector3.One).SetTime(0.25f).SetEase(Ease.Linear).OnComplete(_hintOut);
+    }
+
+    public void ParkBetterMessageOut()
+    {
+        if (mg_parkBetterUI != null)
+        {
+            Tween.ScaleTo(mg_parkBetterUI, Vector3.Zero).SetTime(0.25f).SetDelay(3f).SetEase(Ease.Linear);
+        }
+    }
+
+    /// <summary>The complete panel's reveal, <paramref name="_delay"/> seconds after it opens: win sound,
+    /// backdrop fade, share buttons and medals.</summary>
+    public IEnumerator LevelWinDelay(int _starValue, float _delay)
+    {
+        yield return new WaitSeconds(_delay);
+        LevelServices.StopIngameSound();
+        LevelServices.LevelWinSound();
+    }
+
+    /// <summary>The fail panel's reveal, <paramref name="_delay"/> seconds after it opens.</summary>
+    public IEnumerator LevelFailDelay(float _delay)
+    {
+        yield return new WaitSeconds(_delay);
+        LevelServices.LevelFailSound();
+    }
+
+    protected override void OnEnabled()
+    {
+        if (staticscript == null)
+        {
+            staticscript = this;
+        }
+    }
+
+    protected override void OnDisabled()
+    {
+        if (staticscript == this)
+        {
+            staticscript = null;
+        }
+    }
+}

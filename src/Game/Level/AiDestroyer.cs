@@ -1,0 +1,22 @@
+using BusBay.Platform.Engine;
+using BusBay.Platform.Physics;
+
+namespace BusBay.Game.Level;
+
+/// <summary>An obstacle's trigger: the player's vehicle touching it plays the pre-fail sound at once
+/// and opens the pre-fail panel 0.1 s later.</summary>
+public sealed class AiDestroyer : Component
+{
+    public const float PopUpDelay = 0.1f;
+
+    public void CallPreGameFailPopUp() => GameManager.staticscript?.PreLevelFail();
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.GameObject.CompareTag(LevelLayers.PlayerTag))
+        {
+            LevelServices.PreGameFailSound();
+            Invoke(nameof(CallPreGameFailPopUp), PopUpDelay);
+        }
+    }
+}

@@ -1,0 +1,29 @@
+using BusBay.Platform.Engine;
+using BusBay.Platform.Physics;
+
+namespace BusBay.Game.Level;
+
+/// <summary>Tracks whether the vehicle it sits on is inside a spot's yellow box ("ParkTrigger").</summary>
+public sealed class CollisionTriggerHandler : Component
+{
+    private bool mb_inParkZone;
+
+    /// <summary>True while the vehicle is inside a yellow box.</summary>
+    public bool ParkCheck() => mb_inParkZone;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.GameObject.CompareTag(LevelLayers.ParkTriggerTag))
+        {
+            mb_inParkZone = true;
+        }
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.GameObject.CompareTag(LevelLayers.ParkTriggerTag))
+        {
+            mb_inParkZone = false;
+        }
+    }
+}

@@ -1,0 +1,357 @@
+using System.Globalization;
+using BusBay.Game.Hud;
+using BusBay.Game.State;
+using BusBay.Platform.Engine;
+using BusBay.Platform.Physics;
+using BusBay.Platform.UI;
+using BusBay.Platform.Vehicles;
+
+namespace BusBay.Game.Level;
+
+/// <summary>
+/// The referee of one level: puts the selected vehicle at the start, owns the game state, runs the
+/// countdown of a timed level (game time, seconds), moves from one parking spot to the next, grades a
+/// completed level and records the result, and fails the level. Registers as the single instance at
+/// creation. The crash-and-continue flow and the start pictures live in the other parts of the class.
+/// </summary>
+public sealed partial class GameManager : Component, IFollowTargetSource
+{
+    [ThreadStatic]
+    private static GameManager? t_instance;
+
+    /// <summary>The countdown display; its parent object is the whole timer panel.</summary>
+    public Text? mtext_timer;
+
+    /// <summary>Every drivable vehicle in showroom order; entry "SelectBus" is the player's.</summary>
+    public GameObject?[] mg_playerCarArray = [];
+
+    /// <summary>The trailer of each vehicle (same indexing), or null.</summary>
+    public GameObject?[] mg_playerCarArrayTrailer = [];
+
+    public float mf_remainingTime;
+    public float mf_timeSetInitial;
+
+    /// <summary>Parkings still to do; parking detection counts it down.</summary>
+    public int mi_numberOfParkings;
+
+    public GameObject[] mg_parkingSpots = [];
+
+    public Image? fadeImage;
+    public Image? helpImage;
+    public GameObject? handHelp;
+    public GameObject? checkPointText;
+
+    public LevelData? script_levelData;
+    public VehicleController? CurrentCar;
+    public ConfigurableJoint? CurrentTrailer;
+    public RigidBody? CurrentTrailerRigidBody;
+
+    // The timer text is rebuilt only when the shown minutes or seconds change.
+    private int _shownMinutes = -1;
+    private int _shownSeconds = -1;
+
+    public static GameManager? staticscript
+    {
+        get => LiveRef.Live(t_instance);
+        private set => t_instance = value;
+    }
+
+    /// <summary>The selected vehicle index ("SelectBus").</summary>
+    public int SelectedBus => Engine.Prefs.GetInt(StoredKeys.SelectBus);
+
+    /// <summary>The follow camera's target: the player's vehicle.</summary>
+    public Transform? FollowTarget
+    {
+        get
+        {
+            int i = SelectedBus;
+            return (uint)i < (uint)mg_playerCarArray.Length ? mg_playerCarArray[i]?.Transform : null;
+        }
+    }
+
+    private static e_GameState State
+    {
+        get => StaticVariables.enum_GameState;
+        set => StaticVariables.enum_GameState = value;
+    }
+
+    private e_MissionType Mission => script_levelData?.enum_missionType ?? e_MissionType.None;
+
+    /// <summary>Takes the level description, places the selected vehicle (and its trailer) at the
+    /// start and sets the first countdown. Called once by the level manager before the first frame.</summary>
+    public void SetLevelData(GameObject levelObject)
+    {
+        int selected = SelectedBus;
+        for (int i = 0; i < mg_playerCarArray.Length; i++)
+        {
+            mg_playerCarArray[i]?.SetActive(i == selected);
+        }
+
+        mf_remainingTime = 0f;
+        script_levelData = levelObject.GetComponent<LevelData>();
+        var car = (uint)selected < (uint)mg_playerCarArray.Length ? mg_playerCarArray[selected] : null;
+        var trailer = (uint)selected < (uint)mg_playerCarArrayTrailer.Length ? mg_playerCarArrayTrailer[selected] : null;
+        var start = script_levelData?.mt_startPosition;
+        if (car != null && start != null)
+        {
+            PlaceWithTrailer(car, trailer, start.Position, start.Rotation);
+        }
+
+        for (int i = 0; i < mg_playerCarArrayTrailer.Length; i++)
+        {
+            mg_playerCarArrayTrailer[i]?.SetActive(i == selected && mg_playerCarArrayTrailer[i] != null);
+        }
+
+        var data = script_levelData;
+        if (data != null)
+        {
+            mi_numberOfParkings = data.mi_numberOfParkings;
+            mg_parkingSpots = new GameObject[data.mg_parkingPathArray.Length];
+            Array.Copy(data.mg_parkingPathArray, mg_parkingSpots, mg_parkingSpots.Length);
+        }
+
+        switch (Mission)
+        {
+            case e_MissionType.Crash:
+                mtext_timer?.Transform.Parent?.GameObject.SetActive(false);
+                break;
+            case e_MissionType.TimerBased:
+                mf_remainingTime = data!.mf_timer.Length > 0 ? data.mf_timer[0] : 0f;
+                mf_timeSetInitial = mf_remainingTime;
+                ShowTime(mf_remainingTime);
+                break;
+            default:
+                Engine.Log.Error("Mission Type Not Set");
+                break;
+        }
+
+        CurrentCar = car?.GetComponent<VehicleController>();
+        CurrentTrailer = trailer?.GetComponent<ConfigurableJoint>();
+        CurrentTrailerRigidBody = trailer?.GetComponent<RigidBody>();
+    }
+
+    /// <summary>Waits <paramref name="_delay"/> seconds of game time, then starts play and the
+    /// in-level music. The level scene's start sequence starts it once.</summary>
+    public System.Collections.IEnumerator DelayInGameStart(float _delay)
+    {
+        yield return new WaitSeconds(_delay);
+        State = e_GameState.Gameplay;
+        LevelServices.InGameMusic();
+    }
+
+    /// <summary>One frame of the countdown of a timed level.</summary>
+    public void DeductionOfTime()
+    {
+        mf_remainingTime -= Time.DeltaTime;
+        if (mf_remainingTime <= 0f)
+        {
+            if (State == e_GameState.Gameplay)
+            {
+                LevelFail();
+            }
+
+            return;
+        }
+
+        ShowTime(mf_remainingTime);
+    }
+
+    /// <summary>Called right after an accepted parking was counted: true when the level is complete,
+    /// otherwise moves to the next spot (outside the state <c>None</c>).</summary>
+    public bool CheckIfParkingComplete()
+    {
+        if (mi_numberOfParkings <= 0)
+        {
+            return true;
+        }
+
+        if (State != e_GameState.None)
+        {
+            State = e_GameState.None;
+            StartNextPath();
+        }
+
+        return false;
+    }
+
+    public void StartNextPath()
+    {
+        int total = script_levelData?.mi_numberOfParkings ?? 0;
+        int next = total - mi_numberOfParkings;
+        PlayerManager.staticscript?.ResetParkingFlags();
+        Spot(next - 1)?.SetActive(false);
+        if (Mission == e_MissionType.TimerBased && script_levelData != null && (uint)next < (uint)script_levelData.mf_timer.Length)
+        {
+            mf_remainingTime = script_levelData.mf_timer[next];
+            mf_timeSetInitial = mf_remainingTime;
+            ShowTime(mf_remainingTime);
+        }
+
+        Spot(next)?.SetActive(true);
+        State = e_GameState.Gameplay;
+    }
+
+    /// <summary>Completes the level: grade, HUD panel, medal, next level opened, all-gold check,
+    /// interstitial. Acts each time it is called.</summary>
+    public void LevelComplete()
+    {
+        State = e_GameState.LevelComplete;
+        HoldVehicle();
+        var hud = UIHandler.staticscript;
+        switch (Mission)
+        {
+            case e_MissionType.TimerBased:
+                int stars = StarsFor(mf_remainingTime, mf_timeSetInitial);
+                hud?.LevelCompleteUI(stars);
+                StarCheck(stars);
+                break;
+            case e_MissionType.Crash:
+                hud?.LevelCompleteUI(3);
+                Engine.Prefs.SetInt(StoredKeys.LevelStars(StaticVariables.sv_ilevelSelected), 3);
+                break;
+        }
+
+        var prefs = Engine.Prefs;
+        int next = StaticVariables.sv_ilevelSelected + 1;
+        if (next >= prefs.GetInt(StaticVariables.sv_iprefLevels))
+        {
+            prefs.SetInt(StaticVariables.sv_iprefLevels, next);
+        }
+
+        if (AllGold(prefs))
+        {
+            LevelServices.AllLevelsGoldMedal();
+        }
+
+        LevelServices.ShowAd();
+    }
+
+    /// <summary>Stars for the remaining share of a spot's time: the whole percentage (truncated)
+    /// above 60 gives 3, 11 to 60 gives 2, 10 or less gives 1.</summary>
+    public static int StarsFor(float remaining, float initial)
+    {
+        int p = initial > 0f ? (int)(remaining * 100f / initial) : 0;
+        return p <= 10 ? 1 : p <= 60 ? 2 : 3;
+    }
+
+    /// <summary>Raises the selected level's medal to <paramref name="_star"/>; never lowers it.</summary>
+    public void StarCheck(int _star)
+    {
+        string key = StoredKeys.LevelStars(StaticVariables.sv_ilevelSelected);
+        if (Engine.Prefs.GetInt(key) < _star)
+        {
+            Engine.Prefs.SetInt(key, _star);
+        }
+    }
+
+    /// <summary>Fails the level: in-level sound off, state <c>LevelFail</c>, fail panel, interstitial.
+    /// Nothing is stored.</summary>
+    public void LevelFail()
+    {
+        Engine.Log.Error("Show level fail");
+        StopCountCoroutine();
+        LevelServices.StopIngameSound();
+        State = e_GameState.LevelFail;
+        HoldVehicle();
+        UIHandler.staticscript?.LevelFailUI();
+        LevelServices.ShowAd();
+    }
+
+    protected override void OnCreate()
+    {
+        StartPictures();
+        if (staticscript == null)
+        {
+            staticscript = this;
+        }
+
+        State = e_GameState.None;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (State == e_GameState.Gameplay && Mission == e_MissionType.TimerBased && !IsHudPaused)
+        {
+            DeductionOfTime();
+        }
+    }
+
+    protected override void OnDisabled()
+    {
+        if (staticscript == this)
+        {
+            staticscript = null;
+        }
+    }
+
+    // The countdown holds while the pause panel is up, so a paused level cannot run out of time.
+    private static bool IsHudPaused => UIHandler.staticscript?.IsPaused ?? false;
+
+    private static bool AllGold(Platform.Prefs.PrefStore prefs)
+    {
+        for (int level = 1; level <= 24; level++)
+        {
+            if (prefs.GetInt(StoredKeys.LevelStars(level)) != 3)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private GameObject? Spot(int index) => (uint)index < (uint)mg_parkingSpots.Length ? mg_parkingSpots[index] : null;
+
+    // Once the level has ended the player's input no longer moves the vehicle: it brakes to a stop
+    // behind the result panel.
+    private void HoldVehicle()
+    {
+        if (CurrentCar != null && CurrentCar.IsAlive)
+        {
+            CurrentCar.CanControl = false;
+        }
+    }
+
+    private void ShowTime(float seconds)
+    {
+        if (mtext_timer == null)
+        {
+            return;
+        }
+
+        int minutes = (int)MathF.Floor(seconds / 60f);
+        int rest = (int)MathF.Round(seconds % 60f, MidpointRounding.AwayFromZero);
+        if (minutes == _shownMinutes && rest == _shownSeconds)
+        {
+            return;
+        }
+
+        _shownMinutes = minutes;
+        _shownSeconds = rest;
+        mtext_timer.Value = FormatTime(seconds);
+    }
+
+    /// <summary>The countdown text: "{0:0}:{1:00}" of whole minutes and the rounded remainder.</summary>
+    public static string FormatTime(float seconds) =>
+        string.Format(CultureInfo.InvariantCulture, "{0:0}:{1:00}", MathF.Floor(seconds / 60f), MathF.Round(seconds % 60f, MidpointRounding.AwayFromZero));
+
+    private void PlaceWithTrailer(GameObject car, GameObject? trailer, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation)
+    {
+        // The trailer keeps its place behind the vehicle as the scene built them.
+        System.Numerics.Vector3 localPos = default;
+        System.Numerics.Quaternion localRot = System.Numerics.Quaternion.Identity;
+        if (trailer != null)
+        {
+            localPos = car.Transform.InverseTransformPoint(trailer.Transform.Position);
+            localRot = System.Numerics.Quaternion.Inverse(car.Transform.Rotation) * trailer.Transform.Rotation;
+        }
+
+        car.Transform.Position = position;
+        car.Transform.Rotation = rotation;
+        if (trailer != null)
+        {
+            trailer.Transform.Position = car.Transform.TransformPoint(localPos);
+            trailer.Transform.Rotation = rotation * localRot;
+        }
+    }
+}

@@ -1,0 +1,25 @@
+using BusBay.Game.State;
+using BusBay.Platform.Engine;
+
+namespace BusBay.Game.Level;
+
+/// <summary>
+/// The description of one level, on its level object: mission kind, start transform, countdown per
+/// parking spot (seconds), number of parkings and the parking spots in the order they are used.
+/// Set by the scene and only read at run time. Authoring rules: at least <see cref="mi_numberOfParkings"/>
+/// spots (and timers on a timed level); spot 0 active, later spots inactive.
+/// </summary>
+public sealed class LevelData : Component
+{
+    public e_MissionType enum_missionType;
+
+    /// <summary>Where the player's vehicle starts and which way it faces.</summary>
+    public Transform? mt_startPosition;
+
+    /// <summary>Countdown of each parking spot in order, seconds (timed levels).</summary>
+    public float[] mf_timer = [];
+
+    public int mi_numberOfParkings;
+
+    public GameObject[] mg_parkingPathArray = [];
+}

@@ -1,0 +1,60 @@
+using System.Numerics;
+using BusBay.Platform.Engine;
+using BusBay.Platform.Rendering;
+using BusBay.Platform.Vehicles;
+
+namespace BusBay.Game.Vehicle;
+
+/// <summary>
+/// Builds the level's camera: a rig that the vehicle package's <see cref="FollowCamera"/> trails
+/// behind the player's vehicle, and under it, at the point the rig looks at, the orbit pivot
+/// ("Pivot", with <see cref="CameraTouchMovementControl"/>) whose first child is the main camera.
+/// With the pivot unturned the camera sees exactly the follow view; turning the pivot swings the
+/// camera round the vehicle, and the turn is kept relative to the vehicle's heading as it drives.
+/// </summary>
+public sealed class OrbitCameraRig
+{
+    private OrbitCameraRig(FollowCamera follow, CameraTouchMovementControl orbit, Camera camera)
+    {
+        Follow = follow;
+        Orbit = orbit;
+        Camera = camera;
+    }
+
+    /// <summary>The follow behaviour on the rig's root; set its target or target source.</summary>
+    public FollowCamera Follow { get; }
+
+    /// <summary>The orbit control on the pivot.</summary>
+    public CameraTouchMovementControl Orbit { get; }
+
+    public Camera Camera { get; }
+
+    /// <summary>The pivot object (named "Pivot").</summary>
+    public GameObject Pivot => Orbit.GameObject;
+
+    /// <summary>Creates the rig at <paramref name="start"/>, looking along +Z until it has a target.</summary>
+    public static OrbitCameraRig Build(Vector3 start, Transform? target = null, float fieldOfView = 55f)
+    {
+        var root = new GameObject("CameraRig");
+        root.Transform.Position = start;
+        var follow = root.AddComponent<FollowCamera>();
+        follow.Target = target;
+
+        // The pivot sits where the follow camera looks, so turning it orbits the vehicle.
+        float lift = follow.Height - follow.LookHeight;
+        float reach = MathF.Sqrt((follow.Distance * follow.Distance) + (lift * lift));
+        var pivotRoot = new GameObject("PivotRoot");
+        pivotRoot.Transform.SetParent(root.Transform, false);
+        pivotRoot.Transform.LocalPosition = new Vector3(0f, 0f, reach);
+
+        var pivot = new GameObject("Pivot");
+        pivot.Transform.SetParent(pivotRoot.Transform, false);
+        var camGo = new GameObject("Main Camera") { Tag = "MainCamera" };
+        camGo.Transform.SetParent(pivot.Transform, false);
+        camGo.Transform.LocalPosition = new Vector3(0f, 0f, -reach);
+        var cam = camGo.AddComponent<Camera>();
+        cam.FieldOfView = fieldOfView;
+        var orbit = pivot.AddComponent<CameraTouchMovementControl>();
+        return new OrbitCameraRig(follow, orbit, cam);
+    }
+}

@@ -1,0 +1,227 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using BusBay.Platform.Engine;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Common;
+using Vector3 = System.Numerics.Vector3;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
+
+namespace BusBay.Platform.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    private readonly Dictionary<long, ContactPair> _pairs = new();
+    private readonly List<long> _ended = new();
+    private readonly List<PhysicsEvent> _events = new();
+    private int _stamp;
+
+    /// <summary>Pairs of colliders touching or overlapping after the last step.</summary>
+    public int TouchingPairCount => _pairs.Count;
+
+    /// <summary>Whether two colliders overlap or touch as of the last step.</summary>
+    public bool AreTouching(Collider a, Collider b) => _pairs.ContainsKey(PairKey(a, b));
+
+    private static long PairKey(Collider a, Collider b)
+    {
+        int lo = Math.Min(a.Id, b.Id);
+        int hi = Math.Max(a.Id, b.Id);
+        return ((long)lo << 32) | (uint)hi;
+    }
+
+    /// <summary>Solid contacts between colliders whose height ranges do not overlap are switched off
+    /// for the step; so are contacts with a surface low enough to drive up onto.</summary>
+    private void OnPreSolve(Contact contact, ref Manifold oldManifold)
+    {
+        if (contact.FixtureA.Tag is not Collider a || contact.FixtureB.Tag is not Collider b)
+        {
+            return;
+        }
+
+        if (!a.OverlapsHeight(b) || CanStepOnto(a, b) || CanStepOnto(b, a))
+        {
+            contact.Enabled = false;
+        }
+    }
+
+    private static bool CanStepOnto(Collider surface, Collider other)
+    {
+        if (!surface.IsGround)
+        {
+            return false;
+        }
+
+        var rb = other.AttachedRigidBody;
+        float bottom = rb != null ? rb.Y + rb.BottomOffset : other.WorldMinY;
+        return bottom + StepHeight >= surface.WorldMaxY;
+    }
+
+    private void ScanContacts()
+    {
+        _stamp++;
+        var head = _world.ContactList;
+        for (var c = head.Next; c != head; c = c.Next)
+        {
+            if (!c.IsTouching || c.FixtureA.Tag is not Collider a || c.FixtureB.Tag is not Collider b || a == b)
+            {
+                continue;
+            }
+
+            bool trigger = c.FixtureA.IsSensor || c.FixtureB.IsSensor;
+            if (trigger ? !a.OverlapsHeight(b) : !c.Enabled)
+            {
+                continue;
+            }
+
+            long key = PairKey(a, b);
+            ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(_pairs, key, out bool exists);
+            if (exists)
+            {
+                pair.Stamp = _stamp;
+                continue;
+            }
+
+            pair.A = a;
+            pair.B = b;
+            pair.Stamp = _stamp;
+            pair.Trigger = trigger;
+            if (trigger)
+            {
+                _events.Add(new PhysicsEvent(PhysicsEventKind.TriggerEnter, a, b, default, default));
+            }
+            else
+            {
+                c.GetWorldManifold(out var normal, out FixedArray2<nkast.Aether.Physics2D.Common.Vector2> points);
+                float y = MathF.Max(a.WorldMinY, b.WorldMinY);
+                _events.Add(new PhysicsEvent(PhysicsEventKind.CollisionEnter, a, b, PlaneMath.FromPlane(points[0], y), PlaneMath.FromPlane(normal, 0f)));
+            }
+        }
+
+        _ended.Clear();
+        foreach (var kv in _pairs)
+        {
+            if (kv.Value.Stamp != _stamp)
+            {
+                _ended.Add(kv.Key);
+                if (kv.Value.Trigger)
+                {
+                    _events.Add(new PhysicsEvent(PhysicsEventKind.TriggerExit, kv.Value.A, kv.Value.B, default, default));
+                }
+            }
+        }
+
+        for (int i = 0; i < _ended.Count; i++)
+        {
+            _pairs.Remove(_ended[i]);
+        }
+    }
+
+    private void DispatchEvents()
+    {
+        // Hooks may disable colliders or add bodies: the queue was filled before any of them ran,
+        // and events added by a nested step (none today) would simply wait for the next round.
+        int count = _events.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var e = _events[i];
+            switch (e.Kind)
+            {
+                case PhysicsEventKind.TriggerEnter:
+                case PhysicsEventKind.TriggerExit:
+                    DeliverTrigger(e.Kind, e.A, e.B);
+                    DeliverTrigger(e.Kind, e.B, e.A);
+                    break;
+                case PhysicsEventKind.CollisionEnter:
+                    DeliverCollision(e.A, e.B, e.Point, -e.Normal);
+                    DeliverCollision(e.B, e.A, e.Point, e.Normal);
+                    break;
+            }
+        }
+
+        _events.RemoveRange(0, count);
+    }
+
+    private void DeliverTrigger(PhysicsEventKind kind, Collider self, Collider other)
+    {
+        var go = self.GameObject;
+        DeliverTriggerTo(go, kind, other);
+        var rbObject = self.AttachedRigidBody?.GameObject;
+        if (rbObject != null && rbObject != go)
+        {
+            DeliverTriggerTo(rbObject, kind, other);
+        }
+    }
+
+    private void DeliverTriggerTo(GameObject go, PhysicsEventKind kind, Collider other)
+    {
+        if (!go.IsAlive)
+        {
+            return;
+        }
+
+        for (int i = 0; i < go.ComponentCount; i++)
+        {
+            var comp = go.GetComponentAt(i);
+            if (!comp.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            try
+            {
+                if (kind == PhysicsEventKind.TriggerEnter)
+                {
+                    comp.RunTriggerEnter(other);
+                }
+                else
+                {
+                    comp.RunTriggerExit(other);
+                }
+            }
+            catch (Exception ex)
+            {
+                Engine.ReportHookFailure(comp, kind == PhysicsEventKind.TriggerEnter ? "OnTriggerEnter" : "OnTriggerExit", ex);
+            }
+        }
+    }
+
+    private void DeliverCollision(Collider self, Collider other, Vector3 point, Vector3 normal)
+    {
+        var selfVel = self.AttachedRigidBody?.GetPointVelocity(point) ?? Vector3.Zero;
+        var otherVel = other.AttachedRigidBody?.GetPointVelocity(point) ?? Vector3.Zero;
+        Collision? collision = null;
+        var go = self.GameObject;
+        DeliverCollisionTo(go, other, point, normal, otherVel - selfVel, ref collision);
+        var rbObject = self.AttachedRigidBody?.GameObject;
+        if (rbObject != null && rbObject != go)
+        {
+            DeliverCollisionTo(rbObject, other, point, normal, otherVel - selfVel, ref collision);
+        }
+    }
+
+    private void DeliverCollisionTo(GameObject go, Collider other, Vector3 point, Vector3 normal, Vector3 relVel, ref Collision? collision)
+    {
+        if (!go.IsAlive)
+        {
+            return;
+        }
+
+        for (int i = 0; i < go.ComponentCount; i++)
+        {
+            var comp = go.GetComponentAt(i);
+            if (!comp.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            collision ??= new Collision(other, point, normal, relVel);
+            try
+            {
+                comp.RunCollisionEnter(collision);
+            }
+            catch (Exception ex)
+            {
+                Engine.ReportHookFailure(comp, "OnCollisionEnter", ex);
+            }
+        }
+    }
+}
