@@ -7,9 +7,11 @@ internal static class DesktopLayers
     {
         new InputFeeder(),
         new WorldRenderer(),
+        new WorldSpriteLayer(),
         new UiRenderer(),
         new ColliderOutlineLayer(),
         new AdOverlayLayer(),
         new AudioPlayer(),
+        new ActivityWindowLayer(),
     };
 }

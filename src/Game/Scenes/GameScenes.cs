@@ -8,6 +8,10 @@ public static class GameScenes
     public const string Startup = "Startup";
     public const string MenuScene = "MenuScene";
     public const string LoadScene = "LoadScene";
+    public const string CarSelection = "CarSelection";
+    public const string LevelSelection = "LevelSelection";
+    public const string GameTheme1 = "Game_Theme_1";
+    public const string GameTheme2 = "Game_Theme_2";
 
     public static void Register(SceneManager scenes)
     {
