@@ -4,35 +4,26 @@ using BusBay.Game;
 using BusBay.Game.Scenes;
 using BusBay.Platform.Engine;
 using BusBay.Platform.Hosting;
-using BusBay.Platform.Physics;
 using BusBay.Platform.Vehicles;
 
 namespace BusBay.Bench;
 
 /// <summary>
 /// Physics in the driving yard: a coach with its trailer driving a steady circle, a parked bus,
-/// 200 static colliders, 20 triggers and 10 cones. <see cref="Frame"/> is one 0.02 s frame (the
-/// vehicles' fixed hooks plus one physics step); <see cref="PhysicsStep"/> is the physics step
-/// alone. Budget: 0 bytes allocated per step.
+/// 200 static colliders, 20 triggers and 10 cones. <see cref="Frame"/> is one 0.02 s frame: the
+/// vehicles' fixed hooks (drive, grip, trailer axle) and one physics step with its contact scan.
+/// Budget: 0 bytes allocated per step.
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsStepBench
 {
     private HeadlessHost _host = null!;
-    private PhysicsWorld _world = null!;
 
     [GlobalSetup]
-    public void Setup()
-    {
-        _host = PhysicsYardLoad.Build();
-        _world = _host.Engine.GetSystem<PhysicsWorld>();
-    }
+    public void Setup() => _host = PhysicsYardLoad.Build();
 
     [Benchmark]
     public void Frame() => _host.Step();
-
-    [Benchmark]
-    public void PhysicsStep() => _world.OnFixedStep(0.02f);
 }
 
 /// <summary>The driving yard set up for steady driving, shared by the benchmark.</summary>

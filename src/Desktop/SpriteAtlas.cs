@@ -57,8 +57,10 @@ internal sealed unsafe class SpriteAtlas
     public static void Quad(Texture2D tex, in Matrix3x2 m, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, Color color)
     {
         Rlgl.CheckRenderBatchLimit(4);
+        // Setting the texture again after Begin: a change of draw mode starts a new draw call with the default texture.
         Rlgl.SetTexture(tex.Id);
         Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.SetTexture(tex.Id);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         Vertex(m, x0, y1, u0, v0);
         Vertex(m, x0, y0, u0, v1);
@@ -74,6 +76,7 @@ internal sealed unsafe class SpriteAtlas
         Rlgl.CheckRenderBatchLimit(3);
         Rlgl.SetTexture(tex.Id);
         Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.SetTexture(tex.Id);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         Vertex(m, a.X, a.Y, (a.X - minX) / w, 1f - ((a.Y - minY) / h));
         Vertex(m, b.X, b.Y, (b.X - minX) / w, 1f - ((b.Y - minY) / h));

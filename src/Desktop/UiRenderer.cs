@@ -13,7 +13,8 @@ namespace BusBay.Desktop;
 /// <summary>
 /// Draws the UI over the 3D view: legacy screen images and texts, then every canvas in order
 /// (images simple, nine-sliced or filled; texts in the shipped font with wrapping and outline),
-/// and after the GUI pass the immediate-mode boxes on top of everything.
+/// and after the GUI pass the immediate-mode boxes, then the canvases whose sort order is at least
+/// <see cref="Canvas.OverlaySortOrder"/> (full-screen overlays) on top of everything.
 /// </summary>
 internal sealed class UiRenderer : IDesktopLayer
 {
@@ -62,24 +63,7 @@ internal sealed class UiRenderer : IDesktopLayer
 
         if (ui != null)
         {
-            var list = ui.DrawList;
-            for (int i = 0; i < list.Count; i++)
-            {
-                var g = list[i];
-                if (!g.IsActiveAndEnabled)
-                {
-                    continue;
-                }
-
-                if (g is Image img)
-                {
-                    DrawImage(img);
-                }
-                else if (g is Text text)
-                {
-                    DrawText(text);
-                }
-            }
+            DrawCanvases(ui, overlays: false);
         }
 
         Rlgl.DrawRenderBatchActive();
@@ -105,8 +89,37 @@ internal sealed class UiRenderer : IDesktopLayer
 
             _font.Layout(c.Text, float.MaxValue, false, _lines);
             var m = Matrix3x2.CreateTranslation(r.X, r.Y);
-            var align = c.Kind == GuiCommandKind.Box ? TextAnchor.UpperCenter : TextAnchor.UpperLeft;
+            var align = c.Kind == GuiCommandKind.Box ? TextAnchor.MiddleCenter : TextAnchor.UpperLeft;
             _font.Draw(c.Text, _lines, m, r.Width, r.Height, c.FontSize, align, 1f, Color.White, 0f, default);
+        }
+
+        // Canvases above every ordinary one (full-screen ads) cover the immediate GUI too.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        DrawCanvases(ui, overlays: true);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawCanvases(UiSystem ui, bool overlays)
+    {
+        var list = ui.DrawList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var g = list[i];
+            if (!g.IsActiveAndEnabled || g.Canvas == null || (g.Canvas.SortOrder >= Canvas.OverlaySortOrder) != overlays)
+            {
+                continue;
+            }
+
+            if (g is Image img)
+            {
+                DrawImage(img);
+            }
+            else if (g is Text text)
+            {
+                DrawText(text);
+            }
         }
     }
 
@@ -143,7 +156,7 @@ internal sealed class UiRenderer : IDesktopLayer
         for (int i = 0; i < texts.Count; i++)
         {
             var t = texts[i];
-            if (!t.IsActiveAndEnabled || t.Text.Length == 0)
+            if (!t.IsActiveAndEnabled || string.IsNullOrEmpty(t.Text))
             {
                 continue;
             }
@@ -220,7 +233,7 @@ internal sealed class UiRenderer : IDesktopLayer
 
         if (img.Type == ImageType.Sliced && sprite != null && sprite.HasBorder)
         {
-            DrawSliced(img, sprite, m, x0, y0, x1, y1, MathF.Max(sx, sy), color);
+            DrawSliced(sprite, m, x0, y0, x1, y1, MathF.Max(sx, sy), color);
             return;
         }
 
@@ -267,7 +280,7 @@ internal sealed class UiRenderer : IDesktopLayer
         }
     }
 
-    private void DrawSliced(Image img, Sprite sprite, in Matrix3x2 m, float x0, float y0, float x1, float y1, float scale, Color color)
+    private void DrawSliced(Sprite sprite, in Matrix3x2 m, float x0, float y0, float x1, float y1, float scale, Color color)
     {
         var b = sprite.Border; // left, bottom, right, top
         float w = x1 - x0;
@@ -282,10 +295,13 @@ internal sealed class UiRenderer : IDesktopLayer
         float border = MathF.Max(MathF.Max(l, ri), MathF.Max(bo, t));
         var tex = _atlas.Get(sprite.Name, border * scale / SpriteArt.BorderFraction);
         const float f = SpriteArt.BorderFraction;
+        // The middle strips sample a thin line at the texture's centre: their content does not change
+        // along the stretch, and squeezing the whole middle band would pick a blurred mipmap level.
+        float e = 1f / tex.Width;
         Span<float> xs = [x0, x0 + l, x1 - ri, x1];
-        Span<float> us = [0f, f, 1f - f, 1f];
+        Span<float> us = [0f, f, 0.5f - e, 0.5f + e, 1f - f, 1f];
         Span<float> ys = [y1, y1 - t, y0 + bo, y0];
-        Span<float> vs = [0f, f, 1f - f, 1f];
+        Span<float> vs = [0f, f, 0.5f - e, 0.5f + e, 1f - f, 1f];
         for (int row = 0; row < 3; row++)
         {
             for (int col = 0; col < 3; col++)
@@ -295,11 +311,9 @@ internal sealed class UiRenderer : IDesktopLayer
                     continue;
                 }
 
-                SpriteAtlas.Quad(tex, m, xs[col], ys[row + 1], xs[col + 1], ys[row], us[col], vs[row], us[col + 1], vs[row + 1], color);
+                SpriteAtlas.Quad(tex, m, xs[col], ys[row + 1], xs[col + 1], ys[row], us[col * 2], vs[row * 2], us[(col * 2) + 1], vs[(row * 2) + 1], color);
             }
         }
-
-        _ = img;
     }
 
     /// <summary>A radial fill: the part of the rectangle swept from the origin direction (0 top,

@@ -1,10 +1,21 @@
+using BusBay.Game.Level;
 using BusBay.Game.Scenes;
 using BusBay.Platform.Engine;
+using BusBay.Platform.UI;
 
 namespace BusBay.Game;
 
 /// <summary>Registers the game's layers and scenes with an engine; every host calls it once.</summary>
 public static class GameSetup
 {
-    public static void Register(GameEngine engine) => GameScenes.Register(engine.Scenes);
+    public static void Register(GameEngine engine)
+    {
+        InteractionSystems.Install(engine);
+        LevelLayers.Register();
+        GameScenes.Register(engine.Scenes);
+        if (!engine.Scenes.Exists(LevelScene.Name))
+        {
+            engine.Scenes.Register(LevelScene.Name, -1, LevelScene.Build);
+        }
+    }
 }

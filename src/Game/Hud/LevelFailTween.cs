@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using BusBay.Game.Level;
 using BusBay.Game.State;
 using BusBay.Platform.Engine;
 using BusBay.Platform.Tweens;
@@ -15,11 +16,18 @@ namespace BusBay.Game.Hud;
 /// </summary>
 public sealed class LevelFailTween : PanelBackdrop
 {
-    /// <summary>The single instance while the panel is enabled.</summary>
-    public static LevelFailTween? staticscript;
+    [ThreadStatic]
+    private static LevelFailTween? t_instance;
 
     /// <summary>The fail banner.</summary>
     public GameObject? mg_fail;
+
+    /// <summary>The single instance while the panel is enabled.</summary>
+    public static LevelFailTween? staticscript
+    {
+        get => LiveRef.Live(t_instance);
+        private set => t_instance = value;
+    }
 
     /// <summary>Waits <paramref name="_delay"/> s, then schedules <see cref="PopFailBanner"/> 0.85 s later.</summary>
     public IEnumerator SlideInPanel(float _delay)
@@ -44,7 +52,20 @@ public sealed class LevelFailTween : PanelBackdrop
         }
     }
 
-    protected override void OnEnabled() => staticscript ??= this;
+    /// <summary>Fails the level through the game manager (the pre-fail panel's close button).</summary>
+    public void CloseButtonClicked()
+    {
+        Log.Info("close button clicked");
+        GameManager.staticscript?.LevelFail();
+    }
+
+    protected override void OnEnabled()
+    {
+        if (staticscript == null)
+        {
+            staticscript = this;
+        }
+    }
 
     protected override void OnDisabled()
     {

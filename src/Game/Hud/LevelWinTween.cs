@@ -1,4 +1,5 @@
 using System.Collections;
+using BusBay.Game.Level;
 using BusBay.Game.State;
 using BusBay.Platform.Engine;
 using BusBay.Platform.Tweens;
@@ -13,14 +14,21 @@ namespace BusBay.Game.Hud;
 /// </summary>
 public sealed class LevelWinTween : PanelBackdrop
 {
-    /// <summary>The single instance while the panel is enabled.</summary>
-    public static LevelWinTween? staticscript;
+    [ThreadStatic]
+    private static LevelWinTween? t_instance;
 
     public GameObject? mg_bronze;
     public GameObject? mg_silver;
     public GameObject? mg_gold;
     public GameObject? mg_likeButton;
     public GameObject? mg_shareButton;
+
+    /// <summary>The single instance while the panel is enabled.</summary>
+    public static LevelWinTween? staticscript
+    {
+        get => LiveRef.Live(t_instance);
+        private set => t_instance = value;
+    }
 
     /// <summary>Waits <paramref name="_delay"/> s, then schedules <see cref="PopShareButtons"/> 0.25 s later.</summary>
     public IEnumerator SlideInPanel(float _delay)
@@ -61,7 +69,13 @@ public sealed class LevelWinTween : PanelBackdrop
         }
     }
 
-    protected override void OnEnabled() => staticscript ??= this;
+    protected override void OnEnabled()
+    {
+        if (staticscript == null)
+        {
+            staticscript = this;
+        }
+    }
 
     protected override void OnDisabled()
     {

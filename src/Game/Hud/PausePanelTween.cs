@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using BusBay.Game.Level;
 using BusBay.Game.State;
 using BusBay.Platform.Engine;
 using BusBay.Platform.Tweens;
@@ -14,14 +15,21 @@ namespace BusBay.Game.Hud;
 /// </summary>
 public sealed class PausePanelTween : PanelBackdrop
 {
-    /// <summary>The single instance while the panel is enabled.</summary>
-    public static PausePanelTween? staticscript;
+    [ThreadStatic]
+    private static PausePanelTween? t_instance;
 
     public GameObject? mg_resume;
     public GameObject? mg_retry;
     public GameObject? mg_sound;
 
     private bool _shrinking;
+
+    /// <summary>The single instance while the panel is enabled.</summary>
+    public static PausePanelTween? staticscript
+    {
+        get => LiveRef.Live(t_instance);
+        private set => t_instance = value;
+    }
 
     /// <summary>Waits <paramref name="_delay"/> s, then schedules <see cref="PopBtnIn"/> 0.85 s later.</summary>
     public IEnumerator SlideInPanelIn(float _delay)
@@ -67,7 +75,13 @@ public sealed class PausePanelTween : PanelBackdrop
         StaticVariables.enum_MenuState = e_MenuState.Gameplay;
     }
 
-    protected override void OnEnabled() => staticscript ??= this;
+    protected override void OnEnabled()
+    {
+        if (staticscript == null)
+        {
+            staticscript = this;
+        }
+    }
 
     protected override void OnDisabled()
     {

@@ -14,7 +14,7 @@ namespace BusBay.Game.Level;
 /// completed level and records the result, and fails the level. Registers as the single instance at
 /// creation. The crash-and-continue flow and the start pictures live in the other parts of the class.
 /// </summary>
-public sealed partial class GameManager : Component, IFollowTargetSource
+public sealed partial class GameManager : Component, IFollowTargetSource, ILevelMusicScene
 {
     [ThreadStatic]
     private static GameManager? t_instance;

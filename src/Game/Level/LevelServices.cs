@@ -1,39 +1,25 @@
 using BusBay.Game.Ads;
+using BusBay.Game.State;
 
 namespace BusBay.Game.Level;
 
 /// <summary>
 /// The level's calls into the sound manager, the achievement handler and the ad scheduler, each
-/// reached through its single instance and skipped when none is registered. Kept in one place so the
-/// level rules read the same whichever of those components a scene carries.
+/// reached through its single instance and skipped when none is registered.
 /// </summary>
 internal static class LevelServices
 {
-    // The sound manager and the achievement handler join the scenes with the sound work; until then
-    // a level simply has neither, which is the rule for a scene without them.
-    public static void InGameMusic()
-    {
-    }
+    public static void InGameMusic() => Sound?.InGameMusic();
 
-    public static void StopIngameSound()
-    {
-    }
+    public static void StopIngameSound() => Sound?.StopIngameSound();
 
-    public static void LevelWinSound()
-    {
-    }
+    public static void LevelWinSound() => Sound?.LevelWin();
 
-    public static void LevelFailSound()
-    {
-    }
+    public static void LevelFailSound() => Sound?.LevelFail();
 
-    public static void PreGameFailSound()
-    {
-    }
+    public static void PreGameFailSound() => Sound?.PreGameFailSound();
 
-    public static void AllLevelsGoldMedal()
-    {
-    }
+    public static void AllLevelsGoldMedal() => Live(AchievementHandler.staticscript)?.AllLevelsGoldMedal();
 
     public static void ShowAd() => AdManager.Instance?.ShowAd();
 
@@ -49,4 +35,10 @@ internal static class LevelServices
         ads.ShowRewardVideoWithCallback(callback);
         return true;
     }
+
+    private static SoundManager? Sound => Live(SoundManager.staticscript);
+
+    // A manager left over from another engine (an earlier test, a previous run) does not count.
+    private static T? Live<T>(T? instance)
+        where T : Platform.Engine.Component => LiveRef.Live(instance);
 }

@@ -13,7 +13,7 @@ namespace BusBay.Game.Menus;
 public sealed class UIInputHandler : Component
 {
     /// <summary>Runs the command <paramref name="_inputName"/> (compared whole and case-sensitively).</summary>
-    public void InputRecieved(string _inputName)
+    public void InputRecieved(string? _inputName)
     {
         switch (_inputName)
         {

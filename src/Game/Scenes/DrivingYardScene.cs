@@ -8,7 +8,7 @@ namespace BusBay.Game.Scenes;
 
 /// <summary>
 /// A practice yard outside the build order, for trying the handling and for tests and benchmarks:
-/// a city bus (driven by the player), a coach with a luggage trailer (parked, switched off), walls
+/// a city bus (driven by the player), a coach with a luggage trailer (Tab switches to it), walls
 /// round a 120 m square, rows of bollards that mark out twenty bays each with a yellow trigger box,
 /// and ten traffic cones that can be knocked about. 200 static colliders, 20 triggers, 10 props.
 /// </summary>
@@ -46,7 +46,13 @@ public static class DrivingYardScene
         var cam = SceneKit.MakeCamera(new Vector3(0f, 8f, -52f), bus.Transform.Position);
         var follow = cam.GameObject.AddComponent<FollowCamera>();
         follow.Target = bus.Transform;
-        new GameObject("DriveControls").AddComponent<TouchDriveControls>();
+        var controls = new GameObject("DriveControls");
+        controls.AddComponent<TouchDriveControls>();
+
+        // Tab switches between the bus and the coach; the one not driven holds its brakes.
+        var switcher = controls.AddComponent<DrivingYardSwitcher>();
+        switcher.Vehicles = new VehicleController?[] { bus, coach };
+        switcher.Camera = follow;
     }
 
     private static void BuildWalls()

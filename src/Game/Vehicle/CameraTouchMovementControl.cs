@@ -1,4 +1,5 @@
 using System.Numerics;
+using BusBay.Game.Level;
 using BusBay.Platform.Engine;
 using BusBay.Platform.Input;
 using BusBay.Platform.Rendering;
@@ -20,8 +21,8 @@ public sealed class CameraTouchMovementControl : Component
 
     public const float NearLayerCullDistance = 50f;
 
-    /// <summary>The single instance, set at creation.</summary>
-    public static CameraTouchMovementControl? Instance;
+    [ThreadStatic]
+    private static CameraTouchMovementControl? t_instance;
 
     /// <summary>The last drag step, pixels.</summary>
     public float xDiff;
@@ -60,6 +61,13 @@ public sealed class CameraTouchMovementControl : Component
 
     /// <summary>Glide rate: share of the remaining distance per second.</summary>
     public float f_PosLerpSpeed = 2f;
+
+    /// <summary>The single instance, set at creation (null once its scene is gone).</summary>
+    public static CameraTouchMovementControl? Instance
+    {
+        get => LiveRef.Live(t_instance);
+        private set => t_instance = value;
+    }
 
     /// <summary>The self-turn step: while <see cref="LevelFailRoateCam"/> is on, a drag of 3 pixels
     /// right and up every frame.</summary>
@@ -117,7 +125,7 @@ public sealed class CameraTouchMovementControl : Component
     private void TouchCamMovement()
     {
         var input = Engine.GetSystem<InputSystem>();
-        var region = TouchRegion.Live;
+        var region = TouchRegion.Instance;
         bool pressed = region != null && region.ControlsPressed;
         bool released = region != null && region.ControlsReleased;
         int count = input.TouchCount;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using BusBay.Game.Level;
 using BusBay.Platform.Engine;
 using BusBay.Platform.UI;
 using BusBay.Platform.Vehicles;
@@ -15,8 +16,8 @@ namespace BusBay.Game.Vehicle;
 /// </summary>
 public sealed class GearTogglesUI : Component, IGearSelector
 {
-    /// <summary>The single instance, set at creation and never cleared (a later scene's lever replaces it).</summary>
-    public static GearTogglesUI? Instance;
+    [ThreadStatic]
+    private static GearTogglesUI? t_instance;
 
     /// <summary>The group that holds the three gear toggles (scene-set).</summary>
     public ToggleGroup? GearToggles;
@@ -28,6 +29,14 @@ public sealed class GearTogglesUI : Component, IGearSelector
     public GearReference? gearCall;
 
     private readonly List<Toggle> _active = new();
+
+    /// <summary>The single instance, set at creation and never cleared (a later scene's lever
+    /// replaces it); reads null once its object is gone with its scene.</summary>
+    public static GearTogglesUI? Instance
+    {
+        get => LiveRef.Live(t_instance);
+        private set => t_instance = value;
+    }
 
     int IGearSelector.SelectedGear => Gearval;
 
@@ -50,6 +59,10 @@ public sealed class GearTogglesUI : Component, IGearSelector
 
         Gearval = int.TryParse(_active[0].GameObject.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out int gear) ? gear : 0;
         _active.Clear();
+        if (Gearval == 1)
+        {
+            PlayerManager.staticscript?.ParkCheck();
+        }
 
         gearCall?.Invoke();
     }

@@ -40,9 +40,28 @@ public sealed class OrbitCameraRig
         var follow = root.AddComponent<FollowCamera>();
         follow.Target = target;
 
+        // Far and high enough to see a 12 m bus whole, with room around it to judge a bay.
+        follow.Distance = 20f;
+        follow.Height = 8.5f;
+        follow.LookHeight = 1.5f;
+
         // The pivot sits where the follow camera looks, so turning it orbits the vehicle.
         float lift = follow.Height - follow.LookHeight;
         float reach = MathF.Sqrt((follow.Distance * follow.Distance) + (lift * lift));
+
+        // Start already looking down as the follow view does: the pivot's first frame clamps its
+        // pitch to the orbit's limits, and a level start pitch of 0 would be lifted for good.
+        if (target != null)
+        {
+            var back = target.Forward with { Y = 0f };
+            back = back.LengthSquared() > 1e-6f ? Vector3.Normalize(back) : Vector3.UnitZ;
+            root.Transform.Position = target.Position - (back * follow.Distance) + new Vector3(0f, follow.Height, 0f);
+            root.Transform.LookAt(target.Position + new Vector3(0f, follow.LookHeight, 0f));
+        }
+        else
+        {
+            root.Transform.EulerAngles = new Vector3(MathF.Atan2(lift, follow.Distance) * (180f / MathF.PI), 0f, 0f);
+        }
         var pivotRoot = new GameObject("PivotRoot");
         pivotRoot.Transform.SetParent(root.Transform, false);
         pivotRoot.Transform.LocalPosition = new Vector3(0f, 0f, reach);

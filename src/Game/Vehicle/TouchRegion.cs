@@ -1,3 +1,4 @@
+using BusBay.Game.Level;
 using BusBay.Platform.Engine;
 using BusBay.Platform.Input;
 using BusBay.Platform.UI;
@@ -10,8 +11,8 @@ namespace BusBay.Game.Vehicle;
 /// </summary>
 public sealed class TouchRegion : Component, IPointerDownHandler, IPointerUpHandler
 {
-    /// <summary>The single instance, set at creation.</summary>
-    public static TouchRegion? Instance;
+    [ThreadStatic]
+    private static TouchRegion? t_instance;
 
     /// <summary>A pointer is down on the area.</summary>
     public bool ControlsPressed;
@@ -19,9 +20,13 @@ public sealed class TouchRegion : Component, IPointerDownHandler, IPointerUpHand
     /// <summary>A pointer was released on the area while at least two touches remain.</summary>
     public bool ControlsReleased;
 
-    /// <summary>The live instance, or null when the scene has no drag area (or it was destroyed
-    /// with an earlier scene).</summary>
-    public static TouchRegion? Live => Instance != null && Instance.IsAlive ? Instance : null;
+    /// <summary>The single instance, set at creation; null when the scene has no drag area (an
+    /// earlier scene's area does not count).</summary>
+    public static TouchRegion? Instance
+    {
+        get => LiveRef.Live(t_instance);
+        private set => t_instance = value;
+    }
 
     public void OnPointerDown(PointerEventData eventData) => ControlsPressed = true;
 

@@ -52,6 +52,9 @@ public sealed class RigidBody : Component
 
     internal float PinnedAngle;
 
+    /// <summary>The transform shows a pose carried ahead for drawing (see PhysicsWorld.OnAfterUpdate).</summary>
+    internal bool Extrapolated;
+
     /// <summary>Lowest point of the body's solid colliders and wheels relative to its origin, never
     /// above the origin: the point that rests on the ground.</summary>
     internal float BottomOffset;

@@ -39,18 +39,20 @@ public sealed class Tween
     private double _heldTime;
     private int _cycle;
 
-    private Tween(TweenSystem system, TweenKind kind, GameObject target)
+    private Tween(TweenSystem? system, TweenKind kind, GameObject? target)
     {
         System = system;
         Kind = kind;
         Target = target;
-        _startTime = system.Engine.Time.GameTime;
+        _startTime = system?.Engine.Time.GameTime ?? 0;
+        IsActive = system != null;
     }
 
     public TweenKind Kind { get; }
 
-    /// <summary>The object the tween runs on.</summary>
-    public GameObject Target { get; }
+    /// <summary>The object the tween runs on (null for a tween asked for on a missing object,
+    /// which does nothing).</summary>
+    public GameObject? Target { get; }
 
     /// <summary>Seconds one cycle takes (0 jumps to the end at once).</summary>
     public float Duration { get; private set; } = 1f;
@@ -69,13 +71,13 @@ public sealed class Tween
     public bool HasBegun { get; private set; }
 
     /// <summary>True until the tween completes or is stopped.</summary>
-    public bool IsActive { get; private set; } = true;
+    public bool IsActive { get; private set; }
 
-    internal TweenSystem System { get; }
+    internal TweenSystem? System { get; }
 
     /// <summary>A value tween from <paramref name="from"/> to <paramref name="to"/> that hands every
     /// intermediate value to <paramref name="onUpdate"/>.</summary>
-    public static Tween Value(GameObject target, float from, float to, Action<float>? onUpdate = null)
+    public static Tween Value(GameObject? target, float from, float to, Action<float>? onUpdate = null)
     {
         var t = Create(TweenKind.Value, target);
         t._valueFrom = from;
@@ -85,37 +87,41 @@ public sealed class Tween
     }
 
     /// <summary>A move tween to a position (world space unless <see cref="SetLocal"/>).</summary>
-    public static Tween MoveTo(GameObject target, Vector3 position) => MoveTo(target, position.X, position.Y, position.Z);
+    public static Tween MoveTo(GameObject? target, Vector3 position) => MoveTo(target, position.X, position.Y, position.Z);
 
     /// <summary>A move tween of the given axes only; an axis not given keeps its value.</summary>
-    public static Tween MoveTo(GameObject target, float? x = null, float? y = null, float? z = null) =>
+    public static Tween MoveTo(GameObject? target, float? x = null, float? y = null, float? z = null) =>
         Create(TweenKind.Move, target).Axes(x, y, z);
 
     /// <summary>A scale tween to a local scale.</summary>
-    public static Tween ScaleTo(GameObject target, Vector3 scale) => ScaleTo(target, scale.X, scale.Y, scale.Z);
+    public static Tween ScaleTo(GameObject? target, Vector3 scale) => ScaleTo(target, scale.X, scale.Y, scale.Z);
 
     /// <summary>A scale tween of the given axes only; an axis not given keeps its value.</summary>
-    public static Tween ScaleTo(GameObject target, float? x = null, float? y = null, float? z = null) =>
+    public static Tween ScaleTo(GameObject? target, float? x = null, float? y = null, float? z = null) =>
         Create(TweenKind.Scale, target).Axes(x, y, z);
 
     /// <summary>A scale tween from <paramref name="scale"/> to the object's current local scale; the
     /// object takes the start scale at once, so it does not show at full size during the delay.</summary>
-    public static Tween ScaleFrom(GameObject target, Vector3 scale) => ScaleFrom(target, scale.X, scale.Y, scale.Z);
+    public static Tween ScaleFrom(GameObject? target, Vector3 scale) => ScaleFrom(target, scale.X, scale.Y, scale.Z);
 
     /// <summary>A scale-from tween of the given axes only.</summary>
-    public static Tween ScaleFrom(GameObject target, float? x = null, float? y = null, float? z = null)
+    public static Tween ScaleFrom(GameObject? target, float? x = null, float? y = null, float? z = null)
     {
         var t = Create(TweenKind.Scale, target);
-        var current = target.Transform.LocalScale;
         t.Axes(x, y, z);
-        t._scaleFromTarget = current;
-        target.Transform.LocalScale = t.Merge(current, t.GivenVector());
+        if (target != null && t.IsActive)
+        {
+            var current = target.Transform.LocalScale;
+            t._scaleFromTarget = current;
+            target.Transform.LocalScale = t.Merge(current, t.GivenVector());
+        }
+
         return t;
     }
 
     /// <summary>A rotation tween to Euler angles in degrees (world unless <see cref="SetLocal"/>),
     /// each angle taking the shorter way round.</summary>
-    public static Tween RotateTo(GameObject target, Vector3 eulerDegrees) =>
+    public static Tween RotateTo(GameObject? target, Vector3 eulerDegrees) =>
         Create(TweenKind.Rotate, target).Axes(eulerDegrees.X, eulerDegrees.Y, eulerDegrees.Z);
 
     /// <summary>True while any tween (waiting in its delay or running) is on the object.</summary>
@@ -183,7 +189,7 @@ public sealed class Tween
 
         if (method == null)
         {
-            System.Engine.Log.Warning($"{Target.Name}: {type.Name} has no method '{methodName}(float)' for a tween to call.");
+            System?.Engine.Log.Warning($"{Target?.Name}: {type.Name} has no method '{methodName}(float)' for a tween to call.");
             return this;
         }
 
@@ -253,8 +259,13 @@ public sealed class Tween
         return IsActive;
     }
 
-    private static Tween Create(TweenKind kind, GameObject target)
+    private static Tween Create(TweenKind kind, GameObject? target)
     {
+        if (target == null || !target.IsAlive)
+        {
+            return new Tween(null, kind, target); // a missing object: the tween does nothing
+        }
+
         var system = target.Engine.GetSystem<TweenSystem>();
         var t = new Tween(system, kind, target);
         system.Add(t);
@@ -282,7 +293,7 @@ public sealed class Tween
     private void Begin()
     {
         HasBegun = true;
-        var t = Target.Transform;
+        var t = Target!.Transform;
         switch (Kind)
         {
             case TweenKind.Move:
@@ -311,13 +322,13 @@ public sealed class Tween
 
         if (Kind != TweenKind.Value)
         {
-            System.StopCompeting(this);
+            System!.StopCompeting(this);
         }
     }
 
     private void Apply(float e)
     {
-        var t = Target.Transform;
+        var t = Target!.Transform;
         switch (Kind)
         {
             case TweenKind.Value:
@@ -378,7 +389,7 @@ public sealed class Tween
         }
         catch (Exception e)
         {
-            System.Engine.Log.Error($"{Target.Name}: a tween's completion callback threw {e.GetType().Name}: {e.Message}");
+            System?.Engine.Log.Error($"{Target?.Name}: a tween's completion callback threw {e.GetType().Name}: {e.Message}");
         }
     }
 

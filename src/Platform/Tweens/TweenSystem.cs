@@ -98,7 +98,7 @@ public sealed class TweenSystem : EngineSystem
                 continue;
             }
 
-            var target = t.Target;
+            var target = t.Target!;
             if (!target.IsAlive)
             {
                 t.Stop();

@@ -19,6 +19,7 @@ public sealed class RectTransform : Component
     private Vector2 _lastReference;
     private Vector2 _writtenLocal;
     private bool _hasWritten;
+    private Vector2? _placedSize;
 
     public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
 
@@ -45,8 +46,8 @@ public sealed class RectTransform : Component
         }
     }
 
-    /// <summary>The rectangle's size as of the last layout (or the size delta before one).</summary>
-    public Vector2 Size { get; private set; } = new(100f, 100f);
+    /// <summary>The rectangle's size as of the last layout (the size delta before one).</summary>
+    public Vector2 Size => _placedSize ?? SizeDelta;
 
     /// <summary>The rectangle in its own space (the pivot at the origin), as of the last layout.</summary>
     public UiRect Rect => new(-Pivot.X * Size.X, -Pivot.Y * Size.Y, Size.X, Size.Y);
@@ -75,7 +76,7 @@ public sealed class RectTransform : Component
         var minPt = parent.Min + (AnchorMin * parent.Size);
         var maxPt = parent.Min + (AnchorMax * parent.Size);
         var span = maxPt - minPt;
-        Size = span + SizeDelta;
+        _placedSize = span + SizeDelta;
         var reference = minPt + (span * Pivot);
         SyncFromTransform();
         if (!_hasWritten || reference != _lastReference)

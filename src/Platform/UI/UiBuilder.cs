@@ -98,7 +98,7 @@ public static class UiBuilder
     }
 
     /// <summary>A toggle: a box with a check mark and an optional label to its right.</summary>
-    public static Toggle Toggle(Transform parent, string name, ToggleGroup? group, string? label, Vector2 position, Vector2 size, bool isOn = false)
+    public static Toggle Toggle(Transform parent, string name, ToggleGroup? group, string? label, Vector2 position, Vector2 size, bool isOn = false, Color? labelColor = null)
     {
         var root = Rect(parent, name, position, size);
         var box = Image(root.Transform, "Background", SpriteNames.Button, new Color(1f, 1f, 1f), new Vector2(size.Y / 2f, 0f), new Vector2(size.Y, size.Y), new Vector2(0f, 0.5f));
@@ -111,7 +111,7 @@ public static class UiBuilder
         toggle.Group = group;
         if (label != null)
         {
-            Text(root.Transform, "Label", label, (int)(size.Y * 0.55f), Color.White, new Vector2((size.Y + 16f) / 2f, 0f), new Vector2(size.X - size.Y - 16f, size.Y), TextAnchor.MiddleLeft);
+            Text(root.Transform, "Label", label, (int)(size.Y * 0.55f), labelColor ?? Color.White, new Vector2((size.Y + 16f) / 2f, 0f), new Vector2(size.X - size.Y - 16f, size.Y), TextAnchor.MiddleLeft);
         }
 
         return toggle;

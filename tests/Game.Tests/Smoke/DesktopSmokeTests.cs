@@ -18,6 +18,9 @@ public class DesktopSmokeTests
     [DisplayFact]
     public void The_menu_scene_draws() => AssertShowsScene("MenuScene", 2);
 
+    [DisplayFact]
+    public void The_ui_gallery_draws_every_widget_and_sprite() => AssertShowsScene("UiGallery", 2);
+
     private static void AssertShowsScene(string? scene, double seconds)
     {
         var run = new DesktopRun();

@@ -121,7 +121,7 @@ public class SoundTests
         Assert.Contains(host.Log.Entries, e => e.Message == "sound 0");
         withText.checkButtonshow();
         Assert.Equal(string.Empty, withText.mtext_sound.Value);
-        Assert.Equal("untouched", withSprites.mtext_sound.Value);
+        Assert.Equal("untouched", withSprites.mtext_sound!.Value);
     }
 
     [Fact]

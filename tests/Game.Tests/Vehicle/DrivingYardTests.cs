@@ -80,6 +80,35 @@ public class DrivingYardTests
         Assert.Single(hits, l => l == "hit:WallEast");
     }
 
+    [Fact]
+    public void TabHandsTheControlsToTheCoachAndBack()
+    {
+        using var host = new HeadlessHost(frameStep: 0.02);
+        GameSetup.Register(host.Engine);
+        host.LoadScene(DrivingYardScene.Name);
+        var bus = GameObject.Find("Bus")!.GetComponent<VehicleController>()!;
+        var coach = GameObject.Find("Coach")!.GetComponent<VehicleController>()!;
+        var cam = GameObject.Find("Main Camera")!.GetComponent<FollowCamera>()!;
+        Assert.True(bus.CanControl);
+        Assert.False(coach.CanControl);
+
+        var input = host.Engine.GetSystem<BusBay.Platform.Input.InputSystem>();
+        input.SetKey(BusBay.Platform.Input.Key.Tab, true);
+        host.Step();
+        input.SetKey(BusBay.Platform.Input.Key.Tab, false);
+        host.Step();
+        Assert.True(coach.CanControl);
+        Assert.False(coach.IsAiDriven);
+        Assert.False(bus.CanControl);
+        Assert.Same(coach.Transform, cam.Target);
+
+        // The keyboard now drives the coach; the bus holds still.
+        input.SetKey(BusBay.Platform.Input.Key.Up, true);
+        host.StepSeconds(2);
+        Assert.True(coach.ForwardSpeed > 1f);
+        Assert.True(bus.IsStopped);
+    }
+
     private static List<string> Triggers(List<string> lines) => lines.FindAll(l => !l.StartsWith("hit:", StringComparison.Ordinal));
 
     private sealed class BayLog : Component

@@ -143,4 +143,33 @@ public class BodyTests
         Assert.Equal(3f, rb.Position.Z, 2);
         Assert.Equal(2.5f, rb.Position.Y, 2);
     }
+
+    /// <summary>At 60 frames a second (50 physics steps) a body moving at constant speed is drawn
+    /// moving every frame by the same amount, not stopping every sixth frame.</summary>
+    [Fact]
+    public void MovingBodiesAdvanceSmoothlyEveryFrameBetweenPhysicsSteps()
+    {
+        using var host = new BusBay.Platform.Hosting.HeadlessHost(frameStep: 1.0 / 60.0);
+        RigidBody rb = null!;
+        host.Build(() =>
+        {
+            rb = Body("Runner", Vector3.Zero, new Vector3(1, 1, 1));
+            rb.UseGravity = false;
+            rb.Drag = 0f;
+        });
+        host.Step();
+        rb.Velocity = new Vector3(0, 0, 6);
+        host.Step(3);
+        float last = rb.Transform.Position.Z;
+        for (int i = 0; i < 60; i++)
+        {
+            host.Step();
+            float z = rb.Transform.Position.Z;
+            Assert.InRange(z - last, 0.1f - 0.002f, 0.1f + 0.002f);
+            last = z;
+
+            // What is drawn is at most one step ahead of the body's true pose.
+            Assert.InRange(z - rb.Position.Z, 0f, 0.12f + 1e-4f);
+        }
+    }
 }

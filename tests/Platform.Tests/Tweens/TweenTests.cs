@@ -249,4 +249,36 @@ public class TweenTests
         Assert.True(otherDone);
         Assert.Contains(host.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("bad", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_zero_length_tween_ends_in_its_first_pass_and_a_completion_can_start_the_next_link()
+    {
+        var (host, obj) = Make();
+        var log = new List<string>();
+        Tween.ScaleTo(obj, Vector3.One * 3f).SetTime(0f).OnComplete(() =>
+        {
+            log.Add($"scaled at {host.GameTime:0.0}");
+            Tween.Value(obj, 0f, 1f, null).SetTime(0.5f).SetEase(Ease.Linear).OnComplete(() => log.Add($"next at {host.GameTime:0.0}"));
+        });
+        host.Step();
+        Assert.Equal(new Vector3(3f), obj.Transform.LocalScale);
+        host.Step(5);
+        Assert.Equal(new[] { "scaled at 0.1", "next at 0.6" }, log);
+    }
+
+    [Fact]
+    public void A_tween_asked_for_on_a_missing_object_does_nothing()
+    {
+        var (host, obj) = Make();
+        GameObject.Destroy(obj);
+        host.Step();
+        bool completed = false;
+        var t = Tween.ScaleTo(null, Vector3.Zero).SetTime(0f).SetDelay(0.1f).OnUpdate(new object(), "Nope").OnComplete(() => completed = true);
+        Tween.ScaleFrom(obj, Vector3.Zero).OnComplete(() => completed = true);
+        host.Step(5);
+        Assert.False(t.IsActive);
+        Assert.False(completed);
+        Assert.False(Tween.IsRunning(null));
+        Assert.DoesNotContain(host.Log.Entries, e => e.Level == LogLevel.Error);
+    }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using BusBay.Platform.Engine;
 using BusBay.Platform.Hosting;
 using BusBay.Platform.Input;
+using BusBay.Platform.UI;
 using BusBay.Platform.Vehicles;
 
 namespace BusBay.Platform.Tests.Vehicles;
@@ -41,6 +42,43 @@ public class TouchControlTests
         c.PointerDown(DriveControl.Brake, 99);
         c.PointerUp(-1);
         Assert.Equal(0f, c.Brake);
+    }
+
+    /// <summary>UI images as pedals: the mouse (finger 0) goes down on the gas image and holds it,
+    /// slides off and stays held, and lets go when lifted wherever it is.</summary>
+    [Fact]
+    public void PedalImagesHoldTheirControlFromPointerDownToPointerUp()
+    {
+        using var host = new HeadlessHost(frameStep: 0.02);
+        TouchDriveControls controls = null!;
+        host.Build(() =>
+        {
+            controls = new GameObject("Pedals").AddComponent<TouchDriveControls>();
+            var canvas = UiBuilder.Canvas("Hud");
+            var gas = UiBuilder.Image(canvas.Transform, "Gas", null, Color.White, new Vector2(700, -300), new Vector2(200, 200));
+            gas.GameObject.AddComponent<DriveControlButton>().Control = DriveControl.Gas;
+            var left = UiBuilder.Image(canvas.Transform, "Left", null, Color.White, new Vector2(-700, -300), new Vector2(200, 200));
+            left.GameObject.AddComponent<DriveControlButton>().Control = DriveControl.SteerLeft;
+        });
+        host.Step();
+        var input = host.Engine.GetSystem<InputSystem>();
+
+        // The gas image's centre: (960 + 700, 540 - 300) from the bottom-left corner.
+        input.SetMouse(new Vector2(1660, 240), true);
+        host.Step();
+        Assert.Equal(1f, controls.Throttle);
+        input.SetMouse(new Vector2(960, 540), true);
+        host.Step(3);
+        Assert.Equal(1f, controls.Throttle);
+        input.SetMouse(new Vector2(960, 540), false);
+        host.Step();
+        Assert.Equal(0f, controls.Throttle);
+
+        // A press on the steering image steers left; nothing else is held.
+        input.SetMouse(new Vector2(260, 240), true);
+        host.Step();
+        Assert.Equal(-1f, controls.Steer);
+        Assert.Equal(0f, controls.Throttle);
     }
 
     [Fact]

@@ -1,0 +1,348 @@
+using System.Numerics;
+using BusBay.Game.Level.Data;
+using BusBay.Game.State;
+using BusBay.Platform.Engine;
+using BusBay.Platform.Input;
+using BusBay.Platform.Vehicles;
+
+namespace BusBay.Game.Level;
+
+/// <summary>
+/// Drives the player's vehicle through a level from the level file's solution with the inputs a
+/// player has: the on-screen steering wheel and pedals, the pedals' direction change at a standstill
+/// (or the gear lever where the scene has one), and the park key. It follows each run of waypoints
+/// by pure pursuit on the rear axle, slows for the end of a run, stops, changes direction or parks,
+/// and waits for the parking decision before going on.
+/// </summary>
+public sealed class Autopilot : Component
+{
+    private const int GasPointer = 14;
+    private const int BrakePointer = 15;
+
+    private readonly List<AutopilotLeg> _legs = new();
+    private int _leg;
+    private int _segment;
+    private Phase _phase = Phase.Drive;
+    private float _wait;
+    private int _parkingsBefore;
+    private bool _keyHeld;
+
+    private enum Phase
+    {
+        Drive,
+        Stopping,
+        Engage,
+        Parking,
+        Done,
+    }
+
+    /// <summary>The level whose solution is driven.</summary>
+    public LevelFile? Level { get; set; }
+
+    /// <summary>Set when the solution has been driven to its end (the level is then complete if it was right).</summary>
+    public bool Finished => _phase == Phase.Done;
+
+    /// <summary>Why the autopilot gave up, or null.</summary>
+    public string? Problem { get; private set; }
+
+    /// <summary>Parkings refused on the way (a park hint was shown).</summary>
+    public int RefusedParkings { get; private set; }
+
+    protected override void OnStart()
+    {
+        _legs.Clear();
+        if (Level == null)
+        {
+            Problem = "no level";
+            _phase = Phase.Done;
+            return;
+        }
+
+        AutopilotLeg? leg = null;
+        var sol = Level.Solution;
+        for (int i = 0; i < sol.Length; i++)
+        {
+            bool reverse = sol[i].Gear == "R";
+            if (leg == null || leg.Reverse != reverse)
+            {
+                var from = leg != null ? leg.Points[^1] : new Vector2(Level.Start.X, Level.Start.Z);
+                leg = new AutopilotLeg { Reverse = reverse };
+                leg.Points.Add(from);
+                leg.Speeds.Add(sol[i].Speed);
+                _legs.Add(leg);
+            }
+
+            leg.Points.Add(new Vector2(sol[i].X, sol[i].Z));
+            leg.Speeds.Add(sol[i].Speed);
+            if (sol[i].Park)
+            {
+                leg.Park = true;
+                leg = null;
+                if (i + 1 < sol.Length)
+                {
+                    // The next run starts where this one parked.
+                    var next = new AutopilotLeg { Reverse = sol[i + 1].Gear == "R" };
+                    next.Points.Add(new Vector2(sol[i].X, sol[i].Z));
+                    next.Speeds.Add(sol[i + 1].Speed);
+                    _legs.Add(next);
+                    leg = next;
+                }
+            }
+        }
+
+        _phase = _legs.Count > 0 ? Phase.Engage : Phase.Done;
+    }
+
+    protected override void OnUpdate()
+    {
+        var input = Engine.GetSystem<InputSystem>();
+        if (_keyHeld)
+        {
+            input.SetKey(Key.P, false);
+            _keyHeld = false;
+        }
+
+        var gm = GameManager.staticscript;
+        var car = gm?.CurrentCar;
+        var controls = Engine.FindComponent<TouchDriveControls>();
+        if (gm == null || car == null || controls == null || _phase == Phase.Done)
+        {
+            return;
+        }
+
+        var state = StaticVariables.enum_GameState;
+        if (state == e_GameState.LevelComplete || state == e_GameState.LevelFail)
+        {
+            Release(controls);
+            _phase = Phase.Done;
+            return;
+        }
+
+        var leg = _legs[_leg];
+        switch (_phase)
+        {
+            case Phase.Engage:
+                Engage(car, controls, leg);
+                break;
+            case Phase.Drive:
+                Drive(car, controls, leg);
+                break;
+            case Phase.Stopping:
+                Pedals(controls, car, leg.Reverse, drive: false, stop: true);
+                controls.Wheel = 0f;
+                if (car.IsStopped)
+                {
+                    Release(controls);
+                    if (leg.Park)
+                    {
+                        _parkingsBefore = gm.mi_numberOfParkings;
+                        input.SetKey(Key.P, true);
+                        _keyHeld = true;
+                        _wait = 1.4f;
+                        _phase = Phase.Parking;
+                    }
+                    else
+                    {
+                        NextLeg();
+                    }
+                }
+
+                break;
+            case Phase.Parking:
+                // Standing still needs no pedal: a held pedal would change direction after a moment.
+                Release(controls);
+                _wait -= Time.DeltaTime;
+                if (_wait <= 0f)
+                {
+                    if (gm.mi_numberOfParkings == _parkingsBefore)
+                    {
+                        RefusedParkings++;
+                    }
+
+                    NextLeg();
+                }
+
+                break;
+        }
+    }
+
+    private void NextLeg()
+    {
+        _leg++;
+        _segment = 0;
+        _phase = _leg < _legs.Count ? Phase.Engage : Phase.Done;
+    }
+
+    /// <summary>Waits for play to start, then gets the direction of the run engaged.</summary>
+    private void Engage(VehicleController car, TouchDriveControls controls, AutopilotLeg leg)
+    {
+        controls.Wheel = 0f;
+        if (StaticVariables.enum_GameState != e_GameState.Gameplay || !car.CanControl)
+        {
+            Release(controls);
+            return;
+        }
+
+        bool inReverse = car.TargetGear < 0;
+        if (inReverse == leg.Reverse)
+        {
+            _phase = Phase.Drive;
+            return;
+        }
+
+        // The pedals change direction at a standstill when the other pedal is held a moment.
+        Set(controls, GasPointer, DriveControl.Gas, inReverse);
+        Set(controls, BrakePointer, DriveControl.Brake, !inReverse);
+    }
+
+    private void Drive(VehicleController car, TouchDriveControls controls, AutopilotLeg leg)
+    {
+        var pos3 = car.Transform.Position;
+        var fwd3 = car.Transform.Forward;
+        var pos = new Vector2(pos3.X, pos3.Z);
+        var fwd = Vector2.Normalize(new Vector2(fwd3.X, fwd3.Z));
+        var rear = pos + (fwd * car.RearAxle);
+        var pts = leg.Points;
+
+        // Where along the run the vehicle is (projection on the current segment).
+        float t = 0f;
+        while (true)
+        {
+            var a = pts[_segment];
+            var b = pts[_segment + 1];
+            var ab = b - a;
+            float len2 = MathF.Max(ab.LengthSquared(), 1e-4f);
+            t = Vector2.Dot(pos - a, ab) / len2;
+            if (t > 1f && _segment < pts.Count - 2)
+            {
+                _segment++;
+                continue;
+            }
+
+            break;
+        }
+
+        var segA = pts[_segment];
+        var segB = pts[_segment + 1];
+        float segLen = Vector2.Distance(segA, segB);
+        float remaining = ((1f - t) * segLen) + Tail(pts, _segment + 1);
+        float speedLimit = leg.Speeds[_segment + 1];
+        if (remaining <= 0.25f || (t >= 1f && _segment == pts.Count - 2))
+        {
+            _phase = Phase.Stopping;
+            Pedals(controls, car, leg.Reverse, false, true);
+            return;
+        }
+
+        float speed = MathF.Abs(car.ForwardSpeed);
+        float look = Math.Clamp(speed * 1.6f, 4.5f, 9f);
+        var target = PointAlong(pts, _segment, t, look);
+        var reference = leg.Reverse ? pos : rear;
+        var heading = leg.Reverse ? -fwd : fwd;
+        var to = target - reference;
+        float alpha = Wrap(MathF.Atan2(to.X, to.Y) - MathF.Atan2(heading.X, heading.Y));
+        float ld = MathF.Max(to.Length(), 1f);
+        float delta = MathF.Atan(2f * car.Wheelbase * MathF.Sin(alpha) / ld) * (180f / MathF.PI);
+        if (leg.Reverse)
+        {
+            delta = -delta;
+        }
+
+        float wheel = Math.Clamp(delta / car.MaxSteerAngle, -1f, 1f);
+        controls.Wheel = wheel;
+
+        float target_v = MathF.Min(speedLimit, MathF.Sqrt(2f * 1.1f * MathF.Max(remaining - 0.3f, 0f)) + 0.3f);
+        target_v = MathF.Min(target_v, 6f - (MathF.Abs(wheel) * 3.5f));
+        bool gas = speed < target_v - 0.15f;
+        bool brake = speed > target_v + 0.6f;
+        Pedals(controls, car, leg.Reverse, gas, brake);
+    }
+
+    private static float Tail(List<Vector2> pts, int from)
+    {
+        float sum = 0f;
+        for (int i = from; i < pts.Count - 1; i++)
+        {
+            sum += Vector2.Distance(pts[i], pts[i + 1]);
+        }
+
+        return sum;
+    }
+
+    /// <summary>The point <paramref name="ahead"/> metres further along the run; past the end it
+    /// carries on along the last segment so the steering stays steady to the stop.</summary>
+    private static Vector2 PointAlong(List<Vector2> pts, int seg, float t, float ahead)
+    {
+        var a = pts[seg];
+        var b = pts[seg + 1];
+        var p = a + ((b - a) * Math.Clamp(t, 0f, 1f));
+        float left = ahead;
+        for (int i = seg; i < pts.Count - 1; i++)
+        {
+            var end = pts[i + 1];
+            float d = Vector2.Distance(p, end);
+            if (d >= left || i == pts.Count - 2)
+            {
+                var dir = end - pts[i];
+                dir = dir.LengthSquared() > 1e-6f ? Vector2.Normalize(dir) : Vector2.UnitY;
+                return p + (dir * left);
+            }
+
+            left -= d;
+            p = end;
+        }
+
+        return p;
+    }
+
+    private static float Wrap(float a)
+    {
+        while (a > MathF.PI)
+        {
+            a -= 2f * MathF.PI;
+        }
+
+        while (a < -MathF.PI)
+        {
+            a += 2f * MathF.PI;
+        }
+
+        return a;
+    }
+
+    /// <summary>Holds the pedals for "go" and "stop" in the direction of the run: in reverse with the
+    /// pedals choosing the direction, the brake pedal drives backwards and the gas pedal brakes.</summary>
+    private static void Pedals(TouchDriveControls controls, VehicleController car, bool reverse, bool drive, bool stop)
+    {
+        bool swapped = reverse && car.Mode == GearMode.Automatic;
+        bool gas = swapped ? stop : drive;
+        bool brake = swapped ? drive : stop;
+        if (drive && stop)
+        {
+            gas = false;
+            brake = !swapped;
+        }
+
+        Set(controls, GasPointer, DriveControl.Gas, gas);
+        Set(controls, BrakePointer, DriveControl.Brake, brake);
+    }
+
+    private static void Set(TouchDriveControls controls, int pointer, DriveControl control, bool held)
+    {
+        if (held)
+        {
+            controls.PointerDown(control, pointer);
+        }
+        else
+        {
+            controls.PointerUp(pointer);
+        }
+    }
+
+    private static void Release(TouchDriveControls controls)
+    {
+        controls.PointerUp(GasPointer);
+        controls.PointerUp(BrakePointer);
+        controls.Wheel = 0f;
+    }
+}

@@ -1,0 +1,15 @@
+using System.Numerics;
+
+namespace BusBay.Game.Level;
+
+/// <summary>One run of a level's driving solution in one gear: a polyline on the ground (x, z)
+/// that ends with a stop, and optionally with selecting park there.</summary>
+internal sealed class AutopilotLeg
+{
+    public readonly List<Vector2> Points = new();
+    public readonly List<float> Speeds = new();
+
+    public bool Reverse;
+
+    public bool Park;
+}

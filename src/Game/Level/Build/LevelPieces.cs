@@ -1,0 +1,176 @@
+using System.Globalization;
+using System.Numerics;
+using BusBay.Game.Level.Data;
+using BusBay.Game.Scenes;
+using BusBay.Platform.Engine;
+using BusBay.Platform.Physics;
+using BusBay.Platform.Rendering;
+
+namespace BusBay.Game.Level.Build;
+
+/// <summary>The smaller pieces of a level object: indicators, obstacles and scenery.</summary>
+public static class LevelPieces
+{
+    private static readonly Color s_post = new(0.92f, 0.92f, 0.92f);
+    private static readonly Color s_gate = new(0.85f, 0.85f, 0.85f);
+
+    /// <summary>An indicator gate: a trigger as wide as the lane with a glowing bar on the ground and
+    /// two posts. The bar is the renderer that turns green when the gate is live.</summary>
+    public static PathIndicatorTrigger Indicator(LevelFile.Indicator ind, Transform parent)
+    {
+        var go = new GameObject(ind.Name);
+        go.Transform.SetParent(parent, false);
+        go.Transform.LocalPosition = new Vector3(ind.X, 0f, ind.Z);
+        go.Transform.LocalEulerAngles = new Vector3(0f, ind.Yaw, 0f);
+        var c = go.AddComponent<BoxCollider>();
+        c.IsTrigger = true;
+        c.Size = new Vector3(ind.Width, LevelBuilder.TriggerHeight, 1.5f);
+        c.Center = new Vector3(0f, LevelBuilder.TriggerHeight * 0.5f, 0f);
+
+        var bar = SceneKit.Prim("Bar", PrimitiveMesh.Cube, s_gate, new Vector3(0f, 0.03f, 0f), new Vector3(ind.Width, 0.04f, 1.2f), 0f, go.Transform);
+        bar.GetComponent<MeshRenderer>()!.Material.Unlit = true;
+        float half = ind.Width * 0.5f;
+        SceneKit.Prim("PostL", PrimitiveMesh.Cylinder, s_post, new Vector3(-half, 1.2f, 0f), new Vector3(0.18f, 2.4f, 0.18f), 0f, go.Transform);
+        SceneKit.Prim("PostR", PrimitiveMesh.Cylinder, s_post, new Vector3(half, 1.2f, 0f), new Vector3(0.18f, 2.4f, 0.18f), 0f, go.Transform);
+        SceneKit.Prim("Chevron", PrimitiveMesh.Cone, new Color(1f, 1f, 1f), new Vector3(0f, 2.6f, 0f), new Vector3(0.6f, 0.6f, 0.6f), 0f, go.Transform);
+        return go.AddComponent<PathIndicatorTrigger>();
+    }
+
+    /// <summary>An obstacle: a solid body the vehicle cannot pass, inside a slightly larger trigger
+    /// that opens the pre-fail panel when the player's vehicle touches it.</summary>
+    public static GameObject Obstacle(LevelFile.Obstacle o, int index, Transform parent)
+    {
+        var go = new GameObject(o.Kind + index);
+        go.Transform.SetParent(parent, false);
+        go.Transform.LocalPosition = new Vector3(o.X, 0f, o.Z);
+        go.Transform.LocalEulerAngles = new Vector3(0f, o.Yaw, 0f);
+        var color = ColorOf(o.Color, DefaultColor(o.Kind));
+        bool round = o.Kind is "cone" or "pillar";
+        if (round)
+        {
+            var cap = go.AddComponent<CapsuleCollider>();
+            cap.Radius = o.Width * 0.5f;
+            cap.Height = o.Height;
+            cap.Center = new Vector3(0f, o.Height * 0.5f, 0f);
+            var mesh = o.Kind == "cone" ? PrimitiveMesh.Cone : PrimitiveMesh.Cylinder;
+            SceneKit.Prim("Look", mesh, color, new Vector3(0f, o.Height * 0.5f, 0f), new Vector3(o.Width, o.Height, o.Width), 0f, go.Transform);
+        }
+        else
+        {
+            var box = go.AddComponent<BoxCollider>();
+            box.Size = new Vector3(o.Width, o.Height, o.Length);
+            box.Center = new Vector3(0f, o.Height * 0.5f, 0f);
+            Look(o.Kind, go.Transform, o.Width, o.Height, o.Length, color);
+        }
+
+        var trigger = new GameObject("Touch");
+        trigger.Transform.SetParent(go.Transform, false);
+        var t = trigger.AddComponent<BoxCollider>();
+        t.IsTrigger = true;
+        float reach = LevelBuilder.ObstacleReach * 2f;
+        t.Size = new Vector3(o.Width + reach, o.Height + 0.2f, (round ? o.Width : o.Length) + reach);
+        t.Center = new Vector3(0f, (o.Height + 0.2f) * 0.5f, 0f);
+        trigger.AddComponent<AiDestroyer>();
+        return go;
+    }
+
+    /// <summary>Scenery: trees and buildings are solid, grass, kerbs and markings are only drawn.</summary>
+    public static GameObject Prop(LevelFile.Prop p, int index, Transform parent)
+    {
+        var go = new GameObject(p.Kind + index);
+        go.Transform.SetParent(parent, false);
+        go.Transform.LocalPosition = new Vector3(p.X, 0f, p.Z);
+        go.Transform.LocalEulerAngles = new Vector3(0f, p.Yaw, 0f);
+        switch (p.Kind)
+        {
+            case "tree":
+                SceneKit.Prim("Trunk", PrimitiveMesh.Cylinder, new Color(0.45f, 0.3f, 0.18f), new Vector3(0f, p.Height * 0.3f, 0f), new Vector3(0.4f, p.Height * 0.6f, 0.4f), 0f, go.Transform);
+                SceneKit.Prim("Crown", PrimitiveMesh.Sphere, ColorOf(p.Color, new Color(0.2f, 0.5f, 0.2f)), new Vector3(0f, p.Height * 0.75f, 0f), new Vector3(p.Width, p.Height * 0.55f, p.Width), 0f, go.Transform);
+                Solid(go, 0.6f, p.Height, 0.6f);
+                break;
+            case "lamp":
+                SceneKit.Prim("Pole", PrimitiveMesh.Cylinder, new Color(0.3f, 0.3f, 0.32f), new Vector3(0f, p.Height * 0.5f, 0f), new Vector3(0.2f, p.Height, 0.2f), 0f, go.Transform);
+                var head = SceneKit.Prim("Light", PrimitiveMesh.Sphere, new Color(1f, 0.95f, 0.7f), new Vector3(0f, p.Height, 0f), new Vector3(0.5f, 0.35f, 0.5f), 0f, go.Transform);
+                head.GetComponent<MeshRenderer>()!.Material.Unlit = true;
+                Solid(go, 0.3f, p.Height, 0.3f);
+                break;
+            case "building":
+                SceneKit.Prim("Block", PrimitiveMesh.Cube, ColorOf(p.Color, new Color(0.75f, 0.68f, 0.58f)), new Vector3(0f, p.Height * 0.5f, 0f), new Vector3(p.Width, p.Height, p.Length), 0f, go.Transform);
+                SceneKit.Prim("Roof", PrimitiveMesh.Cube, new Color(0.4f, 0.25f, 0.2f), new Vector3(0f, p.Height + 0.15f, 0f), new Vector3(p.Width + 0.4f, 0.3f, p.Length + 0.4f), 0f, go.Transform);
+                Solid(go, p.Width, p.Height, p.Length);
+                break;
+            case "shelter":
+                SceneKit.Prim("Roof", PrimitiveMesh.Cube, ColorOf(p.Color, new Color(0.25f, 0.45f, 0.7f)), new Vector3(0f, 2.6f, 0f), new Vector3(p.Width, 0.15f, p.Length), 0f, go.Transform);
+                SceneKit.Prim("Back", PrimitiveMesh.Cube, new Color(0.7f, 0.85f, 0.95f), new Vector3(0f, 1.3f, p.Length * 0.45f), new Vector3(p.Width, 2.6f, 0.1f), 0f, go.Transform);
+                Solid(go, p.Width, 2.6f, p.Length);
+                break;
+            case "grass":
+                SceneKit.Textured(SceneKit.Prim("Lawn", PrimitiveMesh.Cube, ColorOf(p.Color, new Color(0.3f, 0.55f, 0.25f)), new Vector3(0f, 0.02f, 0f), new Vector3(p.Width, 0.04f, p.Length), 0f, go.Transform), "grass", 3f);
+                break;
+            case "kerb":
+                SceneKit.Prim("Kerb", PrimitiveMesh.Cube, ColorOf(p.Color, new Color(0.8f, 0.8f, 0.78f)), new Vector3(0f, 0.06f, 0f), new Vector3(p.Width, 0.12f, p.Length), 0f, go.Transform);
+                break;
+            default:
+                // Painted markings: lane lines, crossings.
+                LevelBuilder.Paint(go.Transform, "Paint", ColorOf(p.Color, new Color(0.95f, 0.95f, 0.95f)), p.Width, p.Length, 0.015f);
+                break;
+        }
+
+        return go;
+    }
+
+    private static void Solid(GameObject go, float w, float h, float l)
+    {
+        var c = go.AddComponent<BoxCollider>();
+        c.Size = new Vector3(w, h, l);
+        c.Center = new Vector3(0f, h * 0.5f, 0f);
+    }
+
+    private static void Look(string kind, Transform parent, float w, float h, float l, Color color)
+    {
+        switch (kind)
+        {
+            case "parkedBus":
+                var body = SceneKit.Prim("Body", PrimitiveMesh.Cube, color, new Vector3(0f, (h * 0.5f) + 0.2f, 0f), new Vector3(w, h - 0.4f, l), 0f, parent);
+                body.GetComponent<MeshRenderer>()!.BlobShadow = true;
+                SceneKit.Prim("Windows", PrimitiveMesh.Cube, new Color(0.15f, 0.2f, 0.28f), new Vector3(0f, h * 0.68f, 0f), new Vector3(w + 0.04f, h * 0.28f, l * 0.9f), 0f, parent);
+                break;
+            case "car":
+                SceneKit.Prim("Body", PrimitiveMesh.Cube, color, new Vector3(0f, h * 0.35f, 0f), new Vector3(w, h * 0.55f, l), 0f, parent).GetComponent<MeshRenderer>()!.BlobShadow = true;
+                SceneKit.Prim("Cabin", PrimitiveMesh.Cube, new Color(0.2f, 0.25f, 0.3f), new Vector3(0f, h * 0.8f, -l * 0.05f), new Vector3(w * 0.9f, h * 0.4f, l * 0.5f), 0f, parent);
+                break;
+            case "barrier":
+                for (int i = 0; i < 3; i++)
+                {
+                    var stripe = i % 2 == 0 ? color : new Color(0.95f, 0.95f, 0.95f);
+                    SceneKit.Prim("Band" + i, PrimitiveMesh.Cube, stripe, new Vector3(0f, h * (i + 0.5f) / 3f, 0f), new Vector3(w, h / 3f, l), 0f, parent);
+                }
+
+                break;
+            default:
+                SceneKit.Prim("Look", PrimitiveMesh.Cube, color, new Vector3(0f, h * 0.5f, 0f), new Vector3(w, h, l), 0f, parent);
+                break;
+        }
+    }
+
+    private static Color DefaultColor(string kind) => kind switch
+    {
+        "wall" => new Color(0.62f, 0.6f, 0.56f),
+        "cone" => new Color(1f, 0.45f, 0.05f),
+        "barrier" => new Color(0.9f, 0.15f, 0.1f),
+        "pillar" => new Color(0.7f, 0.7f, 0.72f),
+        "parkedBus" => new Color(0.2f, 0.55f, 0.8f),
+        "car" => new Color(0.75f, 0.1f, 0.15f),
+        _ => new Color(0.55f, 0.55f, 0.58f),
+    };
+
+    internal static Color ColorOf(string? hex, Color fallback)
+    {
+        if (hex == null || hex.Length != 7 || hex[0] != '#' || !int.TryParse(hex.AsSpan(1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out int v))
+        {
+            return fallback;
+        }
+
+        return new Color(((v >> 16) & 255) / 255f, ((v >> 8) & 255) / 255f, (v & 255) / 255f);
+    }
+}

@@ -1,0 +1,109 @@
+using System.Numerics;
+using BusBay.Game.Level;
+using BusBay.Platform.Engine;
+using BusBay.Platform.Rendering;
+using BusBay.Platform.Vehicles;
+
+namespace BusBay.Game.Scenes;
+
+/// <summary>
+/// The ten drivable vehicles of a level scene, in showroom order, built from the vehicle package's
+/// buses: each with parking detection (four ray origins at its bumpers and sides, the yellow-box
+/// tracker) and a body drawn over its collider. Vehicles 3, 4 and 9 pull a luggage trailer. All are
+/// built inactive at the origin; the game manager places and switches on the selected one.
+/// </summary>
+public static class LevelSceneVehicles
+{
+    public const int Count = 10;
+
+    /// <summary>Height of the parking rays above the ground, metres.</summary>
+    public const float RayHeight = 1.2f;
+
+    private static readonly (BusDimensions Dims, Color Color, bool Trailer)[] s_lineup =
+    {
+        (BusDimensions.CityBus, new Color(0.95f, 0.78f, 0.1f), false),
+        (BusDimensions.MidiBus, new Color(0.25f, 0.7f, 0.3f), false),
+        (BusDimensions.CityBus, new Color(0.85f, 0.2f, 0.15f), false),
+        (BusDimensions.Coach, new Color(0.2f, 0.45f, 0.85f), true),
+        (BusDimensions.Coach, new Color(0.92f, 0.92f, 0.9f), true),
+        (BusDimensions.CityBus, new Color(0.95f, 0.5f, 0.1f), false),
+        (BusDimensions.MidiBus, new Color(0.55f, 0.3f, 0.75f), false),
+        (BusDimensions.CityBus, new Color(0.1f, 0.6f, 0.6f), false),
+        (BusDimensions.Coach, new Color(0.7f, 0.72f, 0.75f), false),
+        (BusDimensions.Coach, new Color(0.55f, 0.1f, 0.15f), true),
+    };
+
+    /// <summary>The build of vehicle <paramref name="index"/> (0 to 9).</summary>
+    public static BusDimensions Dimensions(int index) => s_lineup[index].Dims;
+
+    public static bool HasTrailer(int index) => s_lineup[index].Trailer;
+
+    /// <summary>Builds the ten vehicles; entry i of the trailers is null for a vehicle without one.</summary>
+    public static (GameObject[] Cars, GameObject?[] Trailers) Build()
+    {
+        var cars = new GameObject[Count];
+        var trailers = new GameObject?[Count];
+        for (int i = 0; i < Count; i++)
+        {
+            var (d, color, withTrailer) = s_lineup[i];
+            var bus = VehicleFactory.CreateBus("PlayerBus" + i, d, Vector3.Zero, 0f);
+            Body(bus.GameObject, d.Width, d.Height, d.Length, color);
+            AddDetection(bus.GameObject, d);
+            if (withTrailer)
+            {
+                var t = VehicleFactory.CreateTrailer("PlayerTrailer" + i, bus, TrailerDimensions.Luggage, d.Length);
+                var td = TrailerDimensions.Luggage;
+                Body(t.GameObject, td.Width, td.Height, td.Length, color);
+                t.GameObject.SetActive(false);
+                trailers[i] = t.GameObject;
+            }
+
+            bus.GameObject.SetActive(false);
+            cars[i] = bus.GameObject;
+        }
+
+        return (cars, trailers);
+    }
+
+    private static void AddDetection(GameObject bus, BusDimensions d)
+    {
+        var pm = bus.AddComponent<PlayerManager>();
+        pm.layer_ignore = 1 << LevelLayers.ParkingZoneIndex;
+        pm.mt_raycastOrigin_Front = Origin(bus, "RayFront", new Vector3(0f, RayHeight, d.Length * 0.5f));
+        pm.mt_raycastOrigin_Back = Origin(bus, "RayBack", new Vector3(0f, RayHeight, -d.Length * 0.5f));
+        pm.mt_raycastOrigin_Left = Origin(bus, "RayLeft", new Vector3(-d.Width * 0.5f, RayHeight, 0f));
+        pm.mt_raycastOrigin_Right = Origin(bus, "RayRight", new Vector3(d.Width * 0.5f, RayHeight, 0f));
+        bus.AddComponent<CollisionTriggerHandler>();
+    }
+
+    private static Transform Origin(GameObject bus, string name, Vector3 local)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(bus.Transform, false);
+        go.Transform.LocalPosition = local;
+        return go.Transform;
+    }
+
+    private static void Body(GameObject vehicle, float width, float height, float length, Color color)
+    {
+        float h = height - VehicleFactory.Clearance;
+        float y0 = VehicleFactory.Clearance;
+        var t = vehicle.Transform;
+        var body = SceneKit.Prim(vehicle.Name + "Body", PrimitiveMesh.Cube, color, new Vector3(0f, y0 + (h * 0.5f), 0f), new Vector3(width, h, length), 0f, t);
+        body.GetComponent<MeshRenderer>()!.BlobShadow = true;
+        var glass = new Color(0.14f, 0.2f, 0.27f);
+        SceneKit.Prim("Windows", PrimitiveMesh.Cube, glass, new Vector3(0f, y0 + (h * 0.68f), 0f), new Vector3(width + 0.03f, h * 0.3f, length * 0.86f), 0f, t);
+        SceneKit.Prim("Windscreen", PrimitiveMesh.Cube, glass, new Vector3(0f, y0 + (h * 0.6f), (length * 0.5f) + 0.01f), new Vector3(width * 0.9f, h * 0.5f, 0.04f), 0f, t);
+        SceneKit.Prim("Stripe", PrimitiveMesh.Cube, new Color(1f, 1f, 1f), new Vector3(0f, y0 + (h * 0.3f), 0f), new Vector3(width + 0.02f, 0.18f, length * 0.98f), 0f, t);
+        var dark = new Color(0.08f, 0.08f, 0.08f);
+        float wx = (width * 0.5f) - 0.15f;
+        float wz = (length * 0.5f) - 1.6f;
+        for (int i = 0; i < 4; i++)
+        {
+            float x = i % 2 == 0 ? -wx : wx;
+            float z = i < 2 ? wz : -wz;
+            var wheel = SceneKit.Prim("Wheel" + i, PrimitiveMesh.Cylinder, dark, new Vector3(x, 0.5f, z), new Vector3(1f, 0.35f, 1f), 0f, t);
+            wheel.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
+        }
+    }
+}

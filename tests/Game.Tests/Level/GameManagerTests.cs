@@ -1,0 +1,172 @@
+using BusBay.Game.Hud;
+using BusBay.Game.Level;
+using BusBay.Game.State;
+
+namespace BusBay.Game.Tests.Level;
+
+/// <summary>Grading, the open-level rule, spot switching, the countdown and the start pictures.</summary>
+public class GameManagerTests
+{
+    [Theory]
+    [InlineData(61f, 3)]
+    [InlineData(60.9f, 2)]
+    [InlineData(60f, 2)]
+    [InlineData(11f, 2)]
+    [InlineData(10.9f, 1)]
+    [InlineData(10f, 1)]
+    [InlineData(0.5f, 1)]
+    public void Stars_come_from_the_truncated_share_of_the_last_spot(float percentLeft, int stars)
+    {
+        using var rig = new LevelRig(1);
+        rig.StartPlay();
+        var gm = rig.Gm;
+        gm.mf_timeSetInitial = 100f;
+        gm.mf_remainingTime = percentLeft;
+        gm.LevelComplete();
+        Assert.Equal(e_GameState.LevelComplete, rig.State);
+        Assert.Equal(stars, rig.Host.Engine.Prefs.GetInt(StoredKeys.LevelStars(1)));
+        Assert.Equal(UIHandler.CashFor(stars, 1, 0), rig.Host.Engine.Prefs.GetInt(StaticVariables.sv_iprefMoneyEarned));
+    }
+
+    [Fact]
+    public void A_medal_is_never_lowered_and_a_crash_level_always_gives_three()
+    {
+        using (var rig = new LevelRig(1, beforeLoad: h => h.Engine.Prefs.SetInt(StoredKeys.LevelStars(1), 3)))
+        {
+            rig.StartPlay();
+            rig.Gm.mf_remainingTime = 1f;
+            rig.Gm.LevelComplete();
+            Assert.Equal(3, rig.Host.Engine.Prefs.GetInt(StoredKeys.LevelStars(1)));
+        }
+
+        using (var rig = new LevelRig(3))
+        {
+            rig.StartPlay();
+            Assert.False(rig.Gm.mtext_timer!.Transform.Parent!.GameObject.ActiveSelf);
+            rig.Host.StepSeconds(30);
+            Assert.Equal(e_GameState.Gameplay, rig.State);
+            rig.Gm.LevelComplete();
+            Assert.Equal(3, rig.Host.Engine.Prefs.GetInt(StoredKeys.LevelStars(3)));
+        }
+    }
+
+    [Theory]
+    [InlineData(3, 7, 7)]
+    [InlineData(3, 3, 4)]
+    [InlineData(3, 1, 4)]
+    [InlineData(25, 25, 26)]
+    public void Completing_opens_the_next_level_but_never_closes_one(int level, int stored, int expected)
+    {
+        using var rig = new LevelRig(level, beforeLoad: h => h.Engine.Prefs.SetInt(StaticVariables.sv_iprefLevels, stored));
+        rig.StartPlay();
+        rig.Gm.LevelComplete();
+        Assert.Equal(expected, rig.Host.Engine.Prefs.GetInt(StaticVariables.sv_iprefLevels));
+    }
+
+    [Fact]
+    public void Three_parkings_switch_spots_and_restart_the_countdown()
+    {
+        using var rig = new LevelRig(5);
+        rig.StartPlay();
+        var gm = rig.Gm;
+        var spots = gm.mg_parkingSpots;
+        Assert.Equal(3, gm.mi_numberOfParkings);
+        Assert.Equal(45f, gm.mf_timeSetInitial);
+        Assert.True(spots[0].ActiveSelf);
+        Assert.False(spots[1].ActiveSelf);
+        var firstSet = PathIndicator.staticscript;
+
+        rig.Host.StepSeconds(5);
+        Accept(gm);
+        Assert.Equal(e_GameState.Gameplay, rig.State);
+        Assert.False(spots[0].ActiveSelf);
+        Assert.True(spots[1].ActiveSelf);
+        Assert.Equal(40f, gm.mf_remainingTime);
+        rig.Host.Step();
+        Assert.NotSame(firstSet, PathIndicator.staticscript);
+        Assert.NotNull(PathIndicator.staticscript);
+
+        Accept(gm);
+        Assert.True(spots[2].ActiveSelf);
+        Assert.Equal(55f, gm.mf_timeSetInitial);
+        gm.mi_numberOfParkings--;
+        Assert.True(gm.CheckIfParkingComplete());
+    }
+
+    [Fact]
+    public void A_parking_before_play_starts_uses_one_up_without_switching_spots()
+    {
+        using var rig = new LevelRig(5);
+        Assert.Equal(e_GameState.None, rig.State);
+        Accept(rig.Gm);
+        Assert.Equal(2, rig.Gm.mi_numberOfParkings);
+        Assert.True(rig.Gm.mg_parkingSpots[0].ActiveSelf);
+        Assert.Equal(e_GameState.None, rig.State);
+    }
+
+    [Fact]
+    public void Play_starts_after_the_start_delay_and_the_countdown_runs_out_into_a_fail()
+    {
+        using var rig = new LevelRig(1);
+        rig.Host.StepSeconds(LevelStartSequence.DefaultStartDelay - 0.05);
+        Assert.Equal(e_GameState.None, rig.State);
+        Assert.Equal(60f, rig.Gm.mf_remainingTime);
+        rig.Host.StepSeconds(0.1);
+        Assert.Equal(e_GameState.Gameplay, rig.State);
+
+        rig.Gm.mf_remainingTime = 0.5f;
+        rig.Gm.PreLevelFail();
+        Assert.True(rig.Gm.mg_preLevelFailUI!.ActiveSelf);
+        rig.Host.StepSeconds(0.45);
+        Assert.Equal(e_GameState.Gameplay, rig.State);
+        rig.Host.StepSeconds(0.1);
+        Assert.Equal(e_GameState.LevelFail, rig.State);
+        Assert.False(rig.Gm.mg_preLevelFailUI!.ActiveSelf);
+        Assert.True(UIHandler.staticscript!.mg_levelFailUI!.ActiveSelf);
+        Assert.Equal(0, rig.Host.Engine.Prefs.GetInt(StoredKeys.LevelStars(1)));
+    }
+
+    [Theory]
+    [InlineData(75.4f, "1:15")]
+    [InlineData(9.2f, "0:09")]
+    [InlineData(59.6f, "0:60")]
+    [InlineData(60f, "1:00")]
+    [InlineData(0.4f, "0:00")]
+    public void The_countdown_reads_minutes_and_rounded_seconds(float seconds, string shown)
+    {
+        Assert.Equal(shown, GameManager.FormatTime(seconds));
+    }
+
+    [Fact]
+    public void The_help_picture_shows_only_on_the_first_level_ever_played()
+    {
+        using (var rig = new LevelRig(1, helpSeen: false))
+        {
+            var gm = rig.Gm;
+            rig.Host.StepSeconds(1.95);
+            Assert.False(gm.helpImage!.Enabled);
+            rig.Host.StepSeconds(0.1);
+            Assert.True(gm.helpImage.Enabled);
+            Assert.Equal(1, rig.Host.Engine.Prefs.GetInt(StaticVariables.sv_helpShow));
+            rig.Host.StepSeconds(2.9);
+            Assert.False(gm.handHelp!.ActiveSelf);
+            rig.Host.StepSeconds(0.1);
+            Assert.True(gm.handHelp.ActiveSelf);
+            rig.Host.StepSeconds(5.1);
+            Assert.False(gm.handHelp.ActiveSelf);
+        }
+
+        using (var rig = new LevelRig(2, helpSeen: false, beforeLoad: h => h.Engine.Prefs.SetInt(StaticVariables.sv_helpShow, 1)))
+        {
+            rig.Host.StepSeconds(6);
+            Assert.False(rig.Gm.helpImage!.Enabled);
+            Assert.False(rig.Gm.handHelp!.ActiveSelf);
+        }
+    }
+
+    private static void Accept(GameManager gm)
+    {
+        gm.mi_numberOfParkings--;
+        Assert.False(gm.CheckIfParkingComplete());
+    }
+}

@@ -1,0 +1,52 @@
+using BusBay.Game.Level;
+using BusBay.Game.Level.Data;
+using BusBay.Game.Scenes;
+using BusBay.Game.State;
+using BusBay.Platform.Hosting;
+
+namespace BusBay.Game.Tests.Level;
+
+/// <summary>A headless level scene: the chosen level and vehicle, stepped with the manual clock.</summary>
+internal sealed class LevelRig : IDisposable
+{
+    public LevelRig(int level, int bus = 0, bool helpSeen = true, Action<HeadlessHost>? beforeLoad = null)
+    {
+        StaticVariables.ResetToStart();
+        StaticVariables.sv_ilevelSelected = level;
+        Host = new HeadlessHost();
+        GameSetup.Register(Host.Engine);
+        Host.Engine.Prefs.SetInt("SelectBus", bus);
+        Host.Engine.Prefs.SetInt(StaticVariables.sv_iprefLevels, 1);
+        if (helpSeen)
+        {
+            Host.Engine.Prefs.SetInt(StaticVariables.sv_helpShow, 1);
+        }
+
+        beforeLoad?.Invoke(Host);
+        Host.LoadScene(LevelScene.Name);
+        Host.Step();
+    }
+
+    public HeadlessHost Host { get; }
+
+    public GameManager Gm => GameManager.staticscript!;
+
+    public e_GameState State => StaticVariables.enum_GameState;
+
+    /// <summary>Steps until play has begun (the start delay is over).</summary>
+    public void StartPlay() => Assert.True(Host.RunUntil(() => State == e_GameState.Gameplay, 5), "play never started");
+
+    public Autopilot Drive(int level)
+    {
+        var go = new Platform.Engine.GameObject("Autopilot", Host.Engine);
+        var ap = go.AddComponent<Autopilot>();
+        ap.Level = LevelFileLoader.LoadLevel(level);
+        return ap;
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        StaticVariables.ResetToStart();
+    }
+}
