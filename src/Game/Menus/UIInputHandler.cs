@@ -45,11 +45,11 @@ public sealed class UIInputHandler : Component
                 UIHandler.staticscript?.ResumeUI();
                 break;
             case "NextCar":
-                SoundManager.staticscript?.NextCarClick();
+                MenuLive.Get(SoundManager.staticscript)?.NextCarClick();
                 CameraHandler.staticscript?.NextCar();
                 break;
             case "PrevCar":
-                SoundManager.staticscript?.NextCarClick();
+                MenuLive.Get(SoundManager.staticscript)?.NextCarClick();
                 CameraHandler.staticscript?.PrevCar();
                 break;
             case "Settings":
