@@ -34,7 +34,7 @@ internal static class MenuScenePanels
             ui._TodayButton[i] = Tile(card.Transform, i);
         }
 
-        var message = HudStyle.Label(card.Transform, "Message", string.Empty, 38, HudStyle.Ink, new Vector2(0f, -160f), new Vector2(1250f, 70f));
+        var message = HudStyle.Label(card.Transform, "BonusMessage", string.Empty, 38, HudStyle.Ink, new Vector2(0f, -160f), new Vector2(1250f, 70f));
         ui._ClaimBonusTimer = message;
         var claim = MenuSceneBuilder.Animated(HudStyle.WideButton(card.Transform, "ClaimButton", HudStyle.Go, "CLAIM", SpriteNames.Coins, new Vector2(0f, -285f), new Vector2(460f, 150f), popup.Claim));
         var close = MenuSceneBuilder.Animated(UiBuilder.Button(card.Transform, "CloseButton", HudStyle.Stop, "X", new Vector2(650f, 330f), new Vector2(110f, 110f), popup.Close));

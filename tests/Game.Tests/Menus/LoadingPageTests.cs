@@ -72,4 +72,17 @@ public class LoadingPageTests
         Assert.Equal("loading... ", page._LoadingText!.Value);
         Assert.True(host.RunUntil(() => host.Engine.Scenes.CurrentName == "Target A", 2));
     }
+
+    [Fact]
+    public void A_second_scene_move_during_the_wait_loads_the_later_target_only()
+    {
+        using var host = Host(out var loaded);
+        SceneMove.GoTo("Target A");
+        host.Step(11); // 1 s into the wait
+        SceneMove.GoTo("Target B"); // the loading scene starts again, its wait with it
+        host.Step();
+        Assert.Equal("Target B", StaticVariables.sv_sLoadScene);
+        Assert.True(host.RunUntil(() => host.Engine.Scenes.CurrentName.StartsWith("Target", StringComparison.Ordinal), 5));
+        Assert.Equal(new[] { "LoadScene", "LoadScene", "Target B" }, loaded);
+    }
 }
