@@ -16,7 +16,7 @@ public static class GameScenes
     public static void Register(SceneManager scenes)
     {
         scenes.Register(Startup, 0, StartupScene.Build);
-        scenes.Register(MenuScene, 1, MenuSceneBuilder.Build);
+        MenuSceneBuilder.Register(scenes);
         scenes.Register(LoadScene, -1, LoadSceneBuilder.Build);
         scenes.Register(DrivingYardScene.Name, -1, DrivingYardScene.Build);
         scenes.Register(UiGalleryScene.Name, -1, UiGalleryScene.Build);

@@ -32,6 +32,18 @@ public static class MenuSceneBuilder
     private static readonly Color s_purple = new(0.55f, 0.35f, 0.85f);
     private static readonly Color s_pink = new(0.93f, 0.3f, 0.5f);
 
+    /// <summary>The menu at build index 1, and "MenuSceneExit", the menu with its exit prompt open (for
+    /// looking at the prompt without a key press).</summary>
+    public static void Register(SceneManager scenes)
+    {
+        scenes.Register(GameScenes.MenuScene, 1, Build);
+        scenes.Register(GameScenes.MenuScene + "Exit", -1, () =>
+        {
+            Build();
+            new GameObject("OpenExitPrompt").AddComponent<ExitPromptOpener>();
+        });
+    }
+
     public static void Build()
     {
         Backdrop.Build();

@@ -126,6 +126,41 @@ public class MenuSceneTests
         }
     }
 
+    [Fact]
+    public void Rate_and_share_open_their_web_address_and_say_so_free_cash_without_ads_says_no_video()
+    {
+        using var rig = new MenuRig(host => Prefs.SetInt(StaticVariables.sv_iprefMoneyEarned, 2000));
+        rig.Settle();
+        var toast = rig.Host.Engine.FindComponent<MenuToast>()!;
+        rig.Press("RateButton");
+        Assert.Equal(MenuSceneBuilder.RateMessage, toast.Current);
+        rig.Press("ShareButton");
+        Assert.Equal(MenuSceneBuilder.ShareMessage, toast.Current);
+        Assert.Equal(new[] { MenuSceneBuilder.RateUrl, MenuSceneBuilder.ShareUrl }, rig.Host.Engine.App.OpenedAddresses.Select(u => u.AbsoluteUri));
+        Assert.True(rig.Host.Log.Contains("RateAndShare: Rate") && rig.Host.Log.Contains("RateAndShare: Share"));
+
+        rig.Press("FreeCashButton");
+        Assert.Equal(MenuSceneBuilder.NoVideoMessage, toast.Current);
+        rig.StepSeconds(MenuToast.FadeTime + MenuToast.ShowTime + 0.1);
+        Assert.Null(toast.Current);
+        Assert.Equal(2000, rig.Cash);
+    }
+
+    [Fact]
+    public void The_sound_button_switches_the_listener_and_its_icon()
+    {
+        using var rig = new MenuRig();
+        rig.Settle();
+        var icon = MenuRig.Find("SoundButton").Transform.Find("Face")!.Find("Icon")!.GameObject.GetComponent<Image>()!;
+        rig.Press("SoundButton");
+        Assert.True(StaticVariables.sv_bsound);
+        Assert.Equal(0f, Platform.Audio.AudioListener.Volume);
+        Assert.Same(Sprite.Get(SpriteNames.SoundOff), icon.Sprite);
+        rig.Press("SoundButton");
+        Assert.Equal(1f, Platform.Audio.AudioListener.Volume);
+        Assert.Same(Sprite.Get(SpriteNames.SoundOn), icon.Sprite);
+    }
+
     private static int CountTweens(MenuRig rig, GameObject target)
     {
         var list = new List<Tween>();
