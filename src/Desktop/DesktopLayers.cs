@@ -9,9 +9,11 @@ internal static class DesktopLayers
     {
         new InputFeeder(),
         new WorldRenderer(),
+        new WorldSpriteLayer(),
         new ColliderOutlineLayer(),
         new AdOverlayLayer(),
         new UiRenderer(),
         new AudioPlayer(),
+        new ActivityWindowLayer(),
     };
 }

@@ -45,7 +45,8 @@ public class SoundManager : Component
 
     protected override void OnEnabled()
     {
-        if (staticscript == null)
+        // One left behind by an engine that is gone (an earlier host on this thread) does not count.
+        if (Level.LiveRef.Live(staticscript) == null)
         {
             staticscript = this;
         }

@@ -10,6 +10,8 @@ public sealed class RenderRegistry : EngineSystem
     private readonly List<Camera> _cameras = new();
     private readonly List<DirectionalLight> _lights = new();
     private readonly List<ScreenText> _texts = new();
+    private readonly List<SpriteRenderer> _sprites = new();
+    private readonly List<TextMesh> _textMeshes = new();
 
     public IReadOnlyList<MeshRenderer> Renderers => _renderers;
 
@@ -18,6 +20,12 @@ public sealed class RenderRegistry : EngineSystem
     public IReadOnlyList<DirectionalLight> Lights => _lights;
 
     public IReadOnlyList<ScreenText> Texts => _texts;
+
+    /// <summary>Live sprites drawn in the world.</summary>
+    public IReadOnlyList<SpriteRenderer> Sprites => _sprites;
+
+    /// <summary>Live texts drawn in the world.</summary>
+    public IReadOnlyList<TextMesh> TextMeshes => _textMeshes;
 
     /// <summary>The enabled camera with the highest depth (first tagged "MainCamera" on a tie).</summary>
     public Camera? MainCamera
@@ -53,4 +61,12 @@ public sealed class RenderRegistry : EngineSystem
     internal void Add(ScreenText t) => _texts.Add(t);
 
     internal void Remove(ScreenText t) => _texts.Remove(t);
+
+    internal void Add(SpriteRenderer s) => _sprites.Add(s);
+
+    internal void Remove(SpriteRenderer s) => _sprites.Remove(s);
+
+    internal void Add(TextMesh t) => _textMeshes.Add(t);
+
+    internal void Remove(TextMesh t) => _textMeshes.Remove(t);
 }

@@ -140,7 +140,11 @@ public class AdControllerTests
     [InlineData(new[] { 3, 2 }, "NetworkB")]
     public void Failed_interstitial_loads_try_each_enabled_requestable_network_once_per_series(int[] ads, string expected)
     {
-        using var game = new AdGame(s => s.SetFillAll(false), ads, new[] { 0 });
+        // A returning player: the menu that loads at 3 s asks for no first-run interstitial, which
+        // would move the rotation on.
+        var prefs = BusBay.Platform.Prefs.PrefStore.InMemory(new LogBook());
+        prefs.SetInt(BusBay.Game.State.StoredKeys.FirstRun, 3);
+        using var game = new AdGame(s => s.SetFillAll(false), ads, new[] { 0 }, prefs: prefs);
         game.StepGameSeconds(20);
         Assert.Equal(expected, FailedLoads(game, "interstitial"));
         Assert.Equal(game.Controller.possibleInterstitialRequestTypeCount, game.Controller.RequestInterstitialLoopCheckCount);

@@ -1,0 +1,34 @@
+using System.Numerics;
+using BusBay.Platform.Engine;
+
+namespace BusBay.Game.Menus;
+
+/// <summary>On a displayed vehicle: its display animation calls <see cref="GoForward"/>, which
+/// reveals the showroom's button group.</summary>
+public sealed class CarDisplayHandler : Component
+{
+    public List<Transform> wheelTransform = new();
+
+    public Vector3 mv_goToPosi;
+    public Vector3 mv_backToPosi;
+
+    protected override void OnStart()
+    {
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            var child = Transform.GetChild(i);
+            if (child.GameObject.CompareTag("Wheel"))
+            {
+                wheelTransform.Add(child);
+            }
+        }
+    }
+
+    public void GoForward() => ActivateButton();
+
+    public void ActivateButton() => CameraHandler.staticscript?.ActivateChangeGroup();
+
+    public void GoBackward()
+    {
+    }
+}

@@ -1,0 +1,159 @@
+using BusBay.Game.Scenes;
+using BusBay.Game.State;
+using BusBay.Platform.Engine;
+using BusBay.Platform.UI;
+
+namespace BusBay.Game.Menus;
+
+/// <summary>
+/// The showroom's vehicle on show (0 to 9), its price and lock state, buying it with cash, and the
+/// confirmation that stores it in "SelectBus" and moves on to the level carousel. The first vehicle
+/// is owned on every visit.
+/// </summary>
+public sealed class CarSelection : Component
+{
+    /// <summary>The vehicle on show, 0 to 9.</summary>
+    public int busSelector;
+
+    /// <summary>The ten vehicles in order. Scene-set.</summary>
+    public GameObject?[] Allbus = Array.Empty<GameObject?>();
+
+    /// <summary>Where the vehicle on show is placed. Scene-set.</summary>
+    public GameObject? Spawnpoint;
+
+    /// <summary>The cash left after the vehicle last bought.</summary>
+    public int remainingCost;
+
+    public GameObject? SelBtn;
+    public GameObject? CostBtn;
+    public Text? priceText;
+    public Text? TotalCash;
+
+    /// <summary>The price of each vehicle, in cash. Scene-set.</summary>
+    public int[] carsPrice = Array.Empty<int>();
+
+    private int _shownCash = int.MinValue;
+    private int _shownPrice = int.MinValue;
+
+    protected override void OnCreate() => Prefs.SetInt(StoredKeys.BusStatus(0), 1);
+
+    protected override void OnStart()
+    {
+        busSelector = Prefs.GetInt(StoredKeys.SelectBus);
+        CheckAllLocks();
+    }
+
+    protected override void OnUpdate()
+    {
+        // Rebuilt only when the balance changes: no text is made in a steady frame.
+        int cash = Prefs.GetInt(StaticVariables.sv_iprefMoneyEarned);
+        if (TotalCash != null && cash != _shownCash)
+        {
+            _shownCash = cash;
+            TotalCash.Value = cash.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+    }
+
+    public void NextClick()
+    {
+        busSelector++;
+        BusSelection();
+        CheckAllLocks();
+        if (busSelector > 9)
+        {
+            busSelector = 0;
+        }
+    }
+
+    public void PrevClick()
+    {
+        busSelector--;
+        BusSelection();
+        CheckAllLocks();
+        if (busSelector < 0)
+        {
+            busSelector = 9;
+        }
+    }
+
+    /// <summary>Shows only the vehicle on show, at the spawn point; a step past either end wraps.</summary>
+    public void BusSelection()
+    {
+        for (int i = 0; i < Allbus.Length; i++)
+        {
+            var bus = Allbus[i];
+            if (bus == null)
+            {
+                continue;
+            }
+
+            if (i == busSelector)
+            {
+                if (Spawnpoint != null)
+                {
+                    bus.Transform.Position = Spawnpoint.Transform.Position;
+                }
+
+                bus.SetActive(true);
+            }
+            else
+            {
+                bus.SetActive(false);
+            }
+        }
+
+        if (busSelector == 10)
+        {
+            busSelector = 0;
+        }
+        else if (busSelector == -1)
+        {
+            busSelector = 9;
+        }
+    }
+
+    public void CheckAllLocks()
+    {
+        BusSelection();
+        int price = PriceOf(busSelector);
+        if (priceText != null && price != _shownPrice)
+        {
+            _shownPrice = price;
+            priceText.Value = price.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+
+        bool owned = IsOwned(busSelector);
+        SelBtn?.SetActive(owned);
+        CostBtn?.SetActive(!owned);
+    }
+
+    /// <summary>Buys the vehicle on show when the cash covers its price; never makes the cash negative.</summary>
+    public void BuyBtnFun()
+    {
+        int price = PriceOf(busSelector);
+        int cash = Prefs.GetInt(StaticVariables.sv_iprefMoneyEarned);
+        if (cash < price)
+        {
+            Log.Info("BUS IS LOCKED");
+            return;
+        }
+
+        cash -= price;
+        remainingCost = cash;
+        Prefs.SetInt(StaticVariables.sv_iprefMoneyEarned, cash);
+        Prefs.SetInt(StoredKeys.BusStatus(busSelector), 1);
+        CheckAllLocks();
+    }
+
+    /// <summary>Confirms the vehicle on show and moves on to the level carousel.</summary>
+    public void Play()
+    {
+        Prefs.SetInt(StoredKeys.SelectBus, busSelector);
+        SceneMove.GoTo(GameScenes.LevelSelection);
+    }
+
+    /// <summary>True when the stored ownership key of vehicle <paramref name="index"/> (0-based) is 1.</summary>
+    public static bool IsOwned(int index) => Prefs.GetInt(StoredKeys.BusStatus(index)) == 1;
+
+    private int PriceOf(int index) => index >= 0 && index < carsPrice.Length ? carsPrice[index] : 0;
+}

@@ -1,0 +1,89 @@
+using BusBay.Platform.Android;
+using BusBay.Platform.Engine;
+using BusBay.Platform.Input;
+
+namespace BusBay.Game.Menus;
+
+/// <summary>
+/// The exit prompt: the back key (escape) opens and closes it, its no button closes it, and its
+/// yes button leaves the game through the activity bridge (to the background, then finished).
+/// </summary>
+public sealed class ExitPageHandler : Component
+{
+    [ThreadStatic]
+    private static ExitPageHandler? t_instance;
+
+    /// <summary>The exit prompt panel. Scene-set.</summary>
+    public GameObject? ExitPage_NoAd;
+
+    /// <summary>The prompt is showing.</summary>
+    public bool IsExitPageOpened;
+
+    /// <summary>The handler, set at creation and never cleared.</summary>
+    public static ExitPageHandler? Instance
+    {
+        get => MenuLive.Get(t_instance);
+        private set => t_instance = value;
+    }
+
+    protected override void OnCreate()
+    {
+        Instance = this;
+        ExitPage_NoAd?.SetActive(false);
+        IsExitPageOpened = false;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (PlayerInput.BackPressed)
+        {
+            if (IsExitPageOpened)
+            {
+                Close();
+            }
+            else
+            {
+                Open();
+            }
+        }
+    }
+
+    public void Open()
+    {
+        ExitPage_NoAd?.SetActive(true);
+        IsExitPageOpened = true;
+        GameObject.SetActive(true);
+    }
+
+    public void Close()
+    {
+        ExitPage_NoAd?.SetActive(false);
+        IsExitPageOpened = false;
+    }
+
+    public void NoClick()
+    {
+        IsExitPageOpened = false;
+        ExitPage_NoAd?.SetActive(false);
+    }
+
+    /// <summary>Leaves the game: the activity goes to the background, then finishes. Both handles
+    /// are released even when a step fails; the failure is passed on afterwards.</summary>
+    public void YesClick()
+    {
+        AndroidJavaClass? player = null;
+        AndroidJavaObject? activity = null;
+        try
+        {
+            player = new AndroidJavaClass(ActivityBridge.PlayerClass);
+            activity = player.GetStatic("currentActivity");
+            activity.Call<bool>("moveTaskToBack", true);
+            activity.Call("finish");
+        }
+        finally
+        {
+            activity?.Dispose();
+            player?.Dispose();
+        }
+    }
+}

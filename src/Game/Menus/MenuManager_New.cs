@@ -1,0 +1,159 @@
+using System.Collections;
+using BusBay.Game.Ads;
+using BusBay.Game.State;
+using BusBay.Platform.Engine;
+
+namespace BusBay.Game.Menus;
+
+/// <summary>
+/// The main menu's manager. Every start of the menu makes sure the progress keys exist, asks for
+/// an interstitial on the very first start after installation, sets the menu state and shows the
+/// menu page one frame later (then fills the title in). It also pays 500 cash for a rewarded
+/// video and opens web addresses for the menu's buttons.
+/// </summary>
+public sealed class MenuManager_New : Component, IMenuMusicScene
+{
+    /// <summary>The cash a rewarded free-cash video pays.</summary>
+    public const int VideoReward = 500;
+
+    [ThreadStatic]
+    private static MenuManager_New? t_instance;
+
+    [ThreadStatic]
+    private static RewardVideoCallback? t_videoCallback;
+
+    /// <summary>The menu page (title and main buttons). Scene-set.</summary>
+    public GameObject? MenuPage;
+
+    /// <summary>Which about operation the "About" command calls. Scene-set, never changed.</summary>
+    public bool b_about;
+
+    public static MenuManager_New? staticscript
+    {
+        get => MenuLive.Get(t_instance);
+        private set => t_instance = value;
+    }
+
+    protected override void OnEnabled()
+    {
+        if (staticscript == null)
+        {
+            staticscript = this;
+        }
+    }
+
+    protected override void OnDisabled()
+    {
+        if (ReferenceEquals(t_instance, this))
+        {
+            staticscript = null;
+        }
+    }
+
+    protected override void OnStart()
+    {
+        if (Prefs.GetInt(StoredKeys.FirstRun) != 3)
+        {
+            Prefs.SetInt(StoredKeys.FirstRun, 3);
+            AdManager.Instance?.ShowAd();
+        }
+
+        PrefKeysSet();
+        StaticVariables.enum_MenuState = e_MenuState.Menu;
+        StartRoutine(nameof(MenuIn), MenuIn(0f));
+    }
+
+    /// <summary>The first-run initialisation of the progress keys (existing values are kept).</summary>
+    public void PrefKeysSet() => PrefKeys.PrefKeysSet();
+
+    /// <summary>Waits <paramref name="_delay"/> seconds (0: the next frame), shows the menu page and
+    /// fills the title in.</summary>
+    public IEnumerator MenuIn(float _delay)
+    {
+        yield return _delay > 0f ? new WaitSeconds(_delay) : null;
+        MenuPage?.SetActive(true);
+        TitleAnimationHandler.staticscript?.ReverseCall();
+    }
+
+    public void CallMenuUI() => MenuPage?.SetActive(true);
+
+    public void MenuOut() => MenuPage?.SetActive(false);
+
+    /// <summary>Shows a rewarded video; a rewarded one adds 500 to the stored cash.</summary>
+    public void WatchVideo2Get500()
+    {
+        var ads = AdManager.Instance;
+        if (ads == null)
+        {
+            return;
+        }
+
+        t_videoCallback ??= OnVideoResult;
+        ads.ShowRewardVideoWithCallback(t_videoCallback);
+    }
+
+    /// <summary>Opens a web address of the scene's buttons with the system's opener.</summary>
+    public void OpenURLs(string URL) => App.OpenUrl(URL);
+
+    public static void AddCoins(int addCoins) => Log.Info("AddCoins " + addCoins);
+
+    public IEnumerator SettingsIn(float _delay)
+    {
+        yield return new WaitSeconds(_delay);
+    }
+
+    public IEnumerator MenuUIBtn(float _delay)
+    {
+        yield return new WaitSeconds(_delay);
+    }
+
+    // Entry points for the dispatcher and the scene's bindings; in this game they change nothing.
+    public void SettingsOut()
+    {
+    }
+
+    public void AboutInfoIn()
+    {
+    }
+
+    public void AboutInfoOut()
+    {
+    }
+
+    public void BarIn()
+    {
+    }
+
+    public void BarOut()
+    {
+    }
+
+    public void FadeValue(float _value)
+    {
+    }
+
+    public void IntergerInfo(float _value)
+    {
+    }
+
+    public void AboutInfo(float _value)
+    {
+    }
+
+    public void ReqestNannerAD()
+    {
+    }
+
+    public void ShowBannerAd()
+    {
+    }
+
+    // One shared callback for every free-cash video: static, so it never holds an old menu.
+    private static void OnVideoResult(bool rewarded)
+    {
+        if (rewarded)
+        {
+            Prefs.SetInt(StaticVariables.sv_iprefMoneyEarned, Prefs.GetInt(StaticVariables.sv_iprefMoneyEarned) + VideoReward);
+        }
+    }
+}

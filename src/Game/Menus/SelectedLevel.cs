@@ -1,0 +1,75 @@
+using BusBay.Game.State;
+using BusBay.Platform.Engine;
+using BusBay.Platform.Physics;
+using BusBay.Platform.Tweens;
+
+namespace BusBay.Game.Menus;
+
+/// <summary>
+/// One level card: its level number (from its object's name), its unlock check, and its press,
+/// which starts the level when it is unlocked.
+/// </summary>
+public sealed class SelectedLevel : Component
+{
+    public int CurrentLevel;
+    public bool isClicked;
+
+    /// <summary>The level string as last read.</summary>
+    public string Temporary = string.Empty;
+
+    /// <summary>The card's video overlay. Scene-set.</summary>
+    public GameObject? VideoButton;
+
+    protected override void OnStart() => ValidationOfUnlock();
+
+    /// <summary>Pops the card in and applies its video unlock: a card opened by its videos drops its
+    /// overlay and raises the highest unlocked level to its own.</summary>
+    public void ValidationOfUnlock()
+    {
+        CurrentLevel = LevelNames.NumberOf(GameObject.Name);
+        Tween.ScaleFrom(GameObject, 0f, 0f).SetTime(0.5f).SetDelay(0.2f).SetEase(Ease.OutBack);
+        Temporary = Prefs.GetString(StaticVariables.sv_LevelSelectionArray);
+        var box = GetComponent<BoxCollider>();
+        int at = CurrentLevel - 1;
+        if (at >= 0 && at < Temporary.Length && Temporary[at] == '1')
+        {
+            VideoButton?.SetActive(false);
+            if (box != null)
+            {
+                box.Enabled = true;
+            }
+
+            if (CurrentLevel >= Prefs.GetInt(StaticVariables.sv_iprefLevels))
+            {
+                Prefs.SetInt(StaticVariables.sv_iprefLevels, CurrentLevel);
+            }
+        }
+        else if (box != null)
+        {
+            box.Enabled = true;
+        }
+    }
+
+    protected override void OnPointerPressed()
+    {
+        isClicked = true;
+        if (Prefs.GetInt(StaticVariables.sv_iprefLevels) >= CurrentLevel)
+        {
+            StaticVariables.sv_iInitialLevel = CurrentLevel;
+            LevelSelectionManager.staticscript?.ThemeLoad();
+        }
+    }
+
+    /// <summary>Raises the highest unlocked level to this card's (never lowers it), then checks again.</summary>
+    public void UnLockThisLevel()
+    {
+        if (CurrentLevel > Prefs.GetInt(StaticVariables.sv_iprefLevels))
+        {
+            Prefs.SetInt(StaticVariables.sv_iprefLevels, CurrentLevel);
+        }
+
+        ValidationOfUnlock();
+    }
+
+    public int CurrentLevelIs() => CurrentLevel;
+}

@@ -1,0 +1,155 @@
+using System.Globalization;
+using System.Text;
+using BusBay.Game.State;
+using BusBay.Platform.Engine;
+using BusBay.Platform.Physics;
+using BusBay.Platform.Rendering;
+
+namespace BusBay.Game.Menus;
+
+/// <summary>
+/// A locked level's video overlay: shows how many videos are still needed, is marked pressed by a
+/// press, and counts one video per <see cref="VideoLS"/> while pressed. At 0 the level opens: its
+/// card turns opaque and the overlay goes. Counts persist in the stored per-level lists.
+/// </summary>
+public sealed class WatchVideoLS : Component
+{
+    /// <summary>Position of this overlay's count in the count list (level n: n − 1). Scene-set.</summary>
+    public int Index;
+
+    public TextMesh? VideoText;
+
+    /// <summary>True from a press on the overlay until the pointer leaves it.</summary>
+    public bool isClicked;
+
+    public string[] Splitter = Array.Empty<string>();
+
+    /// <summary>Videos still to watch for this level.</summary>
+    public int currentValue;
+
+    public SelectedLevel? selectedLevelRef;
+
+    public int currentVideoLevel;
+
+    /// <summary>The overlay's text for a count.</summary>
+    public static string TextFor(int count) => "Watch  " + count.ToString(CultureInfo.InvariantCulture) + "  Videos \n   To Unlock";
+
+    protected override void OnStart()
+    {
+        Transform.LocalScale = System.Numerics.Vector3.Zero;
+        currentVideoLevel = LevelNames.NumberOf(GameObject.Name);
+        Splitter = Prefs.GetString(StaticVariables.sv_LevelSelectionWatchVideoArray).Split(',');
+        currentValue = Index >= 0 && Index < Splitter.Length && int.TryParse(Splitter[Index], NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : 0;
+        ShowCount();
+        if (currentValue == 0)
+        {
+            MakeCardOpaque();
+            GameObject.SetActive(false);
+            selectedLevelRef?.ValidationOfUnlock();
+        }
+    }
+
+    protected override void OnPointerPressed()
+    {
+        isClicked = true;
+        if (currentValue == 0)
+        {
+            selectedLevelRef?.UnLockThisLevel();
+            MakeCardOpaque();
+            GameObject.SetActive(false);
+        }
+    }
+
+    /// <summary>The pointer left the overlay (the scene calls it when another overlay is pressed).</summary>
+    public void OnPointerLeave() => isClicked = false;
+
+    /// <summary>Counts one watched video, when the overlay has been pressed.</summary>
+    public void VideoLS()
+    {
+        if (!isClicked)
+        {
+            return;
+        }
+
+        if (currentValue <= 0)
+        {
+            selectedLevelRef?.UnLockThisLevel();
+            GameObject.SetActive(false);
+            return;
+        }
+
+        currentValue--;
+        ShowCount();
+        if (Index >= 0 && Index < Splitter.Length)
+        {
+            Splitter[Index] = currentValue.ToString(CultureInfo.InvariantCulture);
+        }
+
+        int level = selectedLevelRef?.CurrentLevel ?? (Index + 1);
+        string opened = Prefs.GetString(StaticVariables.sv_LevelSelectionArray);
+        if (level >= 1 && level <= opened.Length)
+        {
+            var chars = opened.ToCharArray();
+            chars[level - 1] = currentValue == 0 ? '1' : '0';
+            opened = new string(chars);
+        }
+
+        string counts = RewriteCounts(Prefs.GetString(StaticVariables.sv_LevelSelectionWatchVideoArray), Index, currentValue);
+        Prefs.SetString(StaticVariables.sv_LevelSelectionWatchVideoArray, counts);
+        Prefs.SetString(StaticVariables.sv_LevelSelectionArray, opened);
+        Prefs.Save();
+        if (currentValue == 0)
+        {
+            selectedLevelRef?.UnLockThisLevel();
+            MakeCardOpaque();
+            GameObject.SetActive(false);
+        }
+    }
+
+    /// <summary>Shows the overlay (it starts at scale 0) and lets it take presses.</summary>
+    public void EnableThisSceneObject()
+    {
+        Transform.LocalScale = System.Numerics.Vector3.One;
+        var box = GetComponent<BoxCollider>();
+        if (box != null)
+        {
+            box.Enabled = true;
+        }
+    }
+
+    /// <summary>The count list with item <paramref name="index"/> set to <paramref name="count"/>:
+    /// one digit per level, each followed by a comma (so the text ends with one).</summary>
+    public static string RewriteCounts(string stored, int index, int count)
+    {
+        var digits = new StringBuilder(stored.Replace(",", string.Empty, StringComparison.Ordinal));
+        if (index >= 0 && index < digits.Length)
+        {
+            digits[index] = (char)('0' + Math.Clamp(count, 0, 9));
+        }
+
+        var result = new StringBuilder(digits.Length * 2);
+        for (int i = 0; i < digits.Length; i++)
+        {
+            result.Append(digits[i]).Append(',');
+        }
+
+        return result.ToString();
+    }
+
+    private void ShowCount()
+    {
+        if (VideoText != null)
+        {
+            VideoText.Text = TextFor(currentValue);
+        }
+    }
+
+    private void MakeCardOpaque()
+    {
+        var sprite = selectedLevelRef?.GetComponent<SpriteRenderer>();
+        if (sprite != null)
+        {
+            sprite.Color = Color.White;
+        }
+    }
+}

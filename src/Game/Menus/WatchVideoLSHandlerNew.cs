@@ -1,0 +1,64 @@
+using BusBay.Game.State;
+using BusBay.Platform.Engine;
+
+namespace BusBay.Game.Menus;
+
+/// <summary>The carousel's video-unlock entry point: <see cref="UpdateStatusOfUnlock"/> marks a level
+/// and counts one video on its overlay; <see cref="SwitchMasterInt"/> reveals the first overlays.</summary>
+public sealed class WatchVideoLSHandlerNew : Component
+{
+    [ThreadStatic]
+    private static WatchVideoLSHandlerNew? t_instance;
+
+    /// <summary>Entry n − 1 is the overlay of level n. Scene-set.</summary>
+    public WatchVideoLS?[] WatchVideoButtons = Array.Empty<WatchVideoLS?>();
+
+    public static WatchVideoLSHandlerNew? _instance
+    {
+        get => MenuLive.Get(t_instance);
+        private set => t_instance = value;
+    }
+
+    protected override void OnCreate() => _instance = this;
+
+    /// <summary>Counts one watched video for level <paramref name="val"/> on its overlay. A level
+    /// outside 1 to 25, or one whose overlay was not pressed, changes nothing: marking the level
+    /// first would open it on the next visit without its videos.</summary>
+    public void UpdateStatusOfUnlock(int val)
+    {
+        string opened = Prefs.GetString(StaticVariables.sv_LevelSelectionArray);
+        if (val < 1 || val > 25 || val > opened.Length || val > WatchVideoButtons.Length)
+        {
+            return;
+        }
+
+        var overlay = WatchVideoButtons[val - 1];
+        if (overlay == null || !overlay.isClicked)
+        {
+            Log.Info("Video unlock: level " + val + " was not chosen; the video is not counted.");
+            return;
+        }
+
+        var chars = opened.ToCharArray();
+        chars[val - 1] = '1';
+        Prefs.SetString(StaticVariables.sv_LevelSelectionArray, new string(chars));
+        Prefs.Save();
+        overlay.VideoLS();
+    }
+
+    public void SwitchMasterInt(int i)
+    {
+        int entry = i switch
+        {
+            2 => 0,
+            4 => 1,
+            6 => 2,
+            8 => 3,
+            _ => -1,
+        };
+        if (entry >= 0 && entry < WatchVideoButtons.Length)
+        {
+            WatchVideoButtons[entry]?.EnableThisSceneObject();
+        }
+    }
+}

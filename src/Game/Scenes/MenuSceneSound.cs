@@ -1,0 +1,37 @@
+using BusBay.Game.State;
+using BusBay.Platform.Audio;
+using BusBay.Platform.Engine;
+
+namespace BusBay.Game.Scenes;
+
+/// <summary>The menu's sound manager: one source per piece of music or effect, with the game's
+/// synthesised clips; the menu music loops.</summary>
+public static class MenuSceneSound
+{
+    public static SoundManager Build()
+    {
+        var go = new GameObject("SoundManager");
+        var sound = go.AddComponent<SoundManager>();
+        sound.audio_menu = Source(go, ClipSynth.MenuMusic, 0.55f, loop: true);
+        sound.audio_btn = Source(go, ClipSynth.ButtonClick, 0.9f);
+        sound.audio_levelSelection = Source(go, ClipSynth.LevelSelectionMusic, 0.55f, loop: true);
+        sound.audio_carSelection = Source(go, ClipSynth.LevelSelectionMusic, 0.55f, loop: true);
+        sound.audio_levelWin = Source(go, ClipSynth.WinJingle, 0.8f);
+        sound.audio_levelFail = Source(go, ClipSynth.FailSting, 0.8f);
+        sound.audio_inGame = Source(go, ClipSynth.InGameMusic, 0.5f, loop: true);
+        sound.audio_nextCarClick = Source(go, ClipSynth.NextVehicle, 0.8f);
+        sound.audio_pregameFail = Source(go, ClipSynth.Crash, 0.8f);
+        return sound;
+    }
+
+    private static AudioSource Source(GameObject owner, AudioClip clip, float volume, bool loop = false)
+    {
+        var child = new GameObject(clip.Name);
+        child.Transform.SetParent(owner.Transform, false);
+        var source = child.AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.Volume = volume;
+        source.Loop = loop;
+        return source;
+    }
+}
