@@ -81,6 +81,10 @@ public partial class AdController
         RequestInterstitialLoopCheckCount++;
         try
         {
+            // The new ad replaces the old one: its flag must not vouch for an ad still loading, and
+            // the old one's late callbacks must not set it either.
+            IsNetworkCInterstitialLoaded = false;
+            NetworkCInterstitialAd?.Dispose();
             var ad = new NetworkCInterstitial(NetworkCInterstitialID);
             NetworkCInterstitialAd = ad;
             ad.Register(GameObject);
@@ -105,6 +109,8 @@ public partial class AdController
         RequestRewardedLoopCheckCount++;
         try
         {
+            IsNetworkCRewardLoaded = false;
+            NetworkCRewardedVideoAd?.Dispose();
             var ad = new NetworkCRewardedVideo(NetworkCRewardedID, null);
             NetworkCRewardedVideoAd = ad;
             ad.Register(GameObject);

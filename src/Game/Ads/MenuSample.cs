@@ -73,8 +73,8 @@ public class MenuSample : Component
 
     public void ShowNetworkBRewarded() => AdController.Instance?.ShowNetworkBRewardedVideo();
 
-    // NetworkC has no buttons of its own on the original page; these four let the sample app show
-    // every kind of every network by hand.
+    // Request and show buttons for NetworkC as well, so the sample app can show every kind of
+    // every network by hand.
     public void RequestNetworkCInterstitial() => AdController.Instance?.RequestNetworkCInterstitial();
 
     public void ShowNetworkCInterstitial() => AdController.Instance?.ShowNetworkCInterstitial();

@@ -27,9 +27,6 @@ public sealed class AdSimulator : EngineSystem
     /// <summary>The close button of the ad's canvas, once an ad has been shown (null before).</summary>
     public Button? CloseButton => _canvas?.CloseButton;
 
-    /// <summary>The ad's widgets, once an ad has been shown (for the desktop drawing).</summary>
-    internal AdOverlayCanvas? OverlayCanvas => _canvas;
-
     /// <summary>Timers and callbacks still to run.</summary>
     public int PendingCount => _timers.Count;
 

@@ -172,4 +172,30 @@ public class AdRewardTests
         game.Step(80);
         Assert.Equal(new[] { "first True", "second True" }, results);
     }
+
+    [Fact]
+    public void A_new_NetworkC_request_drops_the_old_video_until_the_new_one_has_loaded()
+    {
+        using var game = new AdGame(videos: new[] { 4, 2 });
+        game.WaitLoads();
+        var results = new List<bool>();
+
+        // C then B; closing B asks C for a new video while the one C loaded earlier is unused.
+        game.Manager.ShowRewardVideoWithCallback(results.Add);
+        Assert.Equal(AdNetworkId.NetworkC, game.Showing);
+        game.WatchToEnd();
+        game.WaitLoads();
+        game.Manager.ShowRewardVideoWithCallback(results.Add);
+        Assert.Equal(AdNetworkId.NetworkB, game.Showing);
+        game.WatchToEnd();
+        Assert.False(game.Controller.IsNetworkCRewardLoaded);
+
+        game.WaitLoads();
+        Assert.True(game.Controller.IsNetworkCRewardLoaded);
+        game.Manager.ShowRewardVideoWithCallback(results.Add);
+        Assert.Equal(AdNetworkId.NetworkC, game.Showing);
+        game.WatchToEnd();
+        game.StepGameSeconds(1);
+        Assert.Equal(new[] { true, true, true }, results);
+    }
 }
