@@ -14,6 +14,11 @@ namespace BusBay.Desktop;
 /// </summary>
 internal sealed class WorldSpriteLayer : IDesktopLayer
 {
+    /// <summary>rlgl gives 2D vertices the batch's running depth, -1 right after a flush: the pictures
+    /// are drawn one local unit forward to put them back in their plane (and each is flushed, so the
+    /// depth does not creep; a card's local z scale would multiply any error).</summary>
+    private const float BatchDepth = -1f;
+
     /// <summary>Depth (metres) one sorting step is worth, so a card's number and medal draw over it.</summary>
     private const float SortStep = 0.25f;
 
@@ -121,8 +126,7 @@ internal sealed class WorldSpriteLayer : IDesktopLayer
         var scale = s.Transform.LossyScale;
         float pixels = MathF.Max(size.X * MathF.Abs(scale.X), size.Y * MathF.Abs(scale.Y)) * 256f;
         var tex = _atlas.Get(string.IsNullOrEmpty(s.Sprite) ? SpriteNames.White : s.Sprite, pixels);
-        Rlgl.PushMatrix();
-        Rlgl.MultMatrixf(RaylibConvert.ToRaylib(s.Transform.LocalToWorld));
+        BeginPlane(s.Transform);
         float hx = size.X * 0.5f;
         float hy = size.Y * 0.5f;
         SpriteAtlas.Quad(tex, Matrix3x2.Identity, -hx, -hy, hx, hy, 0f, 0f, 1f, 1f, RaylibConvert.ToRaylib(s.Color));
@@ -147,10 +151,18 @@ internal sealed class WorldSpriteLayer : IDesktopLayer
 
         // The font lays out from the block's top-left corner with y going down.
         var toLocal = new Matrix3x2(1f, 0f, 0f, -1f, left, top);
-        Rlgl.PushMatrix();
-        Rlgl.MultMatrixf(RaylibConvert.ToRaylib(t.Transform.LocalToWorld));
+        BeginPlane(t.Transform);
         _font.Draw(t.Text, _lines, toLocal, width, height, size, t.Anchor, 1f, RaylibConvert.ToRaylib(t.Color), 0f, default);
         Rlgl.PopMatrix();
+    }
+
+    /// <summary>Pushes the object's matrix, with the 2D batch depth cancelled (see <see cref="BatchDepth"/>).</summary>
+    private static void BeginPlane(BusBay.Platform.Engine.Transform t)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.PushMatrix();
+        Rlgl.MultMatrixf(RaylibConvert.ToRaylib(t.LocalToWorld));
+        Rlgl.Translatef(0f, 0f, -BatchDepth);
     }
 
     private readonly record struct Item(float Depth, SpriteRenderer? Sprite, TextMesh? Text);

@@ -39,8 +39,16 @@ public sealed class CarSelection : Component
 
     protected override void OnStart()
     {
-        busSelector = Prefs.GetInt(StoredKeys.SelectBus);
+        busSelector = StoredChoice();
         CheckAllLocks();
+    }
+
+    /// <summary>The stored "SelectBus"; a value outside 0 to 9 (a damaged store) opens on the first
+    /// vehicle rather than on none.</summary>
+    public static int StoredChoice()
+    {
+        int stored = Prefs.GetInt(StoredKeys.SelectBus);
+        return stored is >= 0 and <= 9 ? stored : 0;
     }
 
     protected override void OnUpdate()
@@ -130,6 +138,12 @@ public sealed class CarSelection : Component
     /// <summary>Buys the vehicle on show when the cash covers its price; never makes the cash negative.</summary>
     public void BuyBtnFun()
     {
+        // The buy button only shows for a locked vehicle; an owned one is never charged twice.
+        if (IsOwned(busSelector))
+        {
+            return;
+        }
+
         int price = PriceOf(busSelector);
         int cash = Prefs.GetInt(StaticVariables.sv_iprefMoneyEarned);
         if (cash < price)
@@ -155,5 +169,6 @@ public sealed class CarSelection : Component
     /// <summary>True when the stored ownership key of vehicle <paramref name="index"/> (0-based) is 1.</summary>
     public static bool IsOwned(int index) => Prefs.GetInt(StoredKeys.BusStatus(index)) == 1;
 
-    private int PriceOf(int index) => index >= 0 && index < carsPrice.Length ? carsPrice[index] : 0;
+    /// <summary>The price of vehicle <paramref name="index"/> (0 outside the price list).</summary>
+    public int PriceOf(int index) => index >= 0 && index < carsPrice.Length ? carsPrice[index] : 0;
 }

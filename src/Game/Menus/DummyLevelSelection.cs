@@ -7,16 +7,19 @@ namespace BusBay.Game.Menus;
 /// <summary>The fixed three-level picker of the second theme: levels 1 to 3 in "Game_Theme_2".</summary>
 public sealed class DummyLevelSelection : Component
 {
-    /// <summary>Selects level 1, 2 or 3 of the second theme and moves there; any other number moves
-    /// to whatever scene the global state already names.</summary>
+    /// <summary>Selects level 1, 2 or 3 of the second theme and moves there through the loading
+    /// scene. The theme number goes with it, so "Retry" replays that level in the same scene. Any
+    /// other number is a wrong binding: it is logged and nothing moves.</summary>
     public void LevelSelected(int _levelNumber)
     {
-        if (_levelNumber is >= 1 and <= 3)
+        if (_levelNumber is < 1 or > 3)
         {
-            StaticVariables.sv_ilevelSelected = _levelNumber;
-            StaticVariables.sv_sLoadScene = GameScenes.GameTheme2;
+            Log.Warning("DummyLevelSelection: there is no theme-2 level " + _levelNumber + ".");
+            return;
         }
 
-        Engine.Scenes.Load(GameScenes.LoadScene);
+        StaticVariables.sv_ilevelSelected = _levelNumber;
+        StaticVariables.sv_iThemeNumber = 2;
+        SceneMove.GoTo(GameScenes.GameTheme2);
     }
 }

@@ -31,6 +31,9 @@ public sealed class WatchVideoLS : Component
 
     public int currentVideoLevel;
 
+    /// <summary>Videos a level needs on a fresh install.</summary>
+    public const int FirstRunCount = 3;
+
     /// <summary>The overlay's text for a count.</summary>
     public static string TextFor(int count) => "Watch  " + count.ToString(CultureInfo.InvariantCulture) + "  Videos \n   To Unlock";
 
@@ -39,7 +42,7 @@ public sealed class WatchVideoLS : Component
         Transform.LocalScale = System.Numerics.Vector3.Zero;
         currentVideoLevel = LevelNames.NumberOf(GameObject.Name);
         Splitter = Prefs.GetString(StaticVariables.sv_LevelSelectionWatchVideoArray).Split(',');
-        currentValue = Index >= 0 && Index < Splitter.Length && int.TryParse(Splitter[Index], NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : 0;
+        currentValue = CountAt(Splitter, Index);
         ShowCount();
         if (currentValue == 0)
         {
@@ -78,6 +81,13 @@ public sealed class WatchVideoLS : Component
             return;
         }
 
+        // A stored list without this overlay's item cannot take the new count: change nothing.
+        string stored = Prefs.GetString(StaticVariables.sv_LevelSelectionWatchVideoArray);
+        if (!HasItem(stored, Index))
+        {
+            return;
+        }
+
         currentValue--;
         ShowCount();
         if (Index >= 0 && Index < Splitter.Length)
@@ -94,7 +104,7 @@ public sealed class WatchVideoLS : Component
             opened = new string(chars);
         }
 
-        string counts = RewriteCounts(Prefs.GetString(StaticVariables.sv_LevelSelectionWatchVideoArray), Index, currentValue);
+        string counts = RewriteCounts(stored, Index, currentValue);
         Prefs.SetString(StaticVariables.sv_LevelSelectionWatchVideoArray, counts);
         Prefs.SetString(StaticVariables.sv_LevelSelectionArray, opened);
         Prefs.Save();
@@ -115,6 +125,47 @@ public sealed class WatchVideoLS : Component
         {
             box.Enabled = true;
         }
+    }
+
+    /// <summary>Videos still to watch at item <paramref name="index"/> of a split count list. An item
+    /// that is missing or not a number counts as the first-run three videos, so a damaged list never
+    /// shows a locked level as opened.</summary>
+    public static int CountAt(string[] items, int index) =>
+        index >= 0 && index < items.Length && int.TryParse(items[index], NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : FirstRunCount;
+
+    /// <summary>True when the stored count list has an item at <paramref name="index"/>.</summary>
+    public static bool HasItem(string stored, int index)
+    {
+        if (index < 0)
+        {
+            return false;
+        }
+
+        int items = 0;
+        int length = 0;
+        for (int i = 0; i < stored.Length; i++)
+        {
+            if (stored[i] == ',')
+            {
+                if (length > 0)
+                {
+                    items++;
+                }
+
+                length = 0;
+            }
+            else
+            {
+                length++;
+            }
+        }
+
+        if (length > 0)
+        {
+            items++;
+        }
+
+        return index < items;
     }
 
     /// <summary>The count list with item <paramref name="index"/> set to <paramref name="count"/>:

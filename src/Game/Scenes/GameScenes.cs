@@ -18,6 +18,8 @@ public static class GameScenes
         scenes.Register(Startup, 0, StartupScene.Build);
         MenuSceneBuilder.Register(scenes);
         scenes.Register(LoadScene, -1, LoadSceneBuilder.Build);
+        scenes.Register(CarSelection, -1, CarSelectionScene.Build);
+        scenes.Register(LevelSelection, -1, LevelSelectionScene.Build);
         scenes.Register(DrivingYardScene.Name, -1, DrivingYardScene.Build);
         scenes.Register(UiGalleryScene.Name, -1, UiGalleryScene.Build);
         HudGalleryScene.Register(scenes);

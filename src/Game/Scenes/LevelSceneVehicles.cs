@@ -38,6 +38,39 @@ public static class LevelSceneVehicles
 
     public static bool HasTrailer(int index) => s_lineup[index].Trailer;
 
+    /// <summary>The paint of vehicle <paramref name="index"/> (0 to 9).</summary>
+    public static Color Paint(int index) => s_lineup[index].Color;
+
+    /// <summary>Vehicle <paramref name="index"/>'s look without physics or controls (the showroom's
+    /// display): the body with its wheels at the origin, nose towards +z, and its trailer's body
+    /// hitched straight behind as a child.</summary>
+    public static GameObject BuildLook(int index, string name)
+    {
+        var (d, color, withTrailer) = s_lineup[index];
+        var look = new GameObject(name);
+        Body(look, d.Width, d.Height, d.Length, color);
+        for (int i = 0; i < look.Transform.ChildCount; i++)
+        {
+            var part = look.Transform.GetChild(i).GameObject;
+            if (part.Name.StartsWith("Wheel", StringComparison.Ordinal))
+            {
+                part.Tag = "Wheel";
+            }
+        }
+
+        if (withTrailer)
+        {
+            var td = TrailerDimensions.Luggage;
+            var trailer = new GameObject(name + "Trailer");
+            trailer.Transform.SetParent(look.Transform, false);
+            trailer.Transform.LocalPosition = new Vector3(0f, 0f, -((d.Length * 0.5f) + td.Drawbar + (td.Length * 0.5f)));
+            Body(trailer, td.Width, td.Height, td.Length, color);
+            SceneKit.Prim("Drawbar", PrimitiveMesh.Cube, new Color(0.2f, 0.2f, 0.22f), new Vector3(0f, 0.6f, (td.Length * 0.5f) + (td.Drawbar * 0.5f)), new Vector3(0.3f, 0.3f, td.Drawbar), 0f, trailer.Transform);
+        }
+
+        return look;
+    }
+
     /// <summary>Builds the ten vehicles; entry i of the trailers is null for a vehicle without one.</summary>
     public static (GameObject[] Cars, GameObject?[] Trailers) Build()
     {
