@@ -42,6 +42,10 @@ public class VideoUnlockTests
         SoundManager.staticscript = null;
         var game = new AdGame();
         Assert.True(game.Host.RunUntil(() => game.Host.Engine.Scenes.CurrentName == GameScenes.MenuScene, 6));
+
+        // The menu greets a first start with an interstitial; the player closes it.
+        Assert.True(game.Host.RunUntil(() => game.Overlay.IsVisible, 1));
+        game.CloseAd();
         game.WaitLoads();
         game.Host.Engine.MakeCurrent();
         FreshInstall();
