@@ -1,4 +1,5 @@
 using BusBay.Game;
+using BusBay.Game.Demo;
 using BusBay.Game.Scenes;
 using BusBay.Game.State;
 using BusBay.Platform.Engine;
@@ -47,6 +48,12 @@ internal static class DesktopHost
         }
 
         LevelScene.DemoAutopilot = options.Autopilot;
+        RoadWalk? walk = null;
+        if (options.Road)
+        {
+            engine.Build(() => walk = RoadWalk.Create(quitWhenDone: true), "road walk");
+        }
+
         var layers = DesktopLayers.Create();
         for (int i = 0; i < layers.Count; i++)
         {
@@ -99,6 +106,11 @@ internal static class DesktopHost
         }
 
         CloseWindow();
+        if (walk != null && !walk.Finished)
+        {
+            return 3;
+        }
+
         return options.ScreenshotPath != null && !frame.ScreenshotTaken ? 1 : 0;
     }
 

@@ -6,8 +6,9 @@ namespace BusBay.Desktop;
 /// <c>--screenshot FILE.png</c> with <c>--seconds S</c> writes a screenshot after S seconds and
 /// closes; <c>--scene NAME</c> starts in that scene instead of the first one; <c>--level N</c>
 /// selects level N (1 to 25) for a level scene started that way; <c>--autopilot</c> lets the level
-/// scene drive its level's solution on its own, for demonstrations and screenshots.</summary>
-internal sealed record DesktopOptions(string? ScreenshotPath, double Seconds, string? Scene, bool Quiet, int Level = 0, bool Autopilot = false)
+/// scene drive its level's solution on its own, for demonstrations and screenshots; <c>--road</c>
+/// walks the whole road from start-up through a level and back to the menu, then quits.</summary>
+internal sealed record DesktopOptions(string? ScreenshotPath, double Seconds, string? Scene, bool Quiet, int Level = 0, bool Autopilot = false, bool Road = false)
 {
     public static DesktopOptions Parse(string[] args)
     {
@@ -17,6 +18,7 @@ internal sealed record DesktopOptions(string? ScreenshotPath, double Seconds, st
         bool quiet = false;
         int level = 0;
         bool autopilot = false;
+        bool road = false;
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
@@ -45,11 +47,14 @@ internal sealed record DesktopOptions(string? ScreenshotPath, double Seconds, st
                 case "--autopilot":
                     autopilot = true;
                     break;
+                case "--road":
+                    road = true;
+                    break;
                 default:
-                    throw new ArgumentException($"Unknown or incomplete option '{a}'. Options: --screenshot FILE.png [--seconds S] [--scene NAME] [--level 1-25] [--autopilot] [--quiet]");
+                    throw new ArgumentException($"Unknown or incomplete option '{a}'. Options: --screenshot FILE.png [--seconds S] [--scene NAME] [--level 1-25] [--autopilot] [--road] [--quiet]");
             }
         }
 
-        return new DesktopOptions(shot, seconds, scene, quiet, level, autopilot);
+        return new DesktopOptions(shot, seconds, scene, quiet, level, autopilot, road);
     }
 }

@@ -169,6 +169,7 @@ public static class LevelHud
             toggles[i] = toggle;
         }
 
+        panel.GameObject.AddComponent<GearKeys>().Toggles = toggles;
         return (lever, gearButton, toggles);
     }
 

@@ -181,11 +181,18 @@ public sealed partial class GameManager
         }
     }
 
-    /// <summary>The pre-fail panel's automatic close: every second counts one; past four the level fails.</summary>
+    /// <summary>The pre-fail panel's automatic close: every second counts one (not while paused);
+    /// past four the level fails.</summary>
     public IEnumerator ClosePrefailPopUpAutomatic()
     {
         yield return new WaitSeconds(1f);
-        cnt++;
+
+        // Seconds behind the pause panel do not count.
+        if (!IsHudPaused)
+        {
+            cnt++;
+        }
+
         StartRoutine(nameof(ClosePrefailPopUpAutomatic), ClosePrefailPopUpAutomatic());
         if (cnt > 4)
         {

@@ -195,6 +195,17 @@ public sealed partial class GameManager : Component, IFollowTargetSource, ILevel
     /// interstitial. Acts each time it is called.</summary>
     public void LevelComplete()
     {
+        // A level ends once: a second completion would pay again, and a completion after a fail
+        // would turn the fail into a win behind the fail panel.
+        if (State is e_GameState.LevelComplete or e_GameState.LevelFail)
+        {
+            return;
+        }
+
+        // A crash just before the finish leaves the pre-fail panel counting; it must not fail the
+        // level that was won.
+        StopCountCoroutine();
+        mg_preLevelFailUI?.SetActive(false);
         State = e_GameState.LevelComplete;
         HoldVehicle();
         var hud = UIHandler.staticscript;
@@ -248,6 +259,12 @@ public sealed partial class GameManager : Component, IFollowTargetSource, ILevel
     /// Nothing is stored.</summary>
     public void LevelFail()
     {
+        // A won level stays won (a late crash or close must not put the fail panel over it).
+        if (State == e_GameState.LevelComplete)
+        {
+            return;
+        }
+
         Engine.Log.Error("Show level fail");
         StopCountCoroutine();
         LevelServices.StopIngameSound();

@@ -1,3 +1,4 @@
+using BusBay.Game.State;
 using System.Collections;
 using BusBay.Game.Hud;
 using BusBay.Platform.Engine;
@@ -121,6 +122,12 @@ public sealed class PlayerManager : Component
 
     private void Decide()
     {
+        // Once the level is won or lost a park in the box must not pay or reopen play again.
+        if (StaticVariables.enum_GameState is e_GameState.LevelComplete or e_GameState.LevelFail)
+        {
+            return;
+        }
+
         var hud = UIHandler.staticscript;
         if (!mb_frontPark || !mb_backPark || !mb_leftPark || !mb_rightPark)
         {

@@ -49,6 +49,13 @@ public sealed class GearButton : Component
 
     private void OnGearChanged()
     {
+        // Built while the scene's vehicles were still switched off, the list is empty: look again,
+        // so the starting gear reaches the vehicle that has been placed since.
+        if (_vehicles.Count == 0)
+        {
+            FindVehicles();
+        }
+
         for (int i = 0; i < _vehicles.Count; i++)
         {
             _vehicles[i].Mode = GearMode.SemiAutomatic;

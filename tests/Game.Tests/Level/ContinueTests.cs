@@ -1,5 +1,6 @@
 using System.Numerics;
 using BusBay.Game.Ads;
+using BusBay.Game.Hud;
 using BusBay.Game.Level;
 using BusBay.Game.Scenes;
 using BusBay.Game.State;
@@ -120,6 +121,49 @@ public class ContinueTests
         Assert.Equal(JointMotion.Limited, trailer.AngularXMotion);
         Assert.Equal(JointMotion.Limited, trailer.AngularYMotion);
         Assert.True(rig.Gm.CurrentTrailerRigidBody.UseGravity);
+    }
+
+    [Fact]
+    public void A_level_ends_once_and_a_win_is_never_turned_into_a_fail_or_back()
+    {
+        using (var rig = new LevelRig(1))
+        {
+            rig.StartPlay();
+            rig.Gm.PreLevelFail();
+            rig.Gm.LevelComplete();
+            rig.Gm.LevelComplete();
+            Assert.False(rig.Gm.mg_preLevelFailUI!.ActiveSelf);
+            rig.Host.StepSeconds(6);
+            rig.Gm.LevelFail();
+            Assert.Equal(e_GameState.LevelComplete, rig.State);
+            Assert.False(UIHandler.staticscript!.mg_levelFailUI!.ActiveSelf);
+            Assert.Equal(UIHandler.CashFor(3, 1, 0), rig.Host.Engine.Prefs.GetInt(StaticVariables.sv_iprefMoneyEarned));
+        }
+
+        using (var rig = new LevelRig(1))
+        {
+            rig.StartPlay();
+            rig.Gm.LevelFail();
+            rig.Gm.LevelComplete();
+            Assert.Equal(e_GameState.LevelFail, rig.State);
+            Assert.Equal(0, rig.Host.Engine.Prefs.GetInt(StaticVariables.sv_iprefMoneyEarned));
+            Assert.Equal(1, rig.Host.Engine.Prefs.GetInt(StaticVariables.sv_iprefLevels));
+        }
+    }
+
+    [Fact]
+    public void Seconds_behind_the_pause_panel_do_not_count_towards_the_pre_fail_close()
+    {
+        using var rig = new LevelRig(1);
+        rig.StartPlay();
+        var commands = rig.Host.Engine.FindComponent<BusBay.Game.Menus.UIInputHandler>()!;
+        rig.Gm.PreLevelFail();
+        rig.Host.StepSeconds(1.5);
+        commands.InputRecieved("Pause");
+        rig.Host.StepSeconds(10);
+        Assert.Equal(e_GameState.Gameplay, rig.State);
+        commands.InputRecieved("Resume");
+        Assert.True(rig.Host.RunUntil(() => rig.State == e_GameState.LevelFail, 6));
     }
 
     /// <summary>A level with the persistent ad objects of the start-up scene, minus its move to the menu.</summary>

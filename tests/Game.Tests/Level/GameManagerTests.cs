@@ -1,6 +1,8 @@
 using BusBay.Game.Hud;
 using BusBay.Game.Level;
 using BusBay.Game.State;
+using BusBay.Platform.Input;
+using BusBay.Platform.Vehicles;
 
 namespace BusBay.Game.Tests.Level;
 
@@ -161,6 +163,30 @@ public class GameManagerTests
             rig.Host.StepSeconds(6);
             Assert.False(rig.Gm.helpImage!.Enabled);
             Assert.False(rig.Gm.handHelp!.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void The_lever_puts_the_placed_bus_in_drive_two_seconds_after_the_start()
+    {
+        using var rig = new LevelRig(1);
+        var car = rig.Gm.CurrentCar!;
+        rig.Host.StepSeconds(2.0 - (2.0 / 60.0));
+        Assert.Equal(GearMode.Automatic, car.Mode);
+        rig.Host.StepSeconds(3.0 / 60.0);
+        Assert.Equal(GearMode.SemiAutomatic, car.Mode);
+        Assert.False(car.Neutral);
+        Assert.True(car.TargetGear >= 0);
+
+        // At a desk the lever also moves by key: R reverse, F drive.
+        var input = rig.Host.Engine.GetSystem<InputSystem>();
+        foreach (var (key, reverse) in new[] { (Key.R, true), (Key.F, false), (Key.Alpha3, true), (Key.Alpha1, false) })
+        {
+            input.SetKey(key, true);
+            rig.Host.Step();
+            input.SetKey(key, false);
+            rig.Host.Step();
+            Assert.Equal(reverse, car.TargetGear < 0);
         }
     }
 

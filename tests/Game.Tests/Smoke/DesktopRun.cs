@@ -62,7 +62,11 @@ internal sealed class DesktopRun : IDisposable
 
     /// <summary>Starts the game with <paramref name="args"/>, waits up to <see cref="Timeout"/> and
     /// kills it (with its children) when it does not end by then.</summary>
-    public void Run(params string[] args)
+    public void Run(params string[] args) => Run(Timeout, args);
+
+    /// <summary>Starts the game with <paramref name="args"/>, waits up to <paramref name="timeout"/>
+    /// and kills it (with its children) when it does not end by then.</summary>
+    public void Run(TimeSpan timeout, params string[] args)
     {
         string dll = FindDesktopDll();
         Assert.True(File.Exists(dll), "The desktop host is not built: " + dll);
@@ -93,7 +97,7 @@ internal sealed class DesktopRun : IDisposable
         process.StandardInput.Close();
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        if (!process.WaitForExit(Timeout))
+        if (!process.WaitForExit(timeout))
         {
             TimedOut = true;
             process.Kill(entireProcessTree: true);

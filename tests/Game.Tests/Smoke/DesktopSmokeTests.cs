@@ -21,6 +21,21 @@ public class DesktopSmokeTests
     [DisplayFact]
     public void The_ui_gallery_draws_every_widget_and_sprite() => AssertShowsScene("UiGallery", 2);
 
+    [DisplayFact]
+    public void A_scripted_player_walks_the_whole_road_in_the_window()
+    {
+        var run = new DesktopRun();
+        var limit = TimeSpan.FromSeconds(180);
+        run.Run(limit, "--road");
+        string context = $"files kept in {run.Folder}; output:\n{run.Output}";
+        Assert.False(run.TimedOut, $"The walk did not end within {limit.TotalSeconds} s; {context}");
+        Assert.True(run.ExitCode == 0, $"Exit code {run.ExitCode}; {context}");
+        Assert.Contains("Road walk: reached Game_Theme_1.", run.Output);
+        Assert.Contains("Road walk finished.", run.Output);
+        Assert.False(run.Output.Contains("[Error]", StringComparison.Ordinal), $"The game logged errors; {context}");
+        run.Dispose();
+    }
+
     private static void AssertShowsScene(string? scene, double seconds)
     {
         var run = new DesktopRun();

@@ -1,0 +1,215 @@
+using BusBay.Game.Level;
+using BusBay.Game.Level.Data;
+using BusBay.Game.Scenes;
+using BusBay.Game.State;
+using BusBay.Platform.Ads;
+using BusBay.Platform.Engine;
+using BusBay.Platform.UI;
+
+namespace BusBay.Game.Demo;
+
+/// <summary>
+/// A scripted player that walks the game's whole road: from the start-up scene to the menu (closing
+/// the first-start ad and taking the daily bonus), "Play", the showroom's select, the carousel's
+/// play button, a level driven by the autopilot to its end, "Next", then back through the carousel
+/// and the showroom to the menu. It presses the same on-screen buttons a player does, once each has
+/// had time to appear, closes every ad as soon as it can, and writes a log line at every arrival. Used by a test and by the desktop's
+/// <c>--road</c> switch.
+/// </summary>
+public sealed class RoadWalk : Component
+{
+    public const string FinishedLine = "Road walk finished.";
+
+    /// <summary>Seconds (real time) a screen is given to settle before its button is pressed.</summary>
+    public const float SettleSeconds = 2.5f;
+
+    /// <summary>Seconds (real time) a step may take before the walk gives up.</summary>
+    public const float StepLimitSeconds = 90f;
+
+    private static readonly Step[] s_steps =
+    [
+        new(GameScenes.MenuScene, "PlayButton"),
+        new(GameScenes.CarSelection, "Select"),
+        new(GameScenes.LevelSelection, "LevelSelect"),
+        new(LevelScene.Name, "NextButton"),
+        new(GameScenes.LevelSelection, "Back"),
+        new(GameScenes.CarSelection, "Back"),
+        new(GameScenes.MenuScene, null),
+    ];
+
+    private int _step;
+    private float _arrived = -1f;
+    private float _stepStarted;
+    private bool _driving;
+
+    /// <summary>When set, the application quits when the walk ends (finished or stuck).</summary>
+    public bool QuitWhenDone { get; set; }
+
+    public bool Finished { get; private set; }
+
+    /// <summary>Why the walk stopped short, or null.</summary>
+    public string? Problem { get; private set; }
+
+    /// <summary>Creates the walker on an object that lives across scene loads.</summary>
+    public static RoadWalk Create(bool quitWhenDone)
+    {
+        var go = new GameObject("RoadWalk");
+        GameObject.DontDestroyOnLoad(go);
+        var walk = go.AddComponent<RoadWalk>();
+        walk.QuitWhenDone = quitWhenDone;
+        var engine = GameEngine.Current;
+        if (!engine.TryGetSystem<AdCloser>(out _))
+        {
+            engine.AddSystem(new AdCloser());
+        }
+
+        return walk;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (Finished || Problem != null)
+        {
+            return;
+        }
+
+        float now = Time.RealTime;
+
+        var step = s_steps[_step];
+        if (Engine.Scenes.CurrentName != step.Scene)
+        {
+            _arrived = -1f;
+            if (now - _stepStarted > StepLimitSeconds)
+            {
+                Stop($"Road walk stuck: waiting for {step.Scene} in {Engine.Scenes.CurrentName}.");
+            }
+
+            return;
+        }
+
+        if (_arrived < 0f)
+        {
+            _arrived = now;
+            _driving = false;
+            Log.Info($"Road walk: reached {step.Scene}.");
+        }
+
+        if (step.Button == null)
+        {
+            Finished = true;
+            Log.Info(FinishedLine);
+            if (QuitWhenDone)
+            {
+                Engine.App.Quit();
+            }
+
+            return;
+        }
+
+        if (step.Scene == LevelScene.Name && !Drive())
+        {
+            return;
+        }
+
+        if (now - _arrived < SettleSeconds)
+        {
+            return;
+        }
+
+        TakeDailyBonus();
+        var button = FindButton(step.Button);
+        if (button != null)
+        {
+            Log.Info($"Road walk: pressing {step.Button}.");
+            button.OnClick.Invoke();
+            _step++;
+            _stepStarted = now;
+        }
+        else if (now - _stepStarted > StepLimitSeconds)
+        {
+            Stop($"Road walk stuck: no {step.Button} button in {step.Scene}.");
+        }
+    }
+
+    /// <summary>Starts the autopilot on the level once; true when the level is over and its result
+    /// panel has settled.</summary>
+    private bool Drive()
+    {
+        if (!_driving)
+        {
+            _driving = true;
+            try
+            {
+                new GameObject("Autopilot").AddComponent<Autopilot>().Level = LevelFileLoader.LoadLevel(StaticVariables.sv_ilevelSelected, LevelScene.LevelFolder);
+            }
+            catch (LevelFileException e)
+            {
+                Stop("Road walk stuck: " + e.Message);
+                return false;
+            }
+        }
+
+        if (StaticVariables.enum_GameState == e_GameState.LevelFail)
+        {
+            Stop("Road walk stuck: the level was failed.");
+            return false;
+        }
+
+        if (StaticVariables.enum_GameState != e_GameState.LevelComplete)
+        {
+            _arrived = Time.RealTime;
+            return false;
+        }
+
+        return true;
+    }
+
+    private void TakeDailyBonus()
+    {
+        var claim = FindButton("ClaimButton");
+        if (claim != null)
+        {
+            claim.OnClick.Invoke();
+        }
+    }
+
+    private Button? FindButton(string name)
+    {
+        var buttons = new List<Button>();
+        Engine.FindComponents(buttons);
+        foreach (var b in buttons)
+        {
+            if (b.GameObject.Name == name && b.Interactable && b.GameObject.ActiveInHierarchy && b.Transform.LossyScale.X > 0.5f)
+            {
+                return b;
+            }
+        }
+
+        return null;
+    }
+
+    private void Stop(string problem)
+    {
+        Problem = problem;
+        Log.Error(problem);
+        if (QuitWhenDone)
+        {
+            Engine.App.Quit();
+        }
+    }
+
+    private readonly record struct Step(string Scene, string? Button);
+
+    /// <summary>Closes a shown ad as soon as it can be closed, as a player in a hurry does. A system,
+    /// because the scenes (and the walk) stand still while an ad covers the game.</summary>
+    private sealed class AdCloser : EngineSystem
+    {
+        protected override void OnSuspendedFrame(float realDelta)
+        {
+            if (Engine.TryGetSystem<AdSimulator>(out var ads) && ads.Overlay.IsVisible && ads.Overlay.CanClose)
+            {
+                ads.Overlay.RequestClose();
+            }
+        }
+    }
+}
