@@ -20,8 +20,11 @@ public sealed class RoadWalk : Component
 {
     public const string FinishedLine = "Road walk finished.";
 
-    /// <summary>Seconds (real time) a screen is given to settle before its button is pressed.</summary>
+    /// <summary>Seconds (game time) a screen is given to settle before its button is pressed.</summary>
     public const float SettleSeconds = 2.5f;
+
+    /// <summary>Seconds (game time) the complete panel is watched: its medals and cash have landed.</summary>
+    public const float ResultSettleSeconds = 4.5f;
 
     /// <summary>Seconds (real time) a step may take before the walk gives up.</summary>
     public const float StepLimitSeconds = 90f;
@@ -31,14 +34,17 @@ public sealed class RoadWalk : Component
         new(GameScenes.MenuScene, "PlayButton"),
         new(GameScenes.CarSelection, "Select"),
         new(GameScenes.LevelSelection, "LevelSelect"),
-        new(LevelScene.Name, "NextButton"),
+        new(LevelScene.Name, "NextButton", ResultSettleSeconds),
         new(GameScenes.LevelSelection, "Back"),
         new(GameScenes.CarSelection, "Back"),
         new(GameScenes.MenuScene, null),
     ];
 
     private int _step;
-    private float _arrived = -1f;
+    private bool _here;
+
+    // Game seconds this screen has been up (the clock stands still while an ad covers it).
+    private float _settled;
     private float _stepStarted;
     private bool _driving;
 
@@ -74,11 +80,10 @@ public sealed class RoadWalk : Component
         }
 
         float now = Time.RealTime;
-
         var step = s_steps[_step];
         if (Engine.Scenes.CurrentName != step.Scene)
         {
-            _arrived = -1f;
+            _here = false;
             if (now - _stepStarted > StepLimitSeconds)
             {
                 Stop($"Road walk stuck: waiting for {step.Scene} in {Engine.Scenes.CurrentName}.");
@@ -87,9 +92,10 @@ public sealed class RoadWalk : Component
             return;
         }
 
-        if (_arrived < 0f)
+        if (!_here)
         {
-            _arrived = now;
+            _here = true;
+            _settled = 0f;
             _driving = false;
             Log.Info($"Road walk: reached {step.Scene}.");
         }
@@ -111,12 +117,19 @@ public sealed class RoadWalk : Component
             return;
         }
 
-        if (now - _arrived < SettleSeconds)
+        _settled += Time.DeltaTime;
+        if (_settled < step.Settle)
         {
             return;
         }
 
-        TakeDailyBonus();
+        // The daily bonus comes first: claim it and wait until its panel has closed.
+        if (TakeDailyBonus())
+        {
+            _settled = 0f;
+            return;
+        }
+
         var button = FindButton(step.Button);
         if (button != null)
         {
@@ -157,29 +170,40 @@ public sealed class RoadWalk : Component
 
         if (StaticVariables.enum_GameState != e_GameState.LevelComplete)
         {
-            _arrived = Time.RealTime;
+            _settled = 0f;
             return false;
         }
 
         return true;
     }
 
-    private void TakeDailyBonus()
+    /// <summary>Presses the daily bonus's claim button when it is up; true while its panel shows.</summary>
+    private bool TakeDailyBonus()
     {
-        var claim = FindButton("ClaimButton");
-        if (claim != null)
+        var claim = FindButton("ClaimButton", usable: false);
+        if (claim == null)
         {
+            return false;
+        }
+
+        if (claim.Interactable && claim.Transform.LossyScale.X > 0.5f)
+        {
+            Log.Info("Road walk: pressing ClaimButton.");
             claim.OnClick.Invoke();
         }
+
+        return true;
     }
 
-    private Button? FindButton(string name)
+    /// <summary>The active button named <paramref name="name"/>; with <paramref name="usable"/>
+    /// only one that can be pressed and has grown to its size.</summary>
+    private Button? FindButton(string name, bool usable = true)
     {
         var buttons = new List<Button>();
         Engine.FindComponents(buttons);
         foreach (var b in buttons)
         {
-            if (b.GameObject.Name == name && b.Interactable && b.GameObject.ActiveInHierarchy && b.Transform.LossyScale.X > 0.5f)
+            if (b.GameObject.Name == name && b.GameObject.ActiveInHierarchy && (!usable || (b.Interactable && b.Transform.LossyScale.X > 0.5f)))
             {
                 return b;
             }
@@ -198,7 +222,7 @@ public sealed class RoadWalk : Component
         }
     }
 
-    private readonly record struct Step(string Scene, string? Button);
+    private readonly record struct Step(string Scene, string? Button, float Settle = SettleSeconds);
 
     /// <summary>Closes a shown ad as soon as it can be closed, as a player in a hurry does. A system,
     /// because the scenes (and the walk) stand still while an ad covers the game.</summary>

@@ -68,6 +68,9 @@ public sealed class UIHandler : Component
         _cashValue = CashFor(_starValue, StaticVariables.sv_ilevelSelected, _cashValue);
         var prefs = Engine.Prefs;
         prefs.SetInt(StaticVariables.sv_iprefMoneyEarned, prefs.GetInt(StaticVariables.sv_iprefMoneyEarned) + _cashValue);
+
+        // The balance reads right from the moment the panel opens; the earned cash counts up later.
+        UpdateCashText();
         CashTextTween(_cashValue);
         StartRoutine(nameof(LevelWinDelay), LevelWinDelay(_starValue, WinRevealDelay));
     }

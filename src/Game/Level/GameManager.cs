@@ -348,9 +348,13 @@ public sealed partial class GameManager : Component, IFollowTargetSource, ILevel
         mtext_timer.Value = FormatTime(seconds);
     }
 
-    /// <summary>The countdown text: "{0:0}:{1:00}" of whole minutes and the rounded remainder.</summary>
-    public static string FormatTime(float seconds) =>
-        string.Format(CultureInfo.InvariantCulture, "{0:0}:{1:00}", MathF.Floor(seconds / 60f), MathF.Round(seconds % 60f, MidpointRounding.AwayFromZero));
+    /// <summary>The countdown text "{0:0}:{1:00}": minutes and seconds of the remaining time rounded
+    /// to a whole second first, so 59.6 s reads 1:00 (rounding only the remainder would show 0:60).</summary>
+    public static string FormatTime(float seconds)
+    {
+        float whole = MathF.Round(seconds, MidpointRounding.AwayFromZero);
+        return string.Format(CultureInfo.InvariantCulture, "{0:0}:{1:00}", MathF.Floor(whole / 60f), whole % 60f);
+    }
 
     private void PlaceWithTrailer(GameObject car, GameObject? trailer, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation)
     {

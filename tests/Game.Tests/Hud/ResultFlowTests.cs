@@ -97,6 +97,7 @@ public class ResultFlowTests
         rig.Gm.LevelComplete();
         var ui = UIHandler.staticscript!;
         Assert.True(ui.mg_levelCompleteUI!.ActiveSelf);
+        Assert.Equal("925", ui.mtext_playerMoney!.Value);
         Assert.False(ui.mg_playArea!.ActiveSelf);
         var win = LevelWinTween.staticscript!;
         GameObject[] medals = [win.mg_bronze!, win.mg_silver!, win.mg_gold!];

@@ -131,7 +131,9 @@ public class GameManagerTests
     [Theory]
     [InlineData(75.4f, "1:15")]
     [InlineData(9.2f, "0:09")]
-    [InlineData(59.6f, "0:60")]
+    [InlineData(59.6f, "1:00")]
+    [InlineData(119.5f, "2:00")]
+    [InlineData(61.4f, "1:01")]
     [InlineData(60f, "1:00")]
     [InlineData(0.4f, "0:00")]
     public void The_countdown_reads_minutes_and_rounded_seconds(float seconds, string shown)

@@ -39,10 +39,11 @@ public class RoadWalkTests
         ];
         Assert.Equal(road, loads);
 
-        // Level 1 was won: a medal, its cash (after the first day's bonus) and level 2 open.
+        // The first day's bonus was taken and level 1 won: its medal, its cash and level 2 open.
         var prefs = host.Engine.Prefs;
-        Assert.InRange(prefs.GetInt(StoredKeys.LevelStars(1)), 1, 3);
+        int stars = prefs.GetInt(StoredKeys.LevelStars(1));
+        Assert.InRange(stars, 1, 3);
         Assert.True(prefs.GetInt(StaticVariables.sv_iprefLevels) >= 2);
-        Assert.True(prefs.GetInt(StaticVariables.sv_iprefMoneyEarned) >= 925);
+        Assert.Equal(500 + BusBay.Game.Hud.UIHandler.CashFor(stars, 1, 0), prefs.GetInt(StaticVariables.sv_iprefMoneyEarned));
     }
 }
