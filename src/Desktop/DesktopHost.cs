@@ -1,3 +1,4 @@
+using System.Globalization;
 using BusBay.Game;
 using BusBay.Game.Demo;
 using BusBay.Game.Scenes;
@@ -70,6 +71,7 @@ internal static class DesktopHost
         }
 
         var frame = new DesktopFrame(layers);
+        long frames = 0;
         bool focused = true;
         bool minimised = false;
         while (!WindowShouldClose() && !engine.App.QuitRequested)
@@ -88,6 +90,7 @@ internal static class DesktopHost
             }
 
             engine.RunFrame(GetFrameTime(), frame);
+            frames++;
             for (int i = 0; i < layers.Count; i++)
             {
                 layers[i].FrameEnd(engine);
@@ -99,6 +102,8 @@ internal static class DesktopHost
             }
         }
 
+        double ran = engine.Time.RealTime;
+        engine.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Ran {frames} frames in {ran:0.0} s ({(ran > 0 ? frames / ran : 0):0.0} a second)."));
         engine.FlushPrefs();
         for (int i = 0; i < layers.Count; i++)
         {

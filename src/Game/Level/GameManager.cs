@@ -47,7 +47,11 @@ public sealed partial class GameManager : Component, IFollowTargetSource, ILevel
     public RigidBody? CurrentTrailerRigidBody;
 
     // The timer text is rebuilt only when the shown minutes or seconds change.
-    private int _shownMinutes = -1;
+    private const int CachedTimeTexts = 600;
+
+    private static string[]? s_timeTexts;
+
+    // The whole seconds on show, or -1 before the first.
     private int _shownSeconds = -1;
 
     public static GameManager? staticscript
@@ -336,24 +340,43 @@ public sealed partial class GameManager : Component, IFollowTargetSource, ILevel
             return;
         }
 
-        int minutes = (int)MathF.Floor(seconds / 60f);
-        int rest = (int)MathF.Round(seconds % 60f, MidpointRounding.AwayFromZero);
-        if (minutes == _shownMinutes && rest == _shownSeconds)
+        int whole = (int)MathF.Round(seconds, MidpointRounding.AwayFromZero);
+        if (whole == _shownSeconds)
         {
             return;
         }
 
-        _shownMinutes = minutes;
-        _shownSeconds = rest;
-        mtext_timer.Value = FormatTime(seconds);
+        _shownSeconds = whole;
+        mtext_timer.Value = TimeText(whole);
     }
 
     /// <summary>The countdown text "{0:0}:{1:00}": minutes and seconds of the remaining time rounded
     /// to a whole second first, so 59.6 s reads 1:00 (rounding only the remainder would show 0:60).</summary>
-    public static string FormatTime(float seconds)
+    public static string FormatTime(float seconds) => TimeText((int)MathF.Round(seconds, MidpointRounding.AwayFromZero));
+
+    /// <summary>The text for a whole number of seconds; the first ten minutes are made once, so a
+    /// running countdown allocates nothing.</summary>
+    private static string TimeText(int whole)
     {
-        float whole = MathF.Round(seconds, MidpointRounding.AwayFromZero);
-        return string.Format(CultureInfo.InvariantCulture, "{0:0}:{1:00}", MathF.Floor(whole / 60f), whole % 60f);
+        if (whole < 0)
+        {
+            whole = 0;
+        }
+
+        var texts = s_timeTexts;
+        if (texts == null)
+        {
+            // Filled before it is published: engines on other threads see a whole table or none.
+            texts = new string[CachedTimeTexts];
+            for (int i = 0; i < texts.Length; i++)
+            {
+                texts[i] = string.Format(CultureInfo.InvariantCulture, "{0:0}:{1:00}", i / 60, i % 60);
+            }
+
+            s_timeTexts = texts;
+        }
+
+        return whole < texts.Length ? texts[whole] : string.Format(CultureInfo.InvariantCulture, "{0:0}:{1:00}", whole / 60, whole % 60);
     }
 
     private void PlaceWithTrailer(GameObject car, GameObject? trailer, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation)
