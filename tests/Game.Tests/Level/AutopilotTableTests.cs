@@ -5,7 +5,7 @@ using BusBay.Platform.Rendering;
 
 namespace BusBay.Game.Tests.Level;
 
-/// <summary>Every authored level is won by driving its solution with the player's controls, with
+/// <summary>Every level is won by driving its solution with the player's controls, with
 /// the medal the table gives.</summary>
 public class AutopilotTableTests
 {
@@ -15,6 +15,26 @@ public class AutopilotTableTests
     [InlineData(3, 3)]
     [InlineData(4, 3)]
     [InlineData(5, 3)]
+    [InlineData(6, 3)]
+    [InlineData(7, 3)]
+    [InlineData(8, 3)]
+    [InlineData(9, 3)]
+    [InlineData(10, 3)]
+    [InlineData(11, 3)]
+    [InlineData(12, 3)]
+    [InlineData(13, 3)]
+    [InlineData(14, 3)]
+    [InlineData(15, 3)]
+    [InlineData(16, 3)]
+    [InlineData(17, 3)]
+    [InlineData(18, 3)]
+    [InlineData(19, 3)]
+    [InlineData(20, 3)]
+    [InlineData(21, 3)]
+    [InlineData(22, 2)]
+    [InlineData(23, 2)]
+    [InlineData(24, 2)]
+    [InlineData(25, 3)]
     public void Solution_wins_the_level(int level, int medal) => Wins(level, medal, LevelScene.Name);
 
     [Theory]
