@@ -117,7 +117,9 @@ public static class LevelSceneVehicles
         return go.Transform;
     }
 
-    private static void Body(GameObject vehicle, float width, float height, float length, Color color)
+    /// <summary>A bus's look on <paramref name="vehicle"/>: body, windows, stripe, bumper, lamps and
+    /// wheels, drawn only (the parked buses of the levels wear it too).</summary>
+    internal static void Body(GameObject vehicle, float width, float height, float length, Color color)
     {
         float h = height - VehicleFactory.Clearance;
         float y0 = VehicleFactory.Clearance;

@@ -131,9 +131,7 @@ public static class LevelPieces
         switch (kind)
         {
             case "parkedBus":
-                var body = SceneKit.Prim("Body", PrimitiveMesh.Cube, color, new Vector3(0f, (h * 0.5f) + 0.2f, 0f), new Vector3(w, h - 0.4f, l), 0f, parent);
-                body.GetComponent<MeshRenderer>()!.BlobShadow = true;
-                SceneKit.Prim("Windows", PrimitiveMesh.Cube, new Color(0.15f, 0.2f, 0.28f), new Vector3(0f, h * 0.68f, 0f), new Vector3(w + 0.04f, h * 0.28f, l * 0.9f), 0f, parent);
+                LevelSceneVehicles.Body(parent.GameObject, w, h, l, color);
                 break;
             case "car":
                 SceneKit.Prim("Body", PrimitiveMesh.Cube, color, new Vector3(0f, h * 0.35f, 0f), new Vector3(w, h * 0.55f, l), 0f, parent).GetComponent<MeshRenderer>()!.BlobShadow = true;
