@@ -47,7 +47,7 @@ internal static class LevelHudPanels
         var tween = panel.GameObject.AddComponent<LevelFailTween>();
         var card = HudStyle.CardPanel(panel.Transform, "Window", new Vector2(0f, -30f), new Vector2(860f, 560f));
         card.Transform.Parent!.GameObject.AddComponent<PanelCardIntro>();
-        HudStyle.Label(card.Transform, "Message", "Out of time, or too many knocks. Have another go!", 42, HudStyle.Ink, new Vector2(0f, 60f), new Vector2(720f, 150f));
+        HudStyle.Label(card.Transform, "Message", "Out of time, or crashed. Have another go!", 42, HudStyle.Ink, new Vector2(0f, 60f), new Vector2(720f, 150f));
         HudStyle.RoundButton(card.Transform, "HomeButton", HudStyle.Calm, SpriteNames.Home, new Vector2(-190f, -150f), 150f, () => commands.InputRecieved("Home"));
         HudStyle.WideButton(card.Transform, "RetryButton", HudStyle.Warn, "RETRY", SpriteNames.Retry, new Vector2(90f, -150f), new Vector2(380f, 140f), () => commands.InputRecieved("Retry"));
 
