@@ -317,4 +317,36 @@ public partial class AdController
             return false;
         }
     }
+
+    /// <summary>True when at least one network has a rewarded video ready to show, so a button that
+    /// offers one can tell the player when there is none (a query error counts as not ready).</summary>
+    public bool IsAnyRewardedVideoReady()
+    {
+        if (IsNetworkCRewardLoaded || IsNetworkBRewardedVideoAvailable())
+        {
+            return true;
+        }
+
+        try
+        {
+            if (NetworkARewardedAd?.IsLoaded() == true)
+            {
+                return true;
+            }
+        }
+        catch (Exception e)
+        {
+            SdkError("NetworkA rewarded query", e);
+        }
+
+        try
+        {
+            return NetworkDAds.IsInitialized && NetworkDAds.IsReady(myPlacementId);
+        }
+        catch (Exception e)
+        {
+            SdkError("NetworkD rewarded query", e);
+            return false;
+        }
+    }
 }

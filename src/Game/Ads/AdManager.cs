@@ -265,6 +265,9 @@ public class AdManager : Component
         setNextInterstitialAdIndex();
     }
 
+    /// <summary>True when some network has a rewarded video ready (false without a controller).</summary>
+    public static bool IsRewardVideoReady => AdController.Instance?.IsAnyRewardedVideoReady() ?? false;
+
     /// <summary>Shows a rewarded video of the current slot; <paramref name="SuccessCallback"/> later receives
     /// true (reward earned) or false, unless no network had a video ready. Replaces a pending callback.</summary>
     public void ShowRewardVideoWithCallback(RewardVideoCallback? SuccessCallback)

@@ -43,6 +43,7 @@ public sealed class DailyBonusScript : Component
         {
             // A date we cannot read: leave everything as it is and offer nothing this visit.
             Log.Warning("Daily bonus: the stored date does not parse; no bonus this visit.");
+            isDailyBonusAvaliable = false;
             return;
         }
 

@@ -22,8 +22,6 @@ public sealed class DailyBonusUIHandler : Component
     /// <summary>Called after a claim has been paid and after the close button (the scene hides the panel).</summary>
     public event Action? Closed;
 
-    protected override void OnStart() => setDataBasedOnSelected();
-
     public void setDataBasedOnSelected()
     {
         int d = Prefs.GetInt(DailyBonusScript._dailyBonusDaysCount);

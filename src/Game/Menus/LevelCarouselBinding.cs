@@ -101,7 +101,7 @@ public sealed class LevelCarouselBinding : Component
         }
 
         var ads = AdManager.Instance;
-        if (ads == null)
+        if (ads == null || !AdManager.IsRewardVideoReady)
         {
             Say("Videos are not available right now");
             return;

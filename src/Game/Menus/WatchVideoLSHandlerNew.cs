@@ -39,6 +39,14 @@ public sealed class WatchVideoLSHandlerNew : Component
             return;
         }
 
+        // A damaged count list without this level's item takes no count, so the level is not
+        // marked either (it would open on the next visit without its videos).
+        if (!WatchVideoLS.HasItem(Prefs.GetString(StaticVariables.sv_LevelSelectionWatchVideoArray), overlay.Index))
+        {
+            Log.Warning("Video unlock: the stored counts have no item for level " + val + "; nothing changes.");
+            return;
+        }
+
         var chars = opened.ToCharArray();
         chars[val - 1] = '1';
         Prefs.SetString(StaticVariables.sv_LevelSelectionArray, new string(chars));

@@ -136,6 +136,9 @@ public static class CarSelectionScene
         var canvas = UiBuilder.Canvas("Showroom UI");
         var root = canvas.Transform;
         var commands = canvas.GameObject.AddComponent<UIInputHandler>();
+        var backKey = canvas.GameObject.AddComponent<BackKeyCommand>();
+        backKey.Command = "CarBack";
+        backKey.Commands = commands;
         var ui = new Ui { Commands = commands };
 
         SelectionSceneKit.Animated(HudStyle.RoundButton(root, "Back", HudStyle.Stop, SpriteNames.Back, new Vector2(110f, -100f), 130f, () => commands.InputRecieved("CarBack"), new Vector2(0f, 1f)));

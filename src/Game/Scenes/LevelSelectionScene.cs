@@ -167,6 +167,9 @@ public static class LevelSelectionScene
         var canvas = UiBuilder.Canvas("Level Selection UI");
         var root = canvas.Transform;
         var commands = canvas.GameObject.AddComponent<UIInputHandler>();
+        var backKey = canvas.GameObject.AddComponent<BackKeyCommand>();
+        backKey.Command = "LevelBack";
+        backKey.Commands = commands;
         SelectionSceneKit.Animated(HudStyle.RoundButton(root, "Back", HudStyle.Stop, SpriteNames.Back, new Vector2(110f, -100f), 130f, () => commands.InputRecieved("LevelBack"), new Vector2(0f, 1f)));
         HudStyle.Ribbon(root, "Title", "SELECT LEVEL", HudStyle.Calm, new Vector2(0f, -90f), new Vector2(640f, 110f), new Vector2(0.5f, 1f));
         var cash = SelectionSceneKit.CashChip(root);
@@ -200,7 +203,6 @@ public static class LevelSelectionScene
         manager.mtext_playerMoney = cash;
     }
 
-    /// <summary>The bonus depot's three levels (the second theme), behind a dimmed backdrop.</summary>
     /// <summary>Opens or closes the picker; the carousel does not swipe under it.</summary>
     private static void ShowPicker(GameObject picker, SwipeControl? swipe, bool open)
     {
@@ -211,6 +213,7 @@ public static class LevelSelectionScene
         }
     }
 
+    /// <summary>The bonus depot's three levels (the second theme), behind a dimmed backdrop.</summary>
     private static GameObject BonusPicker(Transform root, SwipeControl? swipe)
     {
         var panel = UiBuilder.Stretch(root, "Bonus Picker").GameObject;

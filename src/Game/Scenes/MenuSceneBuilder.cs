@@ -78,9 +78,11 @@ public static class MenuSceneBuilder
         var freeCash = Slot(page.Transform, effects, "FreeCashSlot", -560f);
         var cashButton = MainButton(freeCash, "FreeCashButton", HudStyle.Warn, "FREE CASH", SpriteNames.Video, new Vector2(440f, 150f), () =>
         {
-            if (AdManager.Instance == null)
+            // With no video ready anywhere the press would do nothing: say so instead.
+            if (AdManager.Instance == null || !AdManager.IsRewardVideoReady)
             {
                 toast.Show(NoVideoMessage);
+                return;
             }
 
             manager.WatchVideo2Get500();

@@ -1,3 +1,4 @@
+using BusBay.Platform.Input;
 using System.Numerics;
 using BusBay.Game.Menus;
 using BusBay.Game.Scenes;
@@ -270,6 +271,18 @@ public class CarouselTests
         using var rig = Opened(1);
         rig.Find<UIInputHandler>().InputRecieved("LevelBack");
         Assert.Equal(GameScenes.CarSelection, StaticVariables.sv_sLoadScene);
+    }
+
+    [Fact]
+    public void The_back_key_returns_to_the_showroom_too()
+    {
+        using var rig = Opened(1);
+        rig.Input.SetKey(Key.Escape, true);
+        rig.Step();
+        rig.Input.SetKey(Key.Escape, false);
+        rig.Step();
+        Assert.Equal(GameScenes.CarSelection, StaticVariables.sv_sLoadScene);
+        Assert.Equal(GameScenes.LoadScene, rig.Scene);
     }
 
     [Theory]

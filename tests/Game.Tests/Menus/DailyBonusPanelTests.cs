@@ -93,4 +93,17 @@ public class DailyBonusPanelTests
         rig.Press("DailyBonusButton");
         Assert.True(rig.Bonus.IsOpen && rig.Bonus.mbtn_claim!.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void Opened_by_its_button_after_today_s_claim_the_panel_says_the_bonus_is_collected()
+    {
+        using var rig = new MenuRig(bonusClaimedToday: true);
+        rig.Settle();
+        Assert.False(rig.Bonus.IsOpen);
+        rig.Press("DailyBonusButton");
+        rig.Step(3);
+        Assert.True(rig.Bonus.IsOpen);
+        Assert.False(rig.Bonus.mbtn_claim!.GameObject.ActiveSelf);
+        Assert.Equal(DailyBonusPopup.ClaimedMessage, MenuRig.TextOf("BonusMessage"));
+    }
 }

@@ -1,3 +1,4 @@
+using BusBay.Game.Ads;
 using BusBay.Game.Menus;
 using BusBay.Game.Scenes;
 using BusBay.Game.State;
@@ -100,6 +101,32 @@ public class MenuStartTests
         Assert.Equal(expected, store.GetInt("sv_iprefMoneyEarned"));
         Assert.Equal(expected, game.Host.Engine.FindComponent<MenuCashDisplay>()!.ShownCash);
         Assert.Equal(expected.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), MenuRig.TextOf("CashText"));
+    }
+}
+
+public class NoVideoTests
+{
+    [Fact]
+    public void With_no_video_anywhere_free_cash_says_so_and_plays_nothing()
+    {
+        StaticVariables.ResetToStart();
+        var store = PrefStore.InMemory(new LogBook());
+        store.SetInt(StoredKeys.FirstRun, 3);
+        store.SetInt("sv_iprefMoneyEarned", 2000);
+        store.SetString(StoredKeys.CheckDailyBonus, Calendar.Format(new DateTime(2026, 3, 2)));
+        store.SetInt(StoredKeys.CheckDailyBonusDays, 1);
+        store.SetInt(StoredKeys.IsDailyBonusClaimed, 1);
+        using var game = new AdGame(s => s.SetFillAll(false), prefs: store);
+        game.Host.RunUntil(() => game.Host.Engine.Scenes.CurrentName == GameScenes.MenuScene, 4);
+        game.StepGameSeconds(3);
+        Assert.False(AdManager.IsRewardVideoReady);
+
+        MenuRig.PressOn(game.Host, "FreeCashButton");
+        game.Step();
+        Assert.False(game.Overlay.IsBusy);
+        Assert.Equal(MenuSceneBuilder.NoVideoMessage, game.Host.Engine.FindComponent<MenuToast>()!.Current);
+        game.StepGameSeconds(6);
+        Assert.Equal(2000, store.GetInt("sv_iprefMoneyEarned"));
     }
 }
 

@@ -1,3 +1,4 @@
+using BusBay.Platform.Input;
 using BusBay.Game.Menus;
 using BusBay.Game.Scenes;
 using BusBay.Game.State;
@@ -192,6 +193,20 @@ public class ShowroomTests
         AssertShowing(rig, 1, owned: false);
         rig.Find<UIInputHandler>().InputRecieved("CarBack");
         Assert.Equal(GameScenes.MenuScene, StaticVariables.sv_sLoadScene);
+    }
+
+    [Fact]
+    public void The_back_key_leaves_the_showroom_as_its_back_button_does()
+    {
+        using var rig = new SelectionRig();
+        rig.Open(GameScenes.CarSelection);
+        rig.Seconds(1);
+        rig.Input.SetKey(Key.Escape, true);
+        rig.Step();
+        rig.Input.SetKey(Key.Escape, false);
+        rig.Step();
+        Assert.Equal(GameScenes.MenuScene, StaticVariables.sv_sLoadScene);
+        Assert.Equal(GameScenes.LoadScene, rig.Scene);
     }
 
     [Fact]

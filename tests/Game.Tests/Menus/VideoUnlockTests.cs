@@ -160,6 +160,22 @@ public class VideoUnlockTests
     }
 
     [Fact]
+    public void A_counted_video_with_a_damaged_count_list_marks_nothing_and_opens_nothing()
+    {
+        using var rig = new SelectionRig();
+        FreshInstall();
+        Prefs.SetString(StaticVariables.sv_LevelSelectionWatchVideoArray, "3,3,3");
+        OpenOn(rig, 5);
+        Overlay(rig, 5).isClicked = true;
+        rig.Find<WatchVideoLSHandlerNew>().UpdateStatusOfUnlock(5);
+        Assert.Equal(StoredKeys.InitialLevelSelection, Prefs.GetString(StaticVariables.sv_LevelSelectionArray));
+        Assert.Equal("3,3,3", Prefs.GetString(StaticVariables.sv_LevelSelectionWatchVideoArray));
+
+        OpenOn(rig, 5);
+        Assert.Equal(1, Prefs.GetInt(StaticVariables.sv_iprefLevels));
+    }
+
+    [Fact]
     public void A_counted_video_for_an_overlay_that_was_not_pressed_changes_nothing_now_or_on_the_next_visit()
     {
         using var rig = new SelectionRig();
