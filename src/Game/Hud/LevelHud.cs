@@ -27,6 +27,7 @@ public static class LevelHud
         var canvas = UiBuilder.Canvas("LevelCanvas", 10);
         var root = canvas.Transform;
         var commands = canvas.GameObject.AddComponent<UIInputHandler>();
+        canvas.GameObject.AddComponent<BackKeyPause>().Commands = commands;
         canvas.GameObject.AddComponent<AudioListenerCheck>();
 
         var play = PlayArea(root, commands, levelNumber);

@@ -140,4 +140,31 @@ public class ResultFlowTests
         Assert.Equal(1f, fail.mg_fail.Transform.LocalScale.X);
         Assert.Equal(e_MenuState.LevelFail, StaticVariables.enum_MenuState);
     }
+
+    [Fact]
+    public void The_back_key_pauses_play_and_resumes_it_but_not_over_the_pre_fail_panel()
+    {
+        using var rig = new LevelRig(1);
+        rig.StartPlay();
+        var ui = UIHandler.staticscript!;
+        var input = rig.Host.Engine.GetSystem<BusBay.Platform.Input.InputSystem>();
+        void Back()
+        {
+            input.SetKey(BusBay.Platform.Input.Key.Escape, true);
+            rig.Host.Step();
+            input.SetKey(BusBay.Platform.Input.Key.Escape, false);
+            rig.Host.Step();
+        }
+
+        Back();
+        Assert.True(ui.IsPaused && ui.mg_pauseUI!.ActiveSelf);
+        Back();
+        rig.Host.StepSeconds(1.3);
+        Assert.False(ui.IsPaused);
+        Assert.True(ui.mg_playArea!.ActiveSelf);
+
+        rig.Gm.PreLevelFail();
+        Back();
+        Assert.False(ui.IsPaused);
+    }
 }
