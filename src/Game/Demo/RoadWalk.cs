@@ -40,6 +40,7 @@ public sealed class RoadWalk : Component
         new(GameScenes.MenuScene, null),
     ];
 
+    private readonly List<Button> _buttons = new();
     private int _step;
     private bool _here;
 
@@ -199,7 +200,8 @@ public sealed class RoadWalk : Component
     /// only one that can be pressed and has grown to its size.</summary>
     private Button? FindButton(string name, bool usable = true)
     {
-        var buttons = new List<Button>();
+        var buttons = _buttons;
+        buttons.Clear();
         Engine.FindComponents(buttons);
         foreach (var b in buttons)
         {
