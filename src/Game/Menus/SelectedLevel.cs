@@ -1,13 +1,15 @@
+using System.Numerics;
 using BusBay.Game.State;
 using BusBay.Platform.Engine;
+using BusBay.Platform.Input;
 using BusBay.Platform.Physics;
 using BusBay.Platform.Tweens;
 
 namespace BusBay.Game.Menus;
 
 /// <summary>
-/// One level card: its level number (from its object's name), its unlock check, and its press,
-/// which starts the level when it is unlocked.
+/// One level card: its level number (from its object's name), its unlock check, and its tap, which
+/// starts the level when it is unlocked.
 /// </summary>
 public sealed class SelectedLevel : Component
 {
@@ -19,6 +21,9 @@ public sealed class SelectedLevel : Component
 
     /// <summary>The card's video overlay. Scene-set.</summary>
     public GameObject? VideoButton;
+
+    private bool _pressed;
+    private Vector2 _pressedAt;
 
     protected override void OnStart() => ValidationOfUnlock();
 
@@ -53,7 +58,22 @@ public sealed class SelectedLevel : Component
     protected override void OnPointerPressed()
     {
         isClicked = true;
-        if (Prefs.GetInt(StaticVariables.sv_iprefLevels) >= CurrentLevel)
+        _pressed = true;
+        _pressedAt = PlayerInput.PointerPosition;
+    }
+
+    /// <summary>The press starts the level when it ends as a tap (lifted within the swipe's tap
+    /// distance): most swipes of the carousel begin on a card and must not start its level.</summary>
+    protected override void OnUpdate()
+    {
+        if (!_pressed || PlayerInput.PointerHeld)
+        {
+            return;
+        }
+
+        _pressed = false;
+        bool tap = Vector2.Distance(_pressedAt, PlayerInput.PointerPosition) < SwipeControl.TapPixels;
+        if (tap && Prefs.GetInt(StaticVariables.sv_iprefLevels) >= CurrentLevel)
         {
             StaticVariables.sv_iInitialLevel = CurrentLevel;
             LevelSelectionManager.staticscript?.ThemeLoad();

@@ -232,6 +232,24 @@ public class CarouselTests
     }
 
     [Fact]
+    public void A_swipe_that_begins_on_an_unlocked_card_moves_the_carousel_and_starts_nothing()
+    {
+        using var rig = Opened(3);
+        var start = rig.ScreenPoint(Card(rig, 3).Position);
+        rig.Mouse(start.X, start.Y, true);
+        for (int i = 1; i <= 6; i++)
+        {
+            rig.Mouse(start.X - (i * 40f), start.Y, true);
+        }
+
+        rig.Mouse(start.X - 240f, start.Y, false);
+        rig.Step();
+        Assert.Equal(GameScenes.LevelSelection, rig.Scene);
+        Assert.NotEqual(GameScenes.GameTheme1, StaticVariables.sv_sLoadScene);
+        Assert.Equal(0, StaticVariables.sv_iThemeNumber);
+    }
+
+    [Fact]
     public void LevelSelect_starts_the_centred_level_only_when_it_is_unlocked()
     {
         using var rig = Opened(3);
