@@ -58,7 +58,7 @@ public sealed class CarSelection : Component
         if (TotalCash != null && cash != _shownCash)
         {
             _shownCash = cash;
-            TotalCash.Value = cash.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            TotalCash.Value = cash.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
         }
     }
 

@@ -65,7 +65,7 @@ public sealed class LevelSelectionManager : Component
     {
         if (mtext_playerMoney != null)
         {
-            mtext_playerMoney.Value = Prefs.GetInt(StaticVariables.sv_iprefMoneyEarned).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            mtext_playerMoney.Value = Prefs.GetInt(StaticVariables.sv_iprefMoneyEarned).ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
         }
     }
 

@@ -196,6 +196,19 @@ public class ShowroomTests
     }
 
     [Fact]
+    public void The_showroom_and_the_carousel_write_the_cash_as_the_menu_does()
+    {
+        using var rig = new SelectionRig();
+        Prefs.SetInt(StaticVariables.sv_iprefMoneyEarned, 12480);
+        rig.Open(GameScenes.CarSelection);
+        rig.Seconds(1);
+        Assert.Equal("12,480", rig.Find<CarSelection>().TotalCash!.Value);
+        rig.Open(GameScenes.LevelSelection);
+        rig.Seconds(1);
+        Assert.Equal("12,480", rig.Find<LevelSelectionManager>().mtext_playerMoney!.Value);
+    }
+
+    [Fact]
     public void The_back_key_leaves_the_showroom_as_its_back_button_does()
     {
         using var rig = new SelectionRig();
