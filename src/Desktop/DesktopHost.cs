@@ -37,8 +37,22 @@ internal static class DesktopHost
         engine.App.UrlOpener = new SystemUrlOpener();
 
         SetTraceLogLevel(options.Quiet ? TraceLogLevel.Error : TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // A small hidden window first, to learn which renderer this machine gives: multisampling
+        // on a software rasteriser costs it about a third of its frame rate, so it is only asked
+        // for on a real GPU. (The window flags only add up, so the probe takes none but hidden.)
+        SetConfigFlags(ConfigFlags.HiddenWindow);
+        InitWindow(64, 64, Title);
+        string? renderer = GlRenderer.Name();
+        CloseWindow();
+        bool software = GlRenderer.IsSoftware(renderer);
+        SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | (software ? 0 : ConfigFlags.Msaa4xHint));
         InitWindow(1280, 720, Title);
+        ClearWindowState(ConfigFlags.HiddenWindow);
+        if (software)
+        {
+            engine.Log.Info($"Software renderer ({renderer}): multisampling off.");
+        }
+
         SetWindowMinSize(640, 360);
         SetExitKey(KeyboardKey.Null); // escape is the game's back key, not "close the window"
 
