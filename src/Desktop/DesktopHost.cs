@@ -15,6 +15,8 @@ internal static class DesktopHost
 {
     public const string Title = "Bus Bay Parking";
 
+    private const string NoWindow = "The game window could not be opened: no display, or no OpenGL.";
+
     public static int Run(string[] args) => Run(args, GameSetup.Register);
 
     /// <summary>Runs the window with the scenes <paramref name="registerScenes"/> adds (called once,
@@ -37,16 +39,42 @@ internal static class DesktopHost
         engine.App.UrlOpener = new SystemUrlOpener();
 
         SetTraceLogLevel(options.Quiet ? TraceLogLevel.Error : TraceLogLevel.Warning);
+        // Without a display the window library's start-up would crash the process: say so instead.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Console.Error.WriteLine(NoWindow);
+            return 4;
+        }
+
         // A small hidden window first, to learn which renderer this machine gives: multisampling
         // on a software rasteriser costs it about a third of its frame rate, so it is only asked
         // for on a real GPU. (The window flags only add up, so the probe takes none but hidden.)
-        SetConfigFlags(ConfigFlags.HiddenWindow);
-        InitWindow(64, 64, Title);
-        string? renderer = GlRenderer.Name();
-        CloseWindow();
-        bool software = GlRenderer.IsSoftware(renderer);
-        SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | (software ? 0 : ConfigFlags.Msaa4xHint));
-        InitWindow(1280, 720, Title);
+        bool software;
+        string? renderer;
+        using (DisplayHold.Open())
+        {
+            SetConfigFlags(ConfigFlags.HiddenWindow);
+            InitWindow(64, 64, Title);
+            if (!IsWindowReady())
+            {
+                Console.Error.WriteLine(NoWindow);
+                return 4;
+            }
+
+            renderer = GlRenderer.Name();
+            CloseWindow();
+            software = GlRenderer.IsSoftware(renderer);
+            SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | (software ? 0 : ConfigFlags.Msaa4xHint));
+            InitWindow(1280, 720, Title);
+        }
+
+        if (!IsWindowReady())
+        {
+            Console.Error.WriteLine(NoWindow);
+            return 4;
+        }
+
         ClearWindowState(ConfigFlags.HiddenWindow);
         if (software)
         {

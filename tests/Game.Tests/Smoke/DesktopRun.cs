@@ -66,7 +66,11 @@ internal sealed class DesktopRun : IDisposable
 
     /// <summary>Starts the game with <paramref name="args"/>, waits up to <paramref name="timeout"/>
     /// and kills it (with its children) when it does not end by then.</summary>
-    public void Run(TimeSpan timeout, params string[] args)
+    public void Run(TimeSpan timeout, params string[] args) => Run(timeout, [], args);
+
+    /// <summary>As <see cref="Run(TimeSpan, string[])"/>, with the environment variables
+    /// <paramref name="unset"/> removed from the game's environment.</summary>
+    public void Run(TimeSpan timeout, string[] unset, params string[] args)
     {
         string dll = FindDesktopDll();
         Assert.True(File.Exists(dll), "The desktop host is not built: " + dll);
@@ -89,6 +93,10 @@ internal sealed class DesktopRun : IDisposable
 
         // The user data folder on Linux: the game's progress file goes into the scratch folder.
         start.Environment["XDG_DATA_HOME"] = Path.Combine(Folder, "data");
+        foreach (string name in unset)
+        {
+            start.Environment.Remove(name);
+        }
 
         using var process = new Process { StartInfo = start };
         process.OutputDataReceived += (_, e) => Append(e.Data);

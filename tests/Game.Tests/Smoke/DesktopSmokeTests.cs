@@ -36,6 +36,23 @@ public class DesktopSmokeTests
         run.Dispose();
     }
 
+    [Fact]
+    public void Without_a_display_the_game_says_so_and_exits_cleanly()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return; // the display variables only decide this on Linux
+        }
+
+        var run = new DesktopRun();
+        run.Run(DesktopRun.Timeout, ["DISPLAY", "WAYLAND_DISPLAY"], "--quiet");
+        string context = $"output:\n{run.Output}";
+        Assert.False(run.TimedOut, context);
+        Assert.True(run.ExitCode == 4, $"Exit code {run.ExitCode}; {context}");
+        Assert.Contains("The game window could not be opened", run.Output);
+        run.Dispose();
+    }
+
     private static void AssertShowsScene(string? scene, double seconds)
     {
         var run = new DesktopRun();
