@@ -91,7 +91,7 @@ public partial class AdController : Component, INetworkDListener
     /// <summary>The controller, set at creation and never cleared; null when the first scene did not run.</summary>
     public static AdController? Instance
     {
-        get => LiveInstance.Get(t_instance);
+        get => LiveRef.Live(t_instance);
         private set => t_instance = value;
     }
 

@@ -46,7 +46,7 @@ public class AdManager : Component
     /// <summary>The scheduler, set at creation and never cleared; null when the first scene did not run.</summary>
     public static AdManager? Instance
     {
-        get => LiveInstance.Get(t_instance);
+        get => LiveRef.Live(t_instance);
         private set => t_instance = value;
     }
 

@@ -15,7 +15,7 @@ public class InGameSample : Component
     /// <summary>Ends the test level as failed. Scene-set.</summary>
     public Button? LFBtn;
 
-    public static InGameSample? Instance => LiveInstance.Get(t_instance);
+    public static InGameSample? Instance => LiveRef.Live(t_instance);
 
     protected override void OnCreate() => t_instance = this;
 

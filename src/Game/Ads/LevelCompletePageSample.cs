@@ -8,7 +8,7 @@ public class LevelCompletePageSample : Component
     [ThreadStatic]
     private static LevelCompletePageSample? t_instance;
 
-    public static LevelCompletePageSample? Instance => LiveInstance.Get(t_instance);
+    public static LevelCompletePageSample? Instance => LiveRef.Live(t_instance);
 
     /// <summary>Registers the page and hides it until it is opened.</summary>
     protected override void OnCreate()

@@ -8,7 +8,7 @@ public class LevelFailPageSample : Component
     [ThreadStatic]
     private static LevelFailPageSample? t_instance;
 
-    public static LevelFailPageSample? Instance => LiveInstance.Get(t_instance);
+    public static LevelFailPageSample? Instance => LiveRef.Live(t_instance);
 
     /// <summary>Registers the page and hides it until it is opened.</summary>
     protected override void OnCreate()

@@ -8,7 +8,7 @@ public class LevelSelectionSample : Component
     [ThreadStatic]
     private static LevelSelectionSample? t_instance;
 
-    public static LevelSelectionSample? Instance => LiveInstance.Get(t_instance);
+    public static LevelSelectionSample? Instance => LiveRef.Live(t_instance);
 
     /// <summary>Registers the page and hides it until it is opened.</summary>
     protected override void OnCreate()

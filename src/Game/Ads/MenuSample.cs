@@ -16,7 +16,7 @@ public class MenuSample : Component
     /// <summary>Shows the test coins. Scene-set.</summary>
     public Text? CoinsTxt;
 
-    public static MenuSample? Instance => LiveInstance.Get(t_instance);
+    public static MenuSample? Instance => LiveRef.Live(t_instance);
 
     protected override void OnCreate() => t_instance = this;
 

@@ -8,7 +8,7 @@ public class UpgradeSample : Component
     [ThreadStatic]
     private static UpgradeSample? t_instance;
 
-    public static UpgradeSample? Instance => LiveInstance.Get(t_instance);
+    public static UpgradeSample? Instance => LiveRef.Live(t_instance);
 
     /// <summary>Registers the page and hides it until it is opened.</summary>
     protected override void OnCreate()

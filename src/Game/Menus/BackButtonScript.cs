@@ -11,7 +11,7 @@ public sealed class BackButtonScript : Component
 
     protected override void OnCreate()
     {
-        if (MenuLive.Get(t_kept) != null)
+        if (LiveRef.Live(t_kept) != null)
         {
             GameObject.Destroy(GameObject);
             return;

@@ -38,7 +38,7 @@ public sealed class ButtonClickAnimation : Component, IPointerDownHandler, IPoin
 
         Tween.ScaleTo(GameObject, 1.05f, 1.05f).SetTime(0.5f).SetDelay(0f).SetEase(Ease.OutBounce);
         Tween.ScaleTo(GameObject, 1f, 1f).SetTime(0.5f).SetDelay(0.25f).SetEase(Ease.OutElastic);
-        MenuLive.Get(SoundManager.staticscript)?.ButtonSound();
+        LiveRef.Live(SoundManager.staticscript)?.ButtonSound();
     }
 
     public void OnPointerUp(PointerEventData eventData)

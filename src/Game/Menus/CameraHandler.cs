@@ -33,7 +33,7 @@ public sealed class CameraHandler : Component
 
     public static CameraHandler? staticscript
     {
-        get => MenuLive.Get(t_instance);
+        get => LiveRef.Live(t_instance);
         private set => t_instance = value;
     }
 

@@ -42,7 +42,7 @@ public sealed class Example3DObjectCharacter : Component
 
     public static Example3DObjectCharacter? mee
     {
-        get => MenuLive.Get(t_instance);
+        get => LiveRef.Live(t_instance);
         private set => t_instance = value;
     }
 

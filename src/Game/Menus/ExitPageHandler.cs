@@ -22,7 +22,7 @@ public sealed class ExitPageHandler : Component
     /// <summary>The handler, set at creation and never cleared.</summary>
     public static ExitPageHandler? Instance
     {
-        get => MenuLive.Get(t_instance);
+        get => LiveRef.Live(t_instance);
         private set => t_instance = value;
     }
 

@@ -30,7 +30,7 @@ public sealed class MenuManager_New : Component, IMenuMusicScene
 
     public static MenuManager_New? staticscript
     {
-        get => MenuLive.Get(t_instance);
+        get => LiveRef.Live(t_instance);
         private set => t_instance = value;
     }
 

@@ -55,7 +55,7 @@ public sealed class SwipeControl : Component
     /// <summary>The carousel's swipe control, set when its start routine begins.</summary>
     public static SwipeControl? mee
     {
-        get => MenuLive.Get(t_instance);
+        get => LiveRef.Live(t_instance);
         private set => t_instance = value;
     }
 

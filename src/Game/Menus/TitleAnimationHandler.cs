@@ -31,7 +31,7 @@ public sealed class TitleAnimationHandler : Component
 
     public static TitleAnimationHandler? staticscript
     {
-        get => MenuLive.Get(t_instance);
+        get => LiveRef.Live(t_instance);
         private set => t_instance = value;
     }
 

@@ -45,11 +45,11 @@ public sealed class UIInputHandler : Component
                 UIHandler.staticscript?.ResumeUI();
                 break;
             case "NextCar":
-                MenuLive.Get(SoundManager.staticscript)?.NextCarClick();
+                LiveRef.Live(SoundManager.staticscript)?.NextCarClick();
                 CameraHandler.staticscript?.NextCar();
                 break;
             case "PrevCar":
-                MenuLive.Get(SoundManager.staticscript)?.NextCarClick();
+                LiveRef.Live(SoundManager.staticscript)?.NextCarClick();
                 CameraHandler.staticscript?.PrevCar();
                 break;
             case "Settings":

@@ -15,7 +15,7 @@ public sealed class WatchVideoLSHandlerNew : Component
 
     public static WatchVideoLSHandlerNew? _instance
     {
-        get => MenuLive.Get(t_instance);
+        get => LiveRef.Live(t_instance);
         private set => t_instance = value;
     }
 

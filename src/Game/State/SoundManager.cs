@@ -46,7 +46,7 @@ public class SoundManager : Component
     protected override void OnEnabled()
     {
         // One left behind by an engine that is gone (an earlier host on this thread) does not count.
-        if (Level.LiveRef.Live(staticscript) == null)
+        if (LiveRef.Live(staticscript) == null)
         {
             staticscript = this;
         }

@@ -29,14 +29,14 @@ public class ContinueTests
 
         foreach (var save in saves.OrderBy(s => s.Transform.Position.Z))
         {
-            Teleport(rig, save.Transform.Position, save.Transform.EulerAngles.Y);
+            rig.PlaceCar(save.Transform.Position, save.Transform.EulerAngles.Y, 4);
         }
 
         Assert.Same(second, SavePointHandler._instance!.LastSavePointTransform);
         Assert.All(saves, s => Assert.False(s.GameObject.ActiveSelf));
 
         // Crash somewhere else, then watch the video to its end from the pre-fail panel.
-        Teleport(rig, second.Position + new Vector3(6f, 0f, 15f), 40f);
+        rig.PlaceCar(second.Position + new Vector3(6f, 0f, 15f), 40f, 4);
         rig.Gm.PreLevelFail();
         var watch = rig.Gm.mg_preLevelFailUI!.GetComponentInChildren<ResetCar>()!.GameObject.GetComponent<Button>()!;
         watch.OnClick.Invoke();
@@ -103,7 +103,7 @@ public class ContinueTests
         rig.StartPlay();
         var trailer = rig.Gm.CurrentTrailer!;
         var first = SavePoints(rig).OrderBy(s => s.Transform.Position.Z).First().Transform;
-        Teleport(rig, first.Position, first.EulerAngles.Y);
+        rig.PlaceCar(first.Position, first.EulerAngles.Y, 4);
         Assert.Same(first, SavePointHandler._instance!.LastSavePointTransform);
 
         rig.Gm.PreLevelFail();
@@ -179,20 +179,6 @@ public class ContinueTests
         var list = new List<SavePoint>();
         rig.Host.Engine.FindComponents(list);
         return list;
-    }
-
-    /// <summary>Puts the player's vehicle (and its trailer behind it) down at a place, at rest, and
-    /// lets a few physics steps run so triggers there are entered.</summary>
-    private static void Teleport(LevelRig rig, Vector3 at, float yaw)
-    {
-        var car = rig.Gm.CurrentCar!;
-        car.Transform.Position = at with { Y = car.Transform.Position.Y };
-        car.Transform.EulerAngles = new Vector3(0f, yaw, 0f);
-        var body = car.GetComponent<RigidBody>()!;
-        body.Velocity = Vector3.Zero;
-        body.AngularVelocity = Vector3.Zero;
-        rig.Host.Engine.GetSystem<PhysicsWorld>().SyncTransforms();
-        rig.Host.Step(4);
     }
 
     private static float DeltaAngle(float a, float b)

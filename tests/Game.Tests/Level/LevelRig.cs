@@ -36,6 +36,21 @@ internal sealed class LevelRig : IDisposable
     /// <summary>Steps until play has begun (the start delay is over).</summary>
     public void StartPlay() => Assert.True(Host.RunUntil(() => State == e_GameState.Gameplay, 5), "play never started");
 
+    /// <summary>Puts the player's vehicle (its trailer follows) down at <paramref name="at"/> facing
+    /// <paramref name="yaw"/>, at rest, and steps <paramref name="frames"/> frames so that triggers
+    /// there are entered.</summary>
+    public void PlaceCar(System.Numerics.Vector3 at, float yaw, int frames)
+    {
+        var car = Gm.CurrentCar!;
+        car.Transform.Position = at with { Y = car.Transform.Position.Y };
+        car.Transform.EulerAngles = new System.Numerics.Vector3(0f, yaw, 0f);
+        var body = car.GetComponent<Platform.Physics.RigidBody>()!;
+        body.Velocity = System.Numerics.Vector3.Zero;
+        body.AngularVelocity = System.Numerics.Vector3.Zero;
+        Host.Engine.GetSystem<Platform.Physics.PhysicsWorld>().SyncTransforms();
+        Host.Step(frames);
+    }
+
     public Autopilot Drive(int level)
     {
         var go = new Platform.Engine.GameObject("Autopilot", Host.Engine);

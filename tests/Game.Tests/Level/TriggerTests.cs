@@ -22,7 +22,7 @@ public class TriggerTests
         // Level 1's far wall stands across the yard at z 49.5, 0.6 m thick; the bus nose stops
         // 0.1 m short of it, inside the trigger's reach but clear of the wall itself.
         float half = LevelSceneVehicles.Dimensions(0).Length * 0.5f;
-        Place(rig, new Vector3(0f, 0f, 49.5f - 0.3f - 0.1f - half));
+        rig.PlaceCar(new Vector3(0f, 0f, 49.5f - 0.3f - 0.1f - half), 0f, 2);
         Assert.False(rig.Gm.mg_preLevelFailUI!.ActiveSelf);
         Assert.True(rig.Host.RunUntil(() => rig.Host.Log.Contains("pre game fail"), 0.1 + (3 * Frame)));
         Assert.True(rig.Gm.mg_preLevelFailUI!.ActiveSelf);
@@ -35,7 +35,7 @@ public class TriggerTests
         using var rig = new LevelRig(1);
         rig.StartPlay();
         float half = LevelSceneVehicles.Dimensions(0).Length * 0.5f;
-        Place(rig, new Vector3(0f, 0f, 49.5f - 0.3f - 1f - half));
+        rig.PlaceCar(new Vector3(0f, 0f, 49.5f - 0.3f - 1f - half), 0f, 2);
         rig.Host.StepSeconds(0.5);
         Assert.False(rig.Gm.mg_preLevelFailUI!.ActiveSelf);
     }
@@ -55,20 +55,8 @@ public class TriggerTests
         rig.Host.Step();
         Assert.True(rig.Gm.mi_numberOfParkings > 0);
 
-        Place(rig, new Vector3(20f, 0f, 0f));
+        rig.PlaceCar(new Vector3(20f, 0f, 0f), 0f, 2);
         Assert.Equal(e_GameState.LevelComplete, rig.State);
         Assert.True(rig.Host.Log.Contains("LC CALLED"));
-    }
-
-    private static void Place(LevelRig rig, Vector3 at)
-    {
-        var car = rig.Gm.CurrentCar!;
-        car.Transform.Position = at with { Y = car.Transform.Position.Y };
-        car.Transform.EulerAngles = Vector3.Zero;
-        var body = car.GetComponent<RigidBody>()!;
-        body.Velocity = Vector3.Zero;
-        body.AngularVelocity = Vector3.Zero;
-        rig.Host.Engine.GetSystem<PhysicsWorld>().SyncTransforms();
-        rig.Host.Step(2);
     }
 }

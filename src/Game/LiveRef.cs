@@ -1,11 +1,12 @@
 using BusBay.Platform.Engine;
 
-namespace BusBay.Game.Level;
+namespace BusBay.Game;
 
 /// <summary>
-/// Single-instance checks for the level's managers. Each class keeps its instance per thread, and an
-/// instance counts only while its object lives in the engine running on this thread, so a reloaded
-/// level (or a test that runs after another) never reaches a component of an old scene.
+/// The single-instance check of the game's managers (level, HUD, menus, ads). Each class keeps its
+/// instance per thread, and an instance counts only while its object lives in the engine running
+/// on this thread, so a reloaded scene, a game started again, or a test that runs after another
+/// never reaches a component of an old one.
 /// </summary>
 internal static class LiveRef
 {
