@@ -1,5 +1,3 @@
-using BusBay.Game.Level;
-using BusBay.Game.Level.Data;
 using BusBay.Game.Scenes;
 using BusBay.Game.State;
 using BusBay.Platform.Ads;
@@ -152,13 +150,9 @@ public sealed class RoadWalk : Component
         if (!_driving)
         {
             _driving = true;
-            try
+            if (LevelScene.AddAutopilot(StaticVariables.sv_ilevelSelected) == null)
             {
-                new GameObject("Autopilot").AddComponent<Autopilot>().Level = LevelFileLoader.LoadLevel(StaticVariables.sv_ilevelSelected, LevelScene.LevelFolder);
-            }
-            catch (LevelFileException e)
-            {
-                Stop("Road walk stuck: " + e.Message);
+                Stop($"Road walk stuck: level {StaticVariables.sv_ilevelSelected} has no readable solution.");
                 return false;
             }
         }

@@ -103,15 +103,21 @@ public static class LevelScene
         }
     }
 
-    private static void AddAutopilot(int level)
+    /// <summary>Starts the autopilot on level <paramref name="level"/>'s solution in the current
+    /// scene; null (and a warning in the log) when the level's file cannot be read.</summary>
+    public static Autopilot? AddAutopilot(int level)
     {
         try
         {
-            new GameObject("Autopilot").AddComponent<Autopilot>().Level = LevelFileLoader.LoadLevel(level, LevelFolder);
+            var solution = LevelFileLoader.LoadLevel(level, LevelFolder);
+            var autopilot = new GameObject("Autopilot").AddComponent<Autopilot>();
+            autopilot.Level = solution;
+            return autopilot;
         }
         catch (LevelFileException e)
         {
             GameEngine.Current.Log.Warning("Autopilot: " + e.Message);
+            return null;
         }
     }
 
