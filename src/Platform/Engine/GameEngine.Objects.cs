@@ -126,6 +126,11 @@ public sealed partial class GameEngine
         }
 
         c.EnabledDelivered = true;
+        if (c is IService)
+        {
+            Services.Register(c);
+        }
+
         try
         {
             c.EngineEnabled();
@@ -158,6 +163,11 @@ public sealed partial class GameEngine
         catch (Exception e)
         {
             ReportHookFailure(c, "EngineDisabled", e);
+        }
+
+        if (c is IService)
+        {
+            Services.Unregister(c);
         }
     }
 

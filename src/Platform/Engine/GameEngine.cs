@@ -56,6 +56,9 @@ public sealed partial class GameEngine
 
     public LogBook Log { get; }
 
+    /// <summary>This engine's single instances and session state (see <see cref="ServiceRegistry"/>).</summary>
+    public ServiceRegistry Services { get; } = new();
+
     public EngineTime Time { get; }
 
     public SceneManager Scenes { get; }
