@@ -22,11 +22,10 @@ public class LevelFrameBench
     public void Setup()
     {
         _host?.Dispose();
-        StaticVariables.ResetToStart();
-        StaticVariables.sv_ilevelSelected = 5;
         _host = new HeadlessHost();
+        _host.Engine.Session().SelectedLevel = 5;
         GameSetup.Register(_host.Engine);
-        _host.Engine.Prefs.SetInt(StaticVariables.sv_helpShow, 1);
+        _host.Engine.Prefs.SetInt(StoredKeys.HelpShown, 1);
         _host.LoadScene(LevelScene.Name);
         _host.Step();
         _host.Build(() => new GameObject("Autopilot").AddComponent<Autopilot>().Level = LevelFileLoader.LoadLevel(5));

@@ -87,10 +87,10 @@ internal static class DesktopHost
         registerScenes(engine);
         if (options.Level > 0)
         {
-            StaticVariables.sv_ilevelSelected = options.Level;
+            engine.Session().SelectedLevel = options.Level;
         }
 
-        LevelScene.DemoAutopilot = options.Autopilot;
+        engine.Session().Autopilot = options.Autopilot;
         RoadWalk? walk = null;
         if (options.Road)
         {

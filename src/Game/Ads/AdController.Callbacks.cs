@@ -30,7 +30,7 @@ public partial class AdController
         }
 
         NetworkAInterstitialAd = null;
-        AdManager.Instance?.RequestAd();
+        Engine.Services.Get<AdManager>()?.RequestAd();
     }
 
     private void OnNetworkAInterstitialLeavingApplication(object? sender, EventArgs e) => Note("NetworkA interstitial leaving the application.");
@@ -68,7 +68,7 @@ public partial class AdController
 
     private void OnNetworkBInterstitialOpened() => Note("NetworkB interstitial opened.");
 
-    private void OnNetworkBInterstitialClosed() => AdManager.Instance?.RequestAd();
+    private void OnNetworkBInterstitialClosed() => Engine.Services.Get<AdManager>()?.RequestAd();
 
     private void OnNetworkBRewardedOpened() => Note("NetworkB rewarded opened.");
 
@@ -120,7 +120,7 @@ public partial class AdController
             SdkError("NetworkC interstitial dispose", e);
         }
 
-        AdManager.Instance?.RequestAd();
+        Engine.Services.Get<AdManager>()?.RequestAd();
     }
 
     private void OnNetworkCInterstitialActivityDestroyed() => Note("NetworkC interstitial activity destroyed.");
@@ -180,7 +180,7 @@ public partial class AdController
                 IsVideoRewarded = true;
                 try
                 {
-                    AdManager.Instance?.VideoWatchedSuccessfully(true);
+                    Engine.Services.Get<AdManager>()?.VideoWatchedSuccessfully(true);
                 }
                 catch (Exception e)
                 {
@@ -201,7 +201,7 @@ public partial class AdController
     /// cannot stop the next video from loading.</summary>
     private void DeliverRewardAndRequestNext()
     {
-        var scheduler = AdManager.Instance;
+        var scheduler = Engine.Services.Get<AdManager>();
         if (scheduler == null)
         {
             return;

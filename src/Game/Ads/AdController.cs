@@ -11,11 +11,8 @@ namespace BusBay.Game.Ads;
 /// and ask the scheduler for the next ad. Every SDK call is wrapped: an SDK error is logged and the
 /// call does nothing. NetworkD's finish results are kept as flags and acted on in the next frame.
 /// </summary>
-public partial class AdController : Component, INetworkDListener
+public partial class AdController : Component, INetworkDListener, IService
 {
-    [ThreadStatic]
-    private static AdController? t_instance;
-
     /// <summary>NetworkA ad unit for interstitials. Scene-set.</summary>
     public string NetworkAInterstialID = string.Empty;
 
@@ -87,15 +84,6 @@ public partial class AdController : Component, INetworkDListener
 
     private bool _interstitialEventsSubscribed;
     private bool _rewardedEventsSubscribed;
-
-    /// <summary>The controller, set at creation and never cleared; null when the first scene did not run.</summary>
-    public static AdController? Instance
-    {
-        get => LiveRef.Live(t_instance);
-        private set => t_instance = value;
-    }
-
-    protected override void OnCreate() => Instance = this;
 
     /// <summary>Subscribes the seven NetworkB interstitial events.</summary>
     protected override void OnEnabled()
@@ -180,13 +168,13 @@ public partial class AdController : Component, INetworkDListener
     {
         if (ReadyToRequestNextRewardVideoAd)
         {
-            AdManager.Instance?.RequestRewardVideo();
+            Engine.Services.Get<AdManager>()?.RequestRewardVideo();
             ReadyToRequestNextRewardVideoAd = false;
         }
 
         if (ReadyToRequestNextInterstitialAd)
         {
-            AdManager.Instance?.RequestAd();
+            Engine.Services.Get<AdManager>()?.RequestAd();
             ReadyToRequestNextInterstitialAd = false;
         }
     }

@@ -10,11 +10,8 @@ namespace BusBay.Game.Ads;
 /// offers the page-change hook. At start-up it counts the app start, requests the first ads and
 /// loads the menu scene 3 seconds later. Network work is the <see cref="AdController"/>'s.
 /// </summary>
-public class AdManager : Component
+public class AdManager : Component, IService
 {
-    [ThreadStatic]
-    private static AdManager? t_instance;
-
     /// <summary>Interstitial rotation codes: 1 NetworkA, 2 NetworkB, 3 NetworkD, 4 NetworkC; any other
     /// value is an inactive slot. Scene-set.</summary>
     public List<int> RotationAdsList = new() { 1, 2, 3 };
@@ -43,16 +40,8 @@ public class AdManager : Component
     /// <summary>The start-up loading screen, shown until the menu scene has loaded. Scene-set.</summary>
     public GameObject? LoadingPage;
 
-    /// <summary>The scheduler, set at creation and never cleared; null when the first scene did not run.</summary>
-    public static AdManager? Instance
-    {
-        get => LiveRef.Live(t_instance);
-        private set => t_instance = value;
-    }
-
     protected override void OnCreate()
     {
-        Instance = this;
         SetDefaultValues();
         if (LoadingPage != null)
         {
@@ -77,7 +66,7 @@ public class AdManager : Component
     /// <summary>Resets the controller's enable flags and counters, both indexes and the interval clock.</summary>
     public void SetDefaultValues()
     {
-        var controller = AdController.Instance;
+        var controller = Engine.Services.Get<AdController>();
         if (controller != null)
         {
             controller.IsEnableNetworkAInterstitial = false;
@@ -102,7 +91,7 @@ public class AdManager : Component
     public void SetInitialAdIndex(bool IsGotRemoteData)
     {
         SetDefaultValues();
-        var controller = AdController.Instance;
+        var controller = Engine.Services.Get<AdController>();
         if (controller != null)
         {
             EnableFromLists(controller);
@@ -127,7 +116,7 @@ public class AdManager : Component
     public void RequestAd()
     {
         Log.Info($"AdManager: interstitial request, session {SessionCount}.");
-        var controller = AdController.Instance;
+        var controller = Engine.Services.Get<AdController>();
         if (controller == null)
         {
             return;
@@ -179,7 +168,7 @@ public class AdManager : Component
     /// <summary>Asks the controller, at once, for a rewarded video of the current slot; starts a new request series.</summary>
     public void RequestRewardVideo()
     {
-        var controller = AdController.Instance;
+        var controller = Engine.Services.Get<AdController>();
         if (controller == null)
         {
             return;
@@ -240,7 +229,7 @@ public class AdManager : Component
             return;
         }
 
-        var controller = AdController.Instance;
+        var controller = Engine.Services.Get<AdController>();
         int code = AdIndexAtRAdsList < RotationAdsList.Count ? RotationAdsList[AdIndexAtRAdsList] : 0;
         switch (code)
         {
@@ -266,7 +255,7 @@ public class AdManager : Component
     }
 
     /// <summary>True when some network has a rewarded video ready (false without a controller).</summary>
-    public static bool IsRewardVideoReady => AdController.Instance?.IsAnyRewardedVideoReady() ?? false;
+    public static bool IsRewardVideoReady => GameEngine.Current.Services.Get<AdController>()?.IsAnyRewardedVideoReady() ?? false;
 
     /// <summary>Shows a rewarded video of the current slot; <paramref name="SuccessCallback"/> later receives
     /// true (reward earned) or false, unless no network had a video ready. Replaces a pending callback.</summary>
@@ -278,7 +267,7 @@ public class AdManager : Component
             return;
         }
 
-        var controller = AdController.Instance;
+        var controller = Engine.Services.Get<AdController>();
         int code = AdIndexAtVideoRAdsList < RotationVideoAdsList.Count ? RotationVideoAdsList[AdIndexAtVideoRAdsList] : 0;
         switch (code)
         {

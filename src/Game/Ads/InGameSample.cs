@@ -6,8 +6,7 @@ namespace BusBay.Game.Ads;
 /// <summary>The ad test scenes' level page: its complete and fail buttons wake up 3 seconds after it starts.</summary>
 public class InGameSample : Component
 {
-    [ThreadStatic]
-    private static InGameSample? t_instance;
+    protected override void OnCreate() => Engine.Services.Register(this);
 
     /// <summary>Ends the test level as complete. Scene-set.</summary>
     public Button? LCBtn;
@@ -15,15 +14,11 @@ public class InGameSample : Component
     /// <summary>Ends the test level as failed. Scene-set.</summary>
     public Button? LFBtn;
 
-    public static InGameSample? Instance => LiveRef.Live(t_instance);
-
-    protected override void OnCreate() => t_instance = this;
-
     protected override void OnStart()
     {
         SetButtons(false);
         Invoke(nameof(EnableBtns), 3f);
-        AdManager.Instance?.RunActions(PageType.InGame, 1, 0);
+        Engine.Services.Get<AdManager>()?.RunActions(PageType.InGame, 1, 0);
     }
 
     public void Open() => GameObject.SetActive(true);
@@ -32,9 +27,9 @@ public class InGameSample : Component
 
     public void EnableBtns() => SetButtons(true);
 
-    public void ShowLevelComplete() => LevelCompletePageSample.Instance?.Open();
+    public void ShowLevelComplete() => Engine.Services.Get<LevelCompletePageSample>()?.Open();
 
-    public void ShowLevelFail() => LevelFailPageSample.Instance?.Open();
+    public void ShowLevelFail() => Engine.Services.Get<LevelFailPageSample>()?.Open();
 
     private void SetButtons(bool interactable)
     {
@@ -48,4 +43,6 @@ public class InGameSample : Component
             LFBtn.Interactable = interactable;
         }
     }
+
+    protected override void OnDestroyed() => Engine.Services.Unregister(this);
 }

@@ -10,15 +10,10 @@ namespace BusBay.Game.Ads;
 /// </summary>
 public class MenuSample : Component
 {
-    [ThreadStatic]
-    private static MenuSample? t_instance;
+    protected override void OnCreate() => Engine.Services.Register(this);
 
     /// <summary>Shows the test coins. Scene-set.</summary>
     public Text? CoinsTxt;
-
-    public static MenuSample? Instance => LiveRef.Live(t_instance);
-
-    protected override void OnCreate() => t_instance = this;
 
     protected override void OnStart()
     {
@@ -30,7 +25,7 @@ public class MenuSample : Component
     public void Open()
     {
         GameObject.SetActive(true);
-        AdManager.Instance?.RunActions(PageType.Menu, 1, 0);
+        Engine.Services.Get<AdManager>()?.RunActions(PageType.Menu, 1, 0);
     }
 
     public void Close() => GameObject.SetActive(false);
@@ -38,13 +33,13 @@ public class MenuSample : Component
     public void PlayClick()
     {
         Close();
-        LevelSelectionSample.Instance?.Open();
+        Engine.Services.Get<LevelSelectionSample>()?.Open();
     }
 
     /// <summary>Asks for a rewarded video; a rewarded result adds 1000 coins.</summary>
     public void GetReward()
     {
-        var scheduler = AdManager.Instance;
+        var scheduler = Engine.Services.Get<AdManager>();
         if (scheduler == null)
         {
             return;
@@ -53,35 +48,35 @@ public class MenuSample : Component
         scheduler.ShowRewardVideoWithCallback(OnRewardResult);
     }
 
-    public void RequestNetworkAInterstitial() => AdController.Instance?.RequestNetworkAInterstitial();
+    public void RequestNetworkAInterstitial() => Engine.Services.Get<AdController>()?.RequestNetworkAInterstitial();
 
-    public void ShowNetworkAInterstitial() => AdController.Instance?.ShowNetworkAInterstitial();
+    public void ShowNetworkAInterstitial() => Engine.Services.Get<AdController>()?.ShowNetworkAInterstitial();
 
-    public void RequestNetworkARewarded() => AdController.Instance?.RequestNetworkARewardedAd();
+    public void RequestNetworkARewarded() => Engine.Services.Get<AdController>()?.RequestNetworkARewardedAd();
 
-    public void ShowNetworkARewarded() => AdController.Instance?.ShowNetworkARewardedAd();
+    public void ShowNetworkARewarded() => Engine.Services.Get<AdController>()?.ShowNetworkARewardedAd();
 
-    public void ShowNetworkDInterstitialAd() => AdController.Instance?.ShowNetworkDInterstitialAd();
+    public void ShowNetworkDInterstitialAd() => Engine.Services.Get<AdController>()?.ShowNetworkDInterstitialAd();
 
-    public void ShowNetworkDRewardedAd() => AdController.Instance?.ShowNetworkDRewardedVideo();
+    public void ShowNetworkDRewardedAd() => Engine.Services.Get<AdController>()?.ShowNetworkDRewardedVideo();
 
-    public void ValidateNetworkB() => AdController.Instance?.ValidateNetworkB();
+    public void ValidateNetworkB() => Engine.Services.Get<AdController>()?.ValidateNetworkB();
 
-    public void RequestNetworkBInterstitial() => AdController.Instance?.RequestNetworkBInterstitialAd();
+    public void RequestNetworkBInterstitial() => Engine.Services.Get<AdController>()?.RequestNetworkBInterstitialAd();
 
-    public void ShowNetworkBInterstitial() => AdController.Instance?.ShowNetworkBInterstitialAd();
+    public void ShowNetworkBInterstitial() => Engine.Services.Get<AdController>()?.ShowNetworkBInterstitialAd();
 
-    public void ShowNetworkBRewarded() => AdController.Instance?.ShowNetworkBRewardedVideo();
+    public void ShowNetworkBRewarded() => Engine.Services.Get<AdController>()?.ShowNetworkBRewardedVideo();
 
     // Request and show buttons for NetworkC as well, so the sample app can show every kind of
     // every network by hand.
-    public void RequestNetworkCInterstitial() => AdController.Instance?.RequestNetworkCInterstitial();
+    public void RequestNetworkCInterstitial() => Engine.Services.Get<AdController>()?.RequestNetworkCInterstitial();
 
-    public void ShowNetworkCInterstitial() => AdController.Instance?.ShowNetworkCInterstitial();
+    public void ShowNetworkCInterstitial() => Engine.Services.Get<AdController>()?.ShowNetworkCInterstitial();
 
-    public void RequestNetworkCRewarded() => AdController.Instance?.RequestNetworkCRewardedVideo();
+    public void RequestNetworkCRewarded() => Engine.Services.Get<AdController>()?.RequestNetworkCRewardedVideo();
 
-    public void ShowNetworkCRewarded() => AdController.Instance?.ShowNetworkCRewardedVideo();
+    public void ShowNetworkCRewarded() => Engine.Services.Get<AdController>()?.ShowNetworkCRewardedVideo();
 
     /// <summary>Only writes the log: this build has no crash reporter to test.</summary>
     public void ThrowUncaughtException() => Log.Info("Causing a platform crash.");
@@ -109,4 +104,6 @@ public class MenuSample : Component
             CoinsTxt.Value = "Coins:" + coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
     }
+
+    protected override void OnDestroyed() => Engine.Services.Unregister(this);
 }

@@ -150,20 +150,20 @@ public sealed class RoadWalk : Component
         if (!_driving)
         {
             _driving = true;
-            if (LevelScene.AddAutopilot(StaticVariables.sv_ilevelSelected) == null)
+            if (LevelScene.AddAutopilot(Engine.Session().SelectedLevel) == null)
             {
-                Stop($"Road walk stuck: level {StaticVariables.sv_ilevelSelected} has no readable solution.");
+                Stop($"Road walk stuck: level {Engine.Session().SelectedLevel} has no readable solution.");
                 return false;
             }
         }
 
-        if (StaticVariables.enum_GameState == e_GameState.LevelFail)
+        if (Engine.Session().GameState == GameState.LevelFail)
         {
             Stop("Road walk stuck: the level was failed.");
             return false;
         }
 
-        if (StaticVariables.enum_GameState != e_GameState.LevelComplete)
+        if (Engine.Session().GameState != GameState.LevelComplete)
         {
             _settled = 0f;
             return false;

@@ -19,7 +19,7 @@ public sealed class BackKeyPause : Component
             return;
         }
 
-        var hud = UIHandler.staticscript;
+        var hud = Engine.Services.Get<UIHandler>();
         if (hud == null)
         {
             return;
@@ -35,9 +35,9 @@ public sealed class BackKeyPause : Component
             return;
         }
 
-        var gm = GameManager.staticscript;
+        var gm = Engine.Services.Get<GameManager>();
         bool preFail = gm?.mg_preLevelFailUI != null && gm.mg_preLevelFailUI.ActiveSelf;
-        if (StaticVariables.enum_GameState == e_GameState.Gameplay && !preFail)
+        if (Engine.Session().GameState == GameState.Gameplay && !preFail)
         {
             Commands.InputRecieved("Pause");
         }

@@ -9,25 +9,15 @@ namespace BusBay.Game.Hud;
 
 /// <summary>
 /// The failure panels' animation and buttons: the fail panel's backdrop darkens and its banner pops
-/// in (out-elastic), after which the menu state becomes <see cref="e_MenuState.LevelFail"/>; the close
+/// in (out-elastic), after which the menu state becomes <see cref="MenuState.LevelFail"/>; the close
 /// button of the pre-fail panel fails the level; the continue button swings the view ("Pivot") back
 /// to (13, 0, 0). The HUD's fail-delay routine calls <see cref="PanelBackdrop.Fade"/> and starts
 /// <see cref="SlideInPanel"/>; waits run on game time.
 /// </summary>
-public sealed class LevelFailTween : PanelBackdrop
+public sealed class LevelFailTween : PanelBackdrop, IService
 {
-    [ThreadStatic]
-    private static LevelFailTween? t_instance;
-
     /// <summary>The fail banner.</summary>
     public GameObject? mg_fail;
-
-    /// <summary>The single instance while the panel is enabled.</summary>
-    public static LevelFailTween? staticscript
-    {
-        get => LiveRef.Live(t_instance);
-        private set => t_instance = value;
-    }
 
     /// <summary>Waits <paramref name="_delay"/> s, then schedules <see cref="PopFailBanner"/> 0.85 s later.</summary>
     public IEnumerator SlideInPanel(float _delay)
@@ -39,7 +29,7 @@ public sealed class LevelFailTween : PanelBackdrop
     /// <summary>Pops the banner to full size (1 s after 0.15 s, out-elastic); its landing sets the menu state.</summary>
     public void PopFailBanner() => Pop(mg_fail, 1f, 0.15f, Ease.OutElastic)?.OnComplete(StateChange);
 
-    public void StateChange() => StaticVariables.enum_MenuState = e_MenuState.LevelFail;
+    public void StateChange() => Engine.Session().MenuState = MenuState.LevelFail;
 
     /// <summary>Turns the scene object named "Pivot" to the world angles (13, 0, 0) (1 s, out-expo).</summary>
     public void ContinueButtonClicked()
@@ -56,22 +46,8 @@ public sealed class LevelFailTween : PanelBackdrop
     public void CloseButtonClicked()
     {
         Log.Info("close button clicked");
-        GameManager.staticscript?.LevelFail();
+        Engine.Services.Get<GameManager>()?.LevelFail();
     }
 
-    protected override void OnEnabled()
-    {
-        if (staticscript == null)
-        {
-            staticscript = this;
-        }
-    }
 
-    protected override void OnDisabled()
-    {
-        if (staticscript == this)
-        {
-            staticscript = null;
-        }
-    }
 }

@@ -9,26 +9,16 @@ namespace BusBay.Game.Hud;
 /// <summary>
 /// The level-complete panel's reveal: the backdrop darkens, the two social buttons pop in, then one
 /// to three medals pop in (out-elastic), and when the share button has landed the menu state becomes
-/// <see cref="e_MenuState.LevelWin"/>. The HUD's win-delay routine calls <see cref="PanelBackdrop.Fade"/>,
+/// <see cref="MenuState.LevelWin"/>. The HUD's win-delay routine calls <see cref="PanelBackdrop.Fade"/>,
 /// <see cref="SlideInPanel"/> and <see cref="Badge"/>; every wait runs on game time.
 /// </summary>
-public sealed class LevelWinTween : PanelBackdrop
+public sealed class LevelWinTween : PanelBackdrop, IService
 {
-    [ThreadStatic]
-    private static LevelWinTween? t_instance;
-
     public GameObject? mg_bronze;
     public GameObject? mg_silver;
     public GameObject? mg_gold;
     public GameObject? mg_likeButton;
     public GameObject? mg_shareButton;
-
-    /// <summary>The single instance while the panel is enabled.</summary>
-    public static LevelWinTween? staticscript
-    {
-        get => LiveRef.Live(t_instance);
-        private set => t_instance = value;
-    }
 
     /// <summary>Waits <paramref name="_delay"/> s, then schedules <see cref="PopShareButtons"/> 0.25 s later.</summary>
     public IEnumerator SlideInPanel(float _delay)
@@ -45,7 +35,7 @@ public sealed class LevelWinTween : PanelBackdrop
         Pop(mg_shareButton, 1f, 0.15f, Ease.OutQuint)?.OnComplete(StateChange);
     }
 
-    public void StateChange() => StaticVariables.enum_MenuState = e_MenuState.LevelWin;
+    public void StateChange() => Engine.Session().MenuState = MenuState.LevelWin;
 
     /// <summary>Waits <paramref name="_delay"/> s, then pops the medals for <paramref name="_badgeGive"/>
     /// stars: bronze, silver and gold 0.15 s apart; any other count pops none.</summary>
@@ -69,19 +59,5 @@ public sealed class LevelWinTween : PanelBackdrop
         }
     }
 
-    protected override void OnEnabled()
-    {
-        if (staticscript == null)
-        {
-            staticscript = this;
-        }
-    }
 
-    protected override void OnDisabled()
-    {
-        if (staticscript == this)
-        {
-            staticscript = null;
-        }
-    }
 }

@@ -10,26 +10,16 @@ namespace BusBay.Game.Hud;
 /// <summary>
 /// The pause panel's animation: the backdrop darkens (or clears) and the resume, retry and sound
 /// buttons pop in (or shrink) one after the other, 0.15 s apart, out-elastic. When the sound button
-/// has landed the menu state becomes <see cref="e_MenuState.Pause"/> (or <see cref="e_MenuState.Gameplay"/>).
+/// has landed the menu state becomes <see cref="MenuState.Pause"/> (or <see cref="MenuState.Gameplay"/>).
 /// The HUD calls <see cref="PanelBackdrop.Fade"/> and starts the slide routines; waits run on game time.
 /// </summary>
-public sealed class PausePanelTween : PanelBackdrop
+public sealed class PausePanelTween : PanelBackdrop, IService
 {
-    [ThreadStatic]
-    private static PausePanelTween? t_instance;
-
     public GameObject? mg_resume;
     public GameObject? mg_retry;
     public GameObject? mg_sound;
 
     private bool _shrinking;
-
-    /// <summary>The single instance while the panel is enabled.</summary>
-    public static PausePanelTween? staticscript
-    {
-        get => LiveRef.Live(t_instance);
-        private set => t_instance = value;
-    }
 
     /// <summary>Waits <paramref name="_delay"/> s, then schedules <see cref="PopBtnIn"/> 0.85 s later.</summary>
     public IEnumerator SlideInPanelIn(float _delay)
@@ -67,28 +57,17 @@ public sealed class PausePanelTween : PanelBackdrop
         PopAll(0f, StateChangeOut);
     }
 
-    public void StateChange() => StaticVariables.enum_MenuState = e_MenuState.Pause;
+    public void StateChange() => Engine.Session().MenuState = MenuState.Pause;
 
     public void StateChangeOut()
     {
         _shrinking = false;
-        StaticVariables.enum_MenuState = e_MenuState.Gameplay;
+        Engine.Session().MenuState = MenuState.Gameplay;
     }
 
-    protected override void OnEnabled()
-    {
-        if (staticscript == null)
-        {
-            staticscript = this;
-        }
-    }
 
     protected override void OnDisabled()
     {
-        if (staticscript == this)
-        {
-            staticscript = null;
-        }
 
         // A hidden panel rests with its buttons folded, so the next pause pops them in afresh
         // rather than resuming tweens that were held while it was hidden.

@@ -14,16 +14,13 @@ namespace BusBay.Game.Hud;
 /// panels, pays a completed level's cash and counts it up on the complete panel, and shows the
 /// parking hints. All waits, delays and tweens run on game time (seconds).
 /// </summary>
-public sealed class UIHandler : Component
+public sealed class UIHandler : Component, IService
 {
     /// <summary>Seconds after the complete panel opens before its reveal (sound, fade, medals) runs.</summary>
     public const float WinRevealDelay = 0.5f;
 
     /// <summary>Seconds after the fail panel opens before its reveal runs.</summary>
     public const float FailRevealDelay = 0.5f;
-
-    [ThreadStatic]
-    private static UIHandler? t_instance;
 
     public GameObject? mg_playArea;
     public GameObject? mg_levelFailUI;
@@ -45,12 +42,6 @@ public sealed class UIHandler : Component
     private bool _paused;
     private int _shownCash = -1;
 
-    public static UIHandler? staticscript
-    {
-        get => LiveRef.Live(t_instance);
-        private set => t_instance = value;
-    }
-
     /// <summary>True from the "Pause" command until the play area is back after "Resume".</summary>
     public bool IsPaused => _paused;
 
@@ -65,9 +56,9 @@ public sealed class UIHandler : Component
     {
         mg_playArea?.SetActive(false);
         mg_levelCompleteUI?.SetActive(true);
-        _cashValue = CashFor(_starValue, StaticVariables.sv_ilevelSelected, _cashValue);
+        _cashValue = CashFor(_starValue, Engine.Session().SelectedLevel, _cashValue);
         var prefs = Engine.Prefs;
-        prefs.SetInt(StaticVariables.sv_iprefMoneyEarned, prefs.GetInt(StaticVariables.sv_iprefMoneyEarned) + _cashValue);
+        prefs.SetInt(StoredKeys.Cash, prefs.GetInt(StoredKeys.Cash) + _cashValue);
 
         // The balance reads right from the moment the panel opens; the earned cash counts up later.
         UpdateCashText();
@@ -97,7 +88,7 @@ public sealed class UIHandler : Component
     {
         if (mtext_playerMoney != null)
         {
-            string balance = Engine.Prefs.GetInt(StaticVariables.sv_iprefMoneyEarned).ToString(CultureInfo.InvariantCulture);
+            string balance = Engine.Prefs.GetInt(StoredKeys.Cash).ToString(CultureInfo.InvariantCulture);
             if (mtext_playerMoney.Value != balance)
             {
                 mtext_playerMoney.Value = balance;
@@ -107,7 +98,7 @@ public sealed class UIHandler : Component
 
     public void LevelFailUI()
     {
-        GameManager.staticscript?.mg_preLevelFailUI?.SetActive(false);
+        Engine.Services.Get<GameManager>()?.mg_preLevelFailUI?.SetActive(false);
         mg_levelFailUI?.SetActive(true);
         StartRoutine(nameof(LevelFailDelay), LevelFailDelay(FailRevealDelay));
     }
@@ -119,14 +110,14 @@ public sealed class UIHandler : Component
         CancelInvoke(nameof(PauseFalseDelay));
         mg_playArea?.SetActive(false);
         mg_pauseUI?.SetActive(true);
-        var panel = PausePanelTween.staticscript;
+        var panel = Engine.Services.Get<PausePanelTween>();
         if (panel != null)
         {
             panel.Fade(0f, 0.75f);
             StartRoutine(nameof(PausePanelTween.SlideInPanelIn), panel.SlideInPanelIn(0.15f));
         }
 
-        var gm = GameManager.staticscript;
+        var gm = Engine.Services.Get<GameManager>();
         if (gm?.helpImage != null)
         {
             gm.helpImage.Enabled = false;
@@ -141,13 +132,13 @@ public sealed class UIHandler : Component
 
     public void ResumeUI()
     {
-        var gm = GameManager.staticscript;
+        var gm = Engine.Services.Get<GameManager>();
         if (gm?.fadeImage != null)
         {
             gm.fadeImage.Enabled = false;
         }
 
-        var panel = PausePanelTween.staticscript;
+        var panel = Engine.Services.Get<PausePanelTween>();
         if (panel != null)
         {
             panel.Fade(0.75f, 0f);
@@ -166,9 +157,9 @@ public sealed class UIHandler : Component
     {
         mg_playArea?.SetActive(true);
         _paused = false;
-        var gm = GameManager.staticscript;
-        var state = StaticVariables.enum_GameState;
-        if (gm?.CurrentCar != null && (state == e_GameState.Gameplay || state == e_GameState.None))
+        var gm = Engine.Services.Get<GameManager>();
+        var state = Engine.Session().GameState;
+        if (gm?.CurrentCar != null && (state == GameState.Gameplay || state == GameState.None))
         {
             gm.CurrentCar.CanControl = true;
         }
@@ -205,7 +196,7 @@ public sealed class UIHandler : Component
         yield return new WaitSeconds(_delay);
         LevelServices.StopIngameSound();
         LevelServices.LevelWinSound();
-        var win = LevelWinTween.staticscript;
+        var win = Engine.Services.Get<LevelWinTween>();
         if (win != null)
         {
             win.Fade(0f, 0.75f);
@@ -220,7 +211,7 @@ public sealed class UIHandler : Component
     {
         yield return new WaitSeconds(_delay);
         LevelServices.LevelFailSound();
-        var fail = LevelFailTween.staticscript;
+        var fail = Engine.Services.Get<LevelFailTween>();
         if (fail != null)
         {
             fail.Fade(0f, 0.75f);
@@ -228,19 +219,5 @@ public sealed class UIHandler : Component
         }
     }
 
-    protected override void OnEnabled()
-    {
-        if (staticscript == null)
-        {
-            staticscript = this;
-        }
-    }
 
-    protected override void OnDisabled()
-    {
-        if (staticscript == this)
-        {
-            staticscript = null;
-        }
-    }
 }

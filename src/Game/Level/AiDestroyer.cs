@@ -9,7 +9,7 @@ public sealed class AiDestroyer : Component
 {
     public const float PopUpDelay = 0.1f;
 
-    public void CallPreGameFailPopUp() => GameManager.staticscript?.PreLevelFail();
+    public void CallPreGameFailPopUp() => Engine.Services.Get<GameManager>()?.PreLevelFail();
 
     protected override void OnTriggerEnter(Collider other)
     {

@@ -112,7 +112,7 @@ public sealed class Autopilot : Component
             _keyHeld = false;
         }
 
-        var gm = GameManager.staticscript;
+        var gm = Engine.Services.Get<GameManager>();
         var car = gm?.CurrentCar;
         var controls = Engine.FindComponent<TouchDriveControls>();
         if (gm == null || car == null || controls == null || _phase == Phase.Done)
@@ -120,8 +120,8 @@ public sealed class Autopilot : Component
             return;
         }
 
-        var state = StaticVariables.enum_GameState;
-        if (state == e_GameState.LevelComplete || state == e_GameState.LevelFail)
+        var state = Engine.Session().GameState;
+        if (state == GameState.LevelComplete || state == GameState.LevelFail)
         {
             Release(controls);
             _phase = Phase.Done;
@@ -185,7 +185,7 @@ public sealed class Autopilot : Component
     }
 
     /// <summary>The scene's gear lever, when it has one with its toggles.</summary>
-    private static GearTogglesUI? Lever() => GearTogglesUI.Instance is { GearToggles: not null } lever ? lever : null;
+    private static GearTogglesUI? Lever() => GameEngine.Current.Services.Get<GearTogglesUI>() is { GearToggles: not null } lever ? lever : null;
 
     /// <summary>Switches on the lever's toggle for <paramref name="gear"/>, as a tap on it does.</summary>
     private void Select(GearTogglesUI lever, int gear)
@@ -209,7 +209,7 @@ public sealed class Autopilot : Component
     private void Engage(VehicleController car, TouchDriveControls controls, AutopilotLeg leg)
     {
         controls.Wheel = 0f;
-        if (StaticVariables.enum_GameState != e_GameState.Gameplay || !car.CanControl)
+        if (Engine.Session().GameState != GameState.Gameplay || !car.CanControl)
         {
             Release(controls);
             return;

@@ -36,7 +36,7 @@ public sealed partial class GameManager
     public void PreLevelFail()
     {
         // Once the level is over a late contact must not offer a continue over the result panel.
-        if (State == e_GameState.LevelComplete || State == e_GameState.LevelFail)
+        if (State == GameState.LevelComplete || State == GameState.LevelFail)
         {
             return;
         }
@@ -79,7 +79,7 @@ public sealed partial class GameManager
     public void WatchVideoToResumePreFail()
     {
         FadeRetryImageOn();
-        var handler = SavePointHandler._instance;
+        var handler = Engine.Services.Get<SavePointHandler>();
         var save = handler?.LastSavePointTransform;
         if (save == null || !save.GameObject.IsAlive)
         {

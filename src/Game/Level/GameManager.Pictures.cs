@@ -60,9 +60,9 @@ public sealed partial class GameManager
 
         StartRoutine(nameof(ImageFadeOne), ImageFadeOne());
         var prefs = Engine.Prefs;
-        if (prefs.GetInt(StaticVariables.sv_helpShow) == 0)
+        if (prefs.GetInt(StoredKeys.HelpShown) == 0)
         {
-            prefs.SetInt(StaticVariables.sv_helpShow, 1);
+            prefs.SetInt(StoredKeys.HelpShown, 1);
             StartRoutine(nameof(fadeInHelpImage), fadeInHelpImage());
         }
         else if (helpImage != null)

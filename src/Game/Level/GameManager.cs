@@ -14,11 +14,8 @@ namespace BusBay.Game.Level;
 /// completed level and records the result, and fails the level. Registers as the single instance at
 /// creation. The crash-and-continue flow and the start pictures live in the other parts of the class.
 /// </summary>
-public sealed partial class GameManager : Component, IFollowTargetSource, ILevelMusicScene
+public sealed partial class GameManager : Component, IFollowTargetSource, ILevelMusicScene, IService
 {
-    [ThreadStatic]
-    private static GameManager? t_instance;
-
     /// <summary>The countdown display; its parent object is the whole timer panel.</summary>
     public Text? mtext_timer;
 
@@ -54,12 +51,6 @@ public sealed partial class GameManager : Component, IFollowTargetSource, ILevel
     // The whole seconds on show, or -1 before the first.
     private int _shownSeconds = -1;
 
-    public static GameManager? staticscript
-    {
-        get => LiveRef.Live(t_instance);
-        private set => t_instance = value;
-    }
-
     /// <summary>The selected vehicle index ("SelectBus").</summary>
     public int SelectedBus => Engine.Prefs.GetInt(StoredKeys.SelectBus);
 
@@ -73,13 +64,13 @@ public sealed partial class GameManager : Component, IFollowTargetSource, ILevel
         }
     }
 
-    private static e_GameState State
+    private static GameState State
     {
-        get => StaticVariables.enum_GameState;
-        set => StaticVariables.enum_GameState = value;
+        get => GameEngine.Current.Session().GameState;
+        set => GameEngine.Current.Session().GameState = value;
     }
 
-    private e_MissionType Mission => script_levelData?.enum_missionType ?? e_MissionType.None;
+    private MissionType Mission => script_levelData?.enum_missionType ?? MissionType.None;
 
     /// <summary>Takes the level description, places the selected vehicle (and its trailer) at the
     /// start and sets the first countdown. Called once by the level manager before the first frame.</summary>
@@ -116,10 +107,10 @@ public sealed partial class GameManager : Component, IFollowTargetSource, ILevel
 
         switch (Mission)
         {
-            case e_MissionType.Crash:
+            case MissionType.Crash:
                 mtext_timer?.Transform.Parent?.GameObject.SetActive(false);
                 break;
-            case e_MissionType.TimerBased:
+            case MissionType.TimerBased:
                 mf_remainingTime = data!.mf_timer.Length > 0 ? data.mf_timer[0] : 0f;
                 mf_timeSetInitial = mf_remainingTime;
                 ShowTime(mf_remainingTime);
@@ -139,7 +130,7 @@ public sealed partial class GameManager : Component, IFollowTargetSource, ILevel
     public System.Collections.IEnumerator DelayInGameStart(float _delay)
     {
         yield return new WaitSeconds(_delay);
-        State = e_GameState.Gameplay;
+        State = GameState.Gameplay;
         LevelServices.InGameMusic();
     }
 
@@ -149,7 +140,7 @@ public sealed partial class GameManager : Component, IFollowTargetSource, ILevel
         mf_remainingTime -= Time.DeltaTime;
         if (mf_remainingTime <= 0f)
         {
-            if (State == e_GameState.Gameplay)
+            if (State == GameState.Gameplay)
             {
                 LevelFail();
             }
@@ -169,9 +160,9 @@ public sealed partial class GameManager : Component, IFollowTargetSource, ILevel
             return true;
         }
 
-        if (State != e_GameState.None)
+        if (State != GameState.None)
         {
-            State = e_GameState.None;
+            State = GameState.None;
             StartNextPath();
         }
 
@@ -182,9 +173,9 @@ public sealed partial class GameManager : Component, IFollowTargetSource, ILevel
     {
         int total = script_levelData?.mi_numberOfParkings ?? 0;
         int next = total - mi_numberOfParkings;
-        PlayerManager.staticscript?.ResetParkingFlags();
+        Engine.Services.Get<PlayerManager>()?.ResetParkingFlags();
         Spot(next - 1)?.SetActive(false);
-        if (Mission == e_MissionType.TimerBased && script_levelData != null && (uint)next < (uint)script_levelData.mf_timer.Length)
+        if (Mission == MissionType.TimerBased && script_levelData != null && (uint)next < (uint)script_levelData.mf_timer.Length)
         {
             mf_remainingTime = script_levelData.mf_timer[next];
             mf_timeSetInitial = mf_remainingTime;
@@ -192,7 +183,7 @@ public sealed partial class GameManager : Component, IFollowTargetSource, ILevel
         }
 
         Spot(next)?.SetActive(true);
-        State = e_GameState.Gameplay;
+        State = GameState.Gameplay;
     }
 
     /// <summary>Completes the level: grade, HUD panel, medal, next level opened, all-gold check,
@@ -201,7 +192,7 @@ public sealed partial class GameManager : Component, IFollowTargetSource, ILevel
     {
         // A level ends once: a second completion would pay again, and a completion after a fail
         // would turn the fail into a win behind the fail panel.
-        if (State is e_GameState.LevelComplete or e_GameState.LevelFail)
+        if (State is GameState.LevelComplete or GameState.LevelFail)
         {
             return;
         }
@@ -210,27 +201,27 @@ public sealed partial class GameManager : Component, IFollowTargetSource, ILevel
         // level that was won.
         StopCountCoroutine();
         mg_preLevelFailUI?.SetActive(false);
-        State = e_GameState.LevelComplete;
+        State = GameState.LevelComplete;
         HoldVehicle();
-        var hud = UIHandler.staticscript;
+        var hud = Engine.Services.Get<UIHandler>();
         switch (Mission)
         {
-            case e_MissionType.TimerBased:
+            case MissionType.TimerBased:
                 int stars = StarsFor(mf_remainingTime, mf_timeSetInitial);
                 hud?.LevelCompleteUI(stars);
                 StarCheck(stars);
                 break;
-            case e_MissionType.Crash:
+            case MissionType.Crash:
                 hud?.LevelCompleteUI(3);
-                Engine.Prefs.SetInt(StoredKeys.LevelStars(StaticVariables.sv_ilevelSelected), 3);
+                Engine.Prefs.SetInt(StoredKeys.LevelStars(Engine.Session().SelectedLevel), 3);
                 break;
         }
 
         var prefs = Engine.Prefs;
-        int next = StaticVariables.sv_ilevelSelected + 1;
-        if (next >= prefs.GetInt(StaticVariables.sv_iprefLevels))
+        int next = Engine.Session().SelectedLevel + 1;
+        if (next >= prefs.GetInt(StoredKeys.OpenLevels))
         {
-            prefs.SetInt(StaticVariables.sv_iprefLevels, next);
+            prefs.SetInt(StoredKeys.OpenLevels, next);
         }
 
         if (AllGold(prefs))
@@ -252,7 +243,7 @@ public sealed partial class GameManager : Component, IFollowTargetSource, ILevel
     /// <summary>Raises the selected level's medal to <paramref name="_star"/>; never lowers it.</summary>
     public void StarCheck(int _star)
     {
-        string key = StoredKeys.LevelStars(StaticVariables.sv_ilevelSelected);
+        string key = StoredKeys.LevelStars(Engine.Session().SelectedLevel);
         if (Engine.Prefs.GetInt(key) < _star)
         {
             Engine.Prefs.SetInt(key, _star);
@@ -264,7 +255,7 @@ public sealed partial class GameManager : Component, IFollowTargetSource, ILevel
     public void LevelFail()
     {
         // A won level stays won (a late crash or close must not put the fail panel over it).
-        if (State == e_GameState.LevelComplete)
+        if (State == GameState.LevelComplete)
         {
             return;
         }
@@ -272,41 +263,30 @@ public sealed partial class GameManager : Component, IFollowTargetSource, ILevel
         Engine.Log.Error("Show level fail");
         StopCountCoroutine();
         LevelServices.StopIngameSound();
-        State = e_GameState.LevelFail;
+        State = GameState.LevelFail;
         HoldVehicle();
-        UIHandler.staticscript?.LevelFailUI();
+        Engine.Services.Get<UIHandler>()?.LevelFailUI();
         LevelServices.ShowAd();
     }
 
     protected override void OnCreate()
     {
         StartPictures();
-        if (staticscript == null)
-        {
-            staticscript = this;
-        }
 
-        State = e_GameState.None;
+        State = GameState.None;
     }
 
     protected override void OnUpdate()
     {
-        if (State == e_GameState.Gameplay && Mission == e_MissionType.TimerBased && !IsHudPaused)
+        if (State == GameState.Gameplay && Mission == MissionType.TimerBased && !IsHudPaused)
         {
             DeductionOfTime();
         }
     }
 
-    protected override void OnDisabled()
-    {
-        if (staticscript == this)
-        {
-            staticscript = null;
-        }
-    }
 
     // The countdown holds while the pause panel is up, so a paused level cannot run out of time.
-    private static bool IsHudPaused => UIHandler.staticscript?.IsPaused ?? false;
+    private static bool IsHudPaused => GameEngine.Current.Services.Get<UIHandler>()?.IsPaused ?? false;
 
     private static bool AllGold(Platform.Prefs.PrefStore prefs)
     {

@@ -7,13 +7,13 @@ namespace BusBay.Game.Level;
 /// whatever parkings and indicators remain.</summary>
 public sealed class LevelComplete : Component
 {
-    public void LevelCompleteM() => GameManager.staticscript?.LevelComplete();
+    public void LevelCompleteM() => Engine.Services.Get<GameManager>()?.LevelComplete();
 
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.GameObject.CompareTag(LevelLayers.PlayerTag))
         {
-            GameManager.staticscript?.LevelComplete();
+            Engine.Services.Get<GameManager>()?.LevelComplete();
             Engine.Log.Info("LC CALLED");
         }
     }

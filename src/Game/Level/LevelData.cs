@@ -11,7 +11,7 @@ namespace BusBay.Game.Level;
 /// </summary>
 public sealed class LevelData : Component
 {
-    public e_MissionType enum_missionType;
+    public MissionType enum_missionType;
 
     /// <summary>Where the player's vehicle starts and which way it faces.</summary>
     public Transform? mt_startPosition;

@@ -1,3 +1,4 @@
+using BusBay.Platform.Engine;
 using BusBay.Game.Ads;
 using BusBay.Game.State;
 
@@ -19,14 +20,14 @@ internal static class LevelServices
 
     public static void PreGameFailSound() => Sound?.PreGameFailSound();
 
-    public static void AllLevelsGoldMedal() => Live(AchievementHandler.staticscript)?.AllLevelsGoldMedal();
+    public static void AllLevelsGoldMedal() => GameEngine.Current.Services.Get<AchievementHandler>()?.AllLevelsGoldMedal();
 
-    public static void ShowAd() => AdManager.Instance?.ShowAd();
+    public static void ShowAd() => GameEngine.Current.Services.Get<AdManager>()?.ShowAd();
 
     /// <summary>Asks for a rewarded video; false when no ad scheduler exists (the callback then never runs).</summary>
     public static bool ShowRewardVideo(RewardVideoCallback callback)
     {
-        var ads = AdManager.Instance;
+        var ads = GameEngine.Current.Services.Get<AdManager>();
         if (ads == null)
         {
             return false;
@@ -36,9 +37,6 @@ internal static class LevelServices
         return true;
     }
 
-    private static SoundManager? Sound => Live(SoundManager.staticscript);
+    private static SoundManager? Sound => GameEngine.Current.Services.Get<SoundManager>();
 
-    // A manager left over from another engine (an earlier test, a previous run) does not count.
-    private static T? Live<T>(T? instance)
-        where T : Platform.Engine.Component => LiveRef.Live(instance);
 }

@@ -16,7 +16,7 @@ public sealed class LevelStartSequence : Component
 
     protected override void OnStart()
     {
-        var gm = GameManager.staticscript;
+        var gm = Engine.Services.Get<GameManager>();
         if (_started || gm == null)
         {
             return;

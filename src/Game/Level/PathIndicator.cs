@@ -7,21 +7,12 @@ namespace BusBay.Game.Level;
 /// One set of path indicators, chained by name: the name of each indicator is the index of the one
 /// that comes live after it. Only one indicator is live (green) at a time; a passed one is inactive.
 /// </summary>
-public sealed class PathIndicator : Component
+public sealed class PathIndicator : Component, IService
 {
-    [ThreadStatic]
-    private static PathIndicator? t_instance;
-
     public PathIndicatorTrigger[] script_pathArray = [];
 
     /// <summary>The result of the last complete pass of <see cref="CheckIfAllPathSCrossed"/>.</summary>
     public bool _isPathComplete;
-
-    public static PathIndicator? staticscript
-    {
-        get => LiveRef.Live(t_instance);
-        private set => t_instance = value;
-    }
 
     /// <summary>False at the first indicator still active; true when every one has been passed.</summary>
     public bool CheckIfAllPathSCrossed()
@@ -50,13 +41,6 @@ public sealed class PathIndicator : Component
         }
     }
 
-    protected override void OnCreate()
-    {
-        if (staticscript == null)
-        {
-            staticscript = this;
-        }
-    }
 
     protected override void OnStart()
     {
@@ -66,11 +50,4 @@ public sealed class PathIndicator : Component
         }
     }
 
-    protected override void OnDisabled()
-    {
-        if (staticscript == this)
-        {
-            staticscript = null;
-        }
-    }
 }

@@ -14,16 +14,13 @@ namespace BusBay.Game.Level;
 /// the spot and decides one second of game time later: the vehicle must have met all four zones in
 /// the shown direction, stand in the yellow box, and have passed every indicator.
 /// </summary>
-public sealed class PlayerManager : Component
+public sealed class PlayerManager : Component, IService
 {
     public const float RayLength = 15f;
 
     public const string ParkBetterMessage = "Park better, you have to park inside the yellow box and follow the direction shown.";
 
     public const string PassIndicatorsMessage = "Pass through all Indicators and then park your car.";
-
-    [ThreadStatic]
-    private static PlayerManager? t_instance;
 
     /// <summary>The layers the four rays can hit.</summary>
     public int layer_ignore = Physics.DefaultRaycastLayers;
@@ -40,12 +37,6 @@ public sealed class PlayerManager : Component
 
     public CollisionTriggerHandler? script_coltrig;
     public VehicleController? script_carController;
-
-    public static PlayerManager? staticscript
-    {
-        get => LiveRef.Live(t_instance);
-        private set => t_instance = value;
-    }
 
     public void ParkCheck()
     {
@@ -90,21 +81,7 @@ public sealed class PlayerManager : Component
         }
     }
 
-    protected override void OnEnabled()
-    {
-        if (staticscript == null)
-        {
-            staticscript = this;
-        }
-    }
 
-    protected override void OnDisabled()
-    {
-        if (staticscript == this)
-        {
-            staticscript = null;
-        }
-    }
 
     protected override void OnStart()
     {
@@ -123,12 +100,12 @@ public sealed class PlayerManager : Component
     private void Decide()
     {
         // Once the level is won or lost a park in the box must not pay or reopen play again.
-        if (StaticVariables.enum_GameState is e_GameState.LevelComplete or e_GameState.LevelFail)
+        if (Engine.Session().GameState is GameState.LevelComplete or GameState.LevelFail)
         {
             return;
         }
 
-        var hud = UIHandler.staticscript;
+        var hud = Engine.Services.Get<UIHandler>();
         if (!mb_frontPark || !mb_backPark || !mb_leftPark || !mb_rightPark)
         {
             hud?.ParkBetterMessageIn(ParkBetterMessage);
@@ -141,14 +118,14 @@ public sealed class PlayerManager : Component
             return;
         }
 
-        var path = PathIndicator.staticscript;
+        var path = Engine.Services.Get<PathIndicator>();
         if (path != null && !path.CheckIfAllPathSCrossed())
         {
             hud?.ParkBetterMessageIn(PassIndicatorsMessage);
             return;
         }
 
-        var gm = GameManager.staticscript;
+        var gm = Engine.Services.Get<GameManager>();
         if (gm == null)
         {
             return;

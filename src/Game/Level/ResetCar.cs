@@ -22,7 +22,7 @@ public sealed class ResetCar : Component
             return;
         }
 
-        var gm = GameManager.staticscript;
+        var gm = Engine.Services.Get<GameManager>();
         if (gm != null)
         {
             gm.checkLevelFailVideo = true;

@@ -24,7 +24,7 @@ public sealed class SavePoint : Component
             return;
         }
 
-        var handler = SavePointHandler._instance;
+        var handler = Engine.Services.Get<SavePointHandler>();
         if (handler != null)
         {
             handler.LastSavePointTransform = Transform;
@@ -35,8 +35,8 @@ public sealed class SavePoint : Component
         Transform.Position = YDisplacementCompensation;
         hasEntered = false;
         GameObject.SetActive(false);
-        int level = StaticVariables.sv_ilevelSelected;
-        var gm = GameManager.staticscript;
+        int level = Engine.Session().SelectedLevel;
+        var gm = Engine.Services.Get<GameManager>();
         if ((level == 1 || level == 2) && gm?.checkPointText != null)
         {
             gm.checkPointText.SetActive(true);

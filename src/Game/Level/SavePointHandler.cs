@@ -4,22 +4,10 @@ namespace BusBay.Game.Level;
 
 /// <summary>Remembers the last save point passed in this level; a continue returns the vehicle there.
 /// Registered at creation and never cleared (a stale one from an old scene is not reported).</summary>
-public sealed class SavePointHandler : Component
+public sealed class SavePointHandler : Component, IService
 {
-    [ThreadStatic]
-    private static SavePointHandler? t_instance;
-
     /// <summary>The last save point passed, or null before any.</summary>
     public Transform? LastSavePointTransform;
 
     /// <summary>Read by the continue; nothing in the game sets it.</summary>
-    public Transform? LastSavePointTransformTrailer;
-
-    public static SavePointHandler? _instance
-    {
-        get => LiveRef.Live(t_instance);
-        private set => t_instance = value;
-    }
-
-    protected override void OnCreate() => _instance = this;
-}
+    public Transform? LastSavePointTransformTrailer;}

@@ -8,7 +8,7 @@ namespace BusBay.Game.Menus;
 /// <summary>
 /// A menu button's press: a bounce to 105 % and back, an optional overlay flash, and the click
 /// sound. Only a ray-cast target that is interactable reacts, and nothing reacts while the menu
-/// state is <see cref="e_MenuState.None"/>.
+/// state is <see cref="MenuState.None"/>.
 /// </summary>
 public sealed class ButtonClickAnimation : Component, IPointerDownHandler, IPointerUpHandler
 {
@@ -25,7 +25,7 @@ public sealed class ButtonClickAnimation : Component, IPointerDownHandler, IPoin
     {
         var image = GetComponent<Image>();
         var button = GetComponent<Button>();
-        if (image == null || !image.RaycastTarget || (button != null && !button.Interactable) || StaticVariables.enum_MenuState == e_MenuState.None)
+        if (image == null || !image.RaycastTarget || (button != null && !button.Interactable) || Engine.Session().MenuState == MenuState.None)
         {
             return;
         }
@@ -38,7 +38,7 @@ public sealed class ButtonClickAnimation : Component, IPointerDownHandler, IPoin
 
         Tween.ScaleTo(GameObject, 1.05f, 1.05f).SetTime(0.5f).SetDelay(0f).SetEase(Ease.OutBounce);
         Tween.ScaleTo(GameObject, 1f, 1f).SetTime(0.5f).SetDelay(0.25f).SetEase(Ease.OutElastic);
-        LiveRef.Live(SoundManager.staticscript)?.ButtonSound();
+        Engine.Services.Get<SoundManager>()?.ButtonSound();
     }
 
     public void OnPointerUp(PointerEventData eventData)

@@ -9,15 +9,12 @@ namespace BusBay.Game.Menus;
 /// <summary>
 /// The showroom camera: pans along the row of vehicles on the "NextCar" and "PrevCar" commands.
 /// Its position (1 to 10) is what "CarSelect" stores. Stepping hides the button group's focus
-/// (menu state <see cref="e_MenuState.None"/>) until a display animation reveals it again.
+/// (menu state <see cref="MenuState.None"/>) until a display animation reveals it again.
 /// </summary>
-public sealed class CameraHandler : Component
+public sealed class CameraHandler : Component, IService
 {
     /// <summary>The fixed number of vehicles the showroom holds.</summary>
     public const int VehicleCount = 10;
-
-    [ThreadStatic]
-    private static CameraHandler? t_instance;
 
     /// <summary>The vehicles (or their display objects) along the row, in order. Scene-set.</summary>
     public Transform?[] mt_vehicleArray = Array.Empty<Transform?>();
@@ -31,28 +28,6 @@ public sealed class CameraHandler : Component
     /// <summary>The vehicle the camera is on, 1 to 10.</summary>
     public int mi_carIndex;
 
-    public static CameraHandler? staticscript
-    {
-        get => LiveRef.Live(t_instance);
-        private set => t_instance = value;
-    }
-
-    protected override void OnEnabled()
-    {
-        if (staticscript == null)
-        {
-            staticscript = this;
-        }
-    }
-
-    protected override void OnDisabled()
-    {
-        if (ReferenceEquals(t_instance, this))
-        {
-            staticscript = null;
-        }
-    }
-
     protected override void OnStart()
     {
         mi_carIndex = 1;
@@ -61,7 +36,7 @@ public sealed class CameraHandler : Component
 
     public void NextCar()
     {
-        StaticVariables.enum_MenuState = e_MenuState.None;
+        Engine.Session().MenuState = MenuState.None;
         if (mi_carIndex < mt_vehicleArray.Length)
         {
             mi_carIndex++;
@@ -78,7 +53,7 @@ public sealed class CameraHandler : Component
 
     public void PrevCar()
     {
-        StaticVariables.enum_MenuState = e_MenuState.None;
+        Engine.Session().MenuState = MenuState.None;
         if (mi_carIndex < 2)
         {
             mi_carIndex = VehicleCount;
@@ -119,7 +94,7 @@ public sealed class CameraHandler : Component
     public void ActivateChangeGroup()
     {
         mg_btnChangeGroup?.SetActive(true);
-        StaticVariables.enum_MenuState = e_MenuState.CarSelection;
+        Engine.Session().MenuState = MenuState.CarSelection;
     }
 
     public int CarSelected() => mi_carIndex;

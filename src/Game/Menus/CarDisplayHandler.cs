@@ -26,7 +26,7 @@ public sealed class CarDisplayHandler : Component
 
     public void GoForward() => ActivateButton();
 
-    public void ActivateButton() => CameraHandler.staticscript?.ActivateChangeGroup();
+    public void ActivateButton() => Engine.Services.Get<CameraHandler>()?.ActivateChangeGroup();
 
     public void GoBackward()
     {

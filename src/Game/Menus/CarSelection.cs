@@ -54,7 +54,7 @@ public sealed class CarSelection : Component
     protected override void OnUpdate()
     {
         // Rebuilt only when the balance changes: no text is made in a steady frame.
-        int cash = Prefs.GetInt(StaticVariables.sv_iprefMoneyEarned);
+        int cash = Prefs.GetInt(StoredKeys.Cash);
         if (TotalCash != null && cash != _shownCash)
         {
             _shownCash = cash;
@@ -145,7 +145,7 @@ public sealed class CarSelection : Component
         }
 
         int price = PriceOf(busSelector);
-        int cash = Prefs.GetInt(StaticVariables.sv_iprefMoneyEarned);
+        int cash = Prefs.GetInt(StoredKeys.Cash);
         if (cash < price)
         {
             Log.Info("BUS IS LOCKED");
@@ -154,7 +154,7 @@ public sealed class CarSelection : Component
 
         cash -= price;
         remainingCost = cash;
-        Prefs.SetInt(StaticVariables.sv_iprefMoneyEarned, cash);
+        Prefs.SetInt(StoredKeys.Cash, cash);
         Prefs.SetInt(StoredKeys.BusStatus(busSelector), 1);
         CheckAllLocks();
     }

@@ -41,7 +41,7 @@ public sealed class DailyBonusPopup : Component
 
     /// <summary>True while today's bonus may still be claimed.</summary>
     public static bool CanClaim =>
-        DailyBonusScript.isDailyBonusAvaliable && Prefs.GetInt(DailyBonusScript._dailyBonusClaimed) == 0;
+        GameEngine.Current.Session().DailyBonusAvailable && Prefs.GetInt(StoredKeys.IsDailyBonusClaimed) == 0;
 
     public bool IsOpen => mg_panel != null && mg_panel.ActiveSelf;
 
@@ -120,7 +120,7 @@ public sealed class DailyBonusPopup : Component
     private void OnPanelClosed()
     {
         mg_panel?.SetActive(false);
-        StaticVariables.enum_MenuState = e_MenuState.Menu;
+        Engine.Session().MenuState = MenuState.Menu;
         UpdateBadge();
     }
 

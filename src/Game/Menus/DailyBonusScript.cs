@@ -11,13 +11,6 @@ namespace BusBay.Game.Menus;
 /// </summary>
 public sealed class DailyBonusScript : Component
 {
-    public static string _dailyBonusStrin = StoredKeys.CheckDailyBonus;
-    public static string _dailyBonusDaysCount = StoredKeys.CheckDailyBonusDays;
-    public static string _dailyBonusClaimed = StoredKeys.IsDailyBonusClaimed;
-
-    /// <summary>Whether today's bonus may be claimed; recomputed at every creation, never stored.</summary>
-    public static bool isDailyBonusAvaliable;
-
     /// <summary>The bonus for streak day 1, 2, 3, 4 and 5-or-later.</summary>
     public static readonly int[] Amounts = [500, 1000, 2000, 3000, 5000];
 
@@ -30,44 +23,44 @@ public sealed class DailyBonusScript : Component
     public static void CheckDay(IDateSource dates)
     {
         var today = Calendar.TodayAtMidnight(dates);
-        if (!Prefs.HasKey(_dailyBonusStrin))
+        if (!Prefs.HasKey(StoredKeys.CheckDailyBonus))
         {
-            isDailyBonusAvaliable = true;
-            Prefs.SetString(_dailyBonusStrin, Calendar.Format(today));
-            Prefs.SetInt(_dailyBonusDaysCount, 1);
-            Prefs.SetInt(_dailyBonusClaimed, 0);
+            GameEngine.Current.Session().DailyBonusAvailable = true;
+            Prefs.SetString(StoredKeys.CheckDailyBonus, Calendar.Format(today));
+            Prefs.SetInt(StoredKeys.CheckDailyBonusDays, 1);
+            Prefs.SetInt(StoredKeys.IsDailyBonusClaimed, 0);
             return;
         }
 
-        if (!Calendar.TryParse(Prefs.GetString(_dailyBonusStrin), out var last))
+        if (!Calendar.TryParse(Prefs.GetString(StoredKeys.CheckDailyBonus), out var last))
         {
             // A date we cannot read: leave everything as it is and offer nothing this visit.
             Log.Warning("Daily bonus: the stored date does not parse; no bonus this visit.");
-            isDailyBonusAvaliable = false;
+            GameEngine.Current.Session().DailyBonusAvailable = false;
             return;
         }
 
         int gap = Calendar.DaysBetween(last, today);
-        int days = Prefs.GetInt(_dailyBonusDaysCount);
-        bool claimed = Prefs.GetInt(_dailyBonusClaimed) == 1;
+        int days = Prefs.GetInt(StoredKeys.CheckDailyBonusDays);
+        bool claimed = Prefs.GetInt(StoredKeys.IsDailyBonusClaimed) == 1;
         if (gap == 1 && claimed)
         {
-            isDailyBonusAvaliable = true;
-            Prefs.SetInt(_dailyBonusClaimed, 0);
+            GameEngine.Current.Session().DailyBonusAvailable = true;
+            Prefs.SetInt(StoredKeys.IsDailyBonusClaimed, 0);
             days++;
         }
         else if (gap > 0)
         {
-            Prefs.SetInt(_dailyBonusClaimed, 0);
-            isDailyBonusAvaliable = true;
+            Prefs.SetInt(StoredKeys.IsDailyBonusClaimed, 0);
+            GameEngine.Current.Session().DailyBonusAvailable = true;
             days = 1;
         }
         else
         {
-            isDailyBonusAvaliable = !claimed;
+            GameEngine.Current.Session().DailyBonusAvailable = !claimed;
         }
 
-        Prefs.SetString(_dailyBonusStrin, Calendar.Format(today));
-        Prefs.SetInt(_dailyBonusDaysCount, days);
+        Prefs.SetString(StoredKeys.CheckDailyBonus, Calendar.Format(today));
+        Prefs.SetInt(StoredKeys.CheckDailyBonusDays, days);
     }
 }

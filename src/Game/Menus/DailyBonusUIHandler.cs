@@ -24,7 +24,7 @@ public sealed class DailyBonusUIHandler : Component
 
     public void setDataBasedOnSelected()
     {
-        int d = Prefs.GetInt(DailyBonusScript._dailyBonusDaysCount);
+        int d = Prefs.GetInt(StoredKeys.CheckDailyBonusDays);
         for (int i = 0; i < _TodayButton.Length; i++)
         {
             if (_TodayButton[i] != null)
@@ -47,28 +47,28 @@ public sealed class DailyBonusUIHandler : Component
 
     public void OnClaimClick()
     {
-        StaticVariables.enum_MenuState = e_MenuState.None;
+        Engine.Session().MenuState = MenuState.None;
         Invoke(nameof(CheckDailyBonus), ClaimDelay);
     }
 
     /// <summary>The claim: today's amount goes to the cash (nothing for a day count of 0 or less).</summary>
     public void CheckDailyBonus()
     {
-        int d = Prefs.GetInt(DailyBonusScript._dailyBonusDaysCount);
-        int cash = Prefs.GetInt(StaticVariables.sv_iprefMoneyEarned);
+        int d = Prefs.GetInt(StoredKeys.CheckDailyBonusDays);
+        int cash = Prefs.GetInt(StoredKeys.Cash);
         if (d >= 1)
         {
             cash += DailyBonusScript.Amounts[DailyBonusScript.TileOf(d)];
         }
 
-        Prefs.SetInt(StaticVariables.sv_iprefMoneyEarned, cash);
-        Prefs.SetInt(DailyBonusScript._dailyBonusClaimed, 1);
+        Prefs.SetInt(StoredKeys.Cash, cash);
+        Prefs.SetInt(StoredKeys.IsDailyBonusClaimed, 1);
         OnCloseClick();
     }
 
     public void OnCloseClick()
     {
-        StaticVariables.enum_MenuState = e_MenuState.None;
+        Engine.Session().MenuState = MenuState.None;
         Closed?.Invoke();
     }
 }

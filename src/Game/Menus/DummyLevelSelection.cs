@@ -18,8 +18,8 @@ public sealed class DummyLevelSelection : Component
             return;
         }
 
-        StaticVariables.sv_ilevelSelected = _levelNumber;
-        StaticVariables.sv_iThemeNumber = 2;
+        Engine.Session().SelectedLevel = _levelNumber;
+        Engine.Session().Theme = 2;
         SceneMove.GoTo(GameScenes.GameTheme2);
     }
 }

@@ -11,7 +11,7 @@ namespace BusBay.Game.Menus;
 /// frame from the smooth position (fanned out, turning 20 degrees per page), dims locked cards,
 /// and tells the manager when a swipe has settled so it can show that level's medal.
 /// </summary>
-public sealed class Example3DObjectCharacter : Component
+public sealed class Example3DObjectCharacter : Component, IService
 {
     /// <summary>Opacity of a locked card.</summary>
     public const float LockedAlpha = 0.3f;
@@ -20,9 +20,6 @@ public sealed class Example3DObjectCharacter : Component
     public const float SwipeDistance = 0.15f;
 
     private static readonly Vector3 CardScale = new(16f / 12f, 16f / 12f, 16f);
-
-    [ThreadStatic]
-    private static Example3DObjectCharacter? t_instance;
 
     public SwipeControl? swipeCtrl;
 
@@ -40,15 +37,8 @@ public sealed class Example3DObjectCharacter : Component
     public float yy = 0.4f;
     public Vector3 mv_lastPosi;
 
-    public static Example3DObjectCharacter? mee
-    {
-        get => LiveRef.Live(t_instance);
-        private set => t_instance = value;
-    }
-
     protected override void OnStart()
     {
-        mee = this;
         xDist = maxXPos - minXPos;
         xDistFactor = 1f / xDist;
         swipeCtrl ??= GetComponent<SwipeControl>();
@@ -72,10 +62,10 @@ public sealed class Example3DObjectCharacter : Component
     /// <summary>Cards of levels above the highest unlocked one are drawn at 30 % opacity.</summary>
     public void SetOpacityBasedOnEnabledLevels()
     {
-        int highest = Prefs.GetInt(StaticVariables.sv_iprefLevels);
+        int highest = Prefs.GetInt(StoredKeys.OpenLevels);
         if (highest <= 0)
         {
-            Prefs.SetInt(StaticVariables.sv_iprefLevels, 1);
+            Prefs.SetInt(StoredKeys.OpenLevels, 1);
             highest = 1;
         }
 
@@ -135,7 +125,7 @@ public sealed class Example3DObjectCharacter : Component
             mv_lastPosi = p;
         }
 
-        var manager = LevelSelectionManager.staticscript;
+        var manager = Engine.Services.Get<LevelSelectionManager>();
         if (manager == null)
         {
             return;

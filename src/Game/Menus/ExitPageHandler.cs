@@ -8,27 +8,16 @@ namespace BusBay.Game.Menus;
 /// The exit prompt: the back key (escape) opens and closes it, its no button closes it, and its
 /// yes button leaves the game through the activity bridge (to the background, then finished).
 /// </summary>
-public sealed class ExitPageHandler : Component
+public sealed class ExitPageHandler : Component, IService
 {
-    [ThreadStatic]
-    private static ExitPageHandler? t_instance;
-
     /// <summary>The exit prompt panel. Scene-set.</summary>
     public GameObject? ExitPage_NoAd;
 
     /// <summary>The prompt is showing.</summary>
     public bool IsExitPageOpened;
 
-    /// <summary>The handler, set at creation and never cleared.</summary>
-    public static ExitPageHandler? Instance
-    {
-        get => LiveRef.Live(t_instance);
-        private set => t_instance = value;
-    }
-
     protected override void OnCreate()
     {
-        Instance = this;
         ExitPage_NoAd?.SetActive(false);
         IsExitPageOpened = false;
     }

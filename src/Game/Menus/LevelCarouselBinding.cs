@@ -44,7 +44,7 @@ public sealed class LevelCarouselBinding : Component
     protected override void OnUpdate()
     {
         int page = swipe != null ? swipe.currentValue : 0;
-        int highest = Prefs.GetInt(StaticVariables.sv_iprefLevels);
+        int highest = Prefs.GetInt(StoredKeys.OpenLevels);
         if (playLabel != null && (page != _shownPage || highest != _shownHighest))
         {
             _shownPage = page;
@@ -62,7 +62,7 @@ public sealed class LevelCarouselBinding : Component
     /// <summary>Shows the overlays of locked levels, popping in; an overlay over a playable level goes.</summary>
     public void RevealOverlays()
     {
-        int highest = Prefs.GetInt(StaticVariables.sv_iprefLevels);
+        int highest = Prefs.GetInt(StoredKeys.OpenLevels);
         for (int i = 0; i < overlays.Length; i++)
         {
             var o = overlays[i];
@@ -100,7 +100,7 @@ public sealed class LevelCarouselBinding : Component
             return;
         }
 
-        var ads = AdManager.Instance;
+        var ads = Engine.Services.Get<AdManager>();
         if (ads == null || !AdManager.IsRewardVideoReady)
         {
             Say("Videos are not available right now");
@@ -140,7 +140,7 @@ public sealed class LevelCarouselBinding : Component
     /// <summary>After a level opened: every playable card is lit and loses its overlay.</summary>
     public void RefreshUnlocks()
     {
-        int highest = Prefs.GetInt(StaticVariables.sv_iprefLevels);
+        int highest = Prefs.GetInt(StoredKeys.OpenLevels);
         for (int i = 0; i < cards.Length && i < highest; i++)
         {
             var sprite = cards[i]?.GetComponent<SpriteRenderer>();

@@ -13,11 +13,8 @@ namespace BusBay.Game.Menus;
 /// the highest unlocked level 0.75 s in), the cash text, the medal badge of the centred level, and
 /// <see cref="ThemeLoad"/>, which starts a level.
 /// </summary>
-public sealed class LevelSelectionManager : Component
+public sealed class LevelSelectionManager : Component, IService
 {
-    [ThreadStatic]
-    private static LevelSelectionManager? t_instance;
-
     public GameObject? mg_levelSelectionParent;
 
     /// <summary>Set while the carousel is being swiped; cleared when the medal is shown.</summary>
@@ -31,46 +28,24 @@ public sealed class LevelSelectionManager : Component
 
     private Action? _stateSet;
 
-    public static LevelSelectionManager? staticscript
-    {
-        get => LiveRef.Live(t_instance);
-        private set => t_instance = value;
-    }
-
-    protected override void OnEnabled()
-    {
-        if (staticscript == null)
-        {
-            staticscript = this;
-        }
-    }
-
-    protected override void OnDisabled()
-    {
-        if (ReferenceEquals(t_instance, this))
-        {
-            staticscript = null;
-        }
-    }
-
     protected override void OnStart()
     {
         UpdateMoneyText();
-        StaticVariables.mCurrentScene = e_SCENE_STATE.LevelSelection;
+        Engine.Session().CurrentScene = SceneState.LevelSelection;
         StartRoutine(nameof(UiAllIn), UiAllIn(0.5f));
-        SoundManager.staticscript?.LevelSelectionPage();
+        Engine.Services.Get<SoundManager>()?.LevelSelectionPage();
     }
 
     public void UpdateMoneyText()
     {
         if (mtext_playerMoney != null)
         {
-            mtext_playerMoney.Value = Prefs.GetInt(StaticVariables.sv_iprefMoneyEarned).ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
+            mtext_playerMoney.Value = Prefs.GetInt(StoredKeys.Cash).ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
         }
     }
 
     /// <summary>The entry sequence: after the delay and a quarter second more, the controls appear,
-    /// the state becomes <see cref="e_MenuState.LevelSelection"/> and the carousel glides to the
+    /// the state becomes <see cref="MenuState.LevelSelection"/> and the carousel glides to the
     /// highest unlocked level (never beyond page 23).</summary>
     public IEnumerator UiAllIn(float _delay)
     {
@@ -82,10 +57,10 @@ public sealed class LevelSelectionManager : Component
             Tween.ScaleTo(mg_levelSelectionParent, Vector3.One).SetTime(0f).SetEase(Ease.Linear).OnComplete(_stateSet);
         }
 
-        var swipe = SwipeControl.mee;
+        var swipe = Engine.Services.Get<SwipeControl>();
         if (swipe != null)
         {
-            swipe.currentValue = RestingPage(Prefs.GetInt(StaticVariables.sv_iprefLevels));
+            swipe.currentValue = RestingPage(Prefs.GetInt(StoredKeys.OpenLevels));
         }
     }
 
@@ -94,8 +69,8 @@ public sealed class LevelSelectionManager : Component
 
     public void StateSet()
     {
-        staticscript?.InitialCheck();
-        StaticVariables.enum_MenuState = e_MenuState.LevelSelection;
+        InitialCheck();
+        Engine.Session().MenuState = MenuState.LevelSelection;
     }
 
     public void InitialCheck()
@@ -133,17 +108,17 @@ public sealed class LevelSelectionManager : Component
         }
     }
 
-    /// <summary>Starts the level in <see cref="StaticVariables.sv_iInitialLevel"/> in its theme's scene.</summary>
+    /// <summary>Starts the level in <see cref="GameSession.CarouselLevel"/> in its theme's scene.</summary>
     public void ThemeLoad()
     {
-        int level = StaticVariables.sv_iInitialLevel;
+        int level = Engine.Session().CarouselLevel;
         if (level >= 1 && level <= 25)
         {
-            StaticVariables.sv_iThemeNumber = 1;
-            StaticVariables.sv_ilevelSelected = level;
+            Engine.Session().Theme = 1;
+            Engine.Session().SelectedLevel = level;
         }
 
-        switch (StaticVariables.sv_iThemeNumber)
+        switch (Engine.Session().Theme)
         {
             case 1:
                 SceneMove.GoTo(GameScenes.GameTheme1);
@@ -160,7 +135,7 @@ public sealed class LevelSelectionManager : Component
     /// <summary>The stars of the current level (0 when the carousel is missing).</summary>
     public static int StarsOfCurrentLevel()
     {
-        var swipe = SwipeControl.mee;
+        var swipe = GameEngine.Current.Services.Get<SwipeControl>();
         return swipe == null ? 0 : Prefs.GetInt(StoredKeys.LevelStars(swipe.currentValue + 1));
     }
 

@@ -7,7 +7,7 @@ namespace BusBay.Game.Menus;
 
 /// <summary>
 /// The second half of every scene move: waits 2 seconds in the loading scene, then loads the scene
-/// named in <see cref="StaticVariables.sv_sLoadScene"/> asynchronously while the bar fills. The name is
+/// named in <see cref="GameSession.SceneToLoad"/> asynchronously while the bar fills. The name is
 /// read only when the wait ends, so the last move asked for during the wait wins.
 /// </summary>
 public sealed class LoadingPage : Component
@@ -51,7 +51,7 @@ public sealed class LoadingPage : Component
     public IEnumerator ChangeSceneWithDelay(float _delay)
     {
         yield return new WaitSeconds(_delay);
-        _AsyncProcess = Engine.Scenes.LoadAsync(StaticVariables.sv_sLoadScene ?? string.Empty);
+        _AsyncProcess = Engine.Scenes.LoadAsync(Engine.Session().SceneToLoad ?? string.Empty);
         _AsyncProcess.AllowActivation = true;
     }
 }

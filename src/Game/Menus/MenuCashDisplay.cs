@@ -35,7 +35,7 @@ public sealed class MenuCashDisplay : Component
 
     protected override void OnStart()
     {
-        _stored = Prefs.GetInt(StaticVariables.sv_iprefMoneyEarned);
+        _stored = Prefs.GetInt(StoredKeys.Cash);
         _from = _stored;
         _elapsed = CountUpTime;
         Show(_stored);
@@ -47,7 +47,7 @@ public sealed class MenuCashDisplay : Component
 
     protected override void OnUpdate()
     {
-        int stored = Prefs.GetInt(StaticVariables.sv_iprefMoneyEarned);
+        int stored = Prefs.GetInt(StoredKeys.Cash);
         if (stored != _stored)
         {
             if (stored > _stored)

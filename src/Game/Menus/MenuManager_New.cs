@@ -11,13 +11,10 @@ namespace BusBay.Game.Menus;
 /// menu page one frame later (then fills the title in). It also pays 500 cash for a rewarded
 /// video and opens web addresses for the menu's buttons.
 /// </summary>
-public sealed class MenuManager_New : Component, IMenuMusicScene
+public sealed class MenuManager_New : Component, IMenuMusicScene, IService
 {
     /// <summary>The cash a rewarded free-cash video pays.</summary>
     public const int VideoReward = 500;
-
-    [ThreadStatic]
-    private static MenuManager_New? t_instance;
 
     [ThreadStatic]
     private static RewardVideoCallback? t_videoCallback;
@@ -28,38 +25,16 @@ public sealed class MenuManager_New : Component, IMenuMusicScene
     /// <summary>Which about operation the "About" command calls. Scene-set, never changed.</summary>
     public bool b_about;
 
-    public static MenuManager_New? staticscript
-    {
-        get => LiveRef.Live(t_instance);
-        private set => t_instance = value;
-    }
-
-    protected override void OnEnabled()
-    {
-        if (staticscript == null)
-        {
-            staticscript = this;
-        }
-    }
-
-    protected override void OnDisabled()
-    {
-        if (ReferenceEquals(t_instance, this))
-        {
-            staticscript = null;
-        }
-    }
-
     protected override void OnStart()
     {
         if (Prefs.GetInt(StoredKeys.FirstRun) != 3)
         {
             Prefs.SetInt(StoredKeys.FirstRun, 3);
-            AdManager.Instance?.ShowAd();
+            Engine.Services.Get<AdManager>()?.ShowAd();
         }
 
         PrefKeysSet();
-        StaticVariables.enum_MenuState = e_MenuState.Menu;
+        Engine.Session().MenuState = MenuState.Menu;
         StartRoutine(nameof(MenuIn), MenuIn(0f));
     }
 
@@ -72,7 +47,7 @@ public sealed class MenuManager_New : Component, IMenuMusicScene
     {
         yield return _delay > 0f ? new WaitSeconds(_delay) : null;
         MenuPage?.SetActive(true);
-        TitleAnimationHandler.staticscript?.ReverseCall();
+        Engine.Services.Get<TitleAnimationHandler>()?.ReverseCall();
     }
 
     public void CallMenuUI() => MenuPage?.SetActive(true);
@@ -82,7 +57,7 @@ public sealed class MenuManager_New : Component, IMenuMusicScene
     /// <summary>Shows a rewarded video; a rewarded one adds 500 to the stored cash.</summary>
     public void WatchVideo2Get500()
     {
-        var ads = AdManager.Instance;
+        var ads = Engine.Services.Get<AdManager>();
         if (ads == null)
         {
             return;
@@ -153,7 +128,7 @@ public sealed class MenuManager_New : Component, IMenuMusicScene
     {
         if (rewarded)
         {
-            Prefs.SetInt(StaticVariables.sv_iprefMoneyEarned, Prefs.GetInt(StaticVariables.sv_iprefMoneyEarned) + VideoReward);
+            Prefs.SetInt(StoredKeys.Cash, Prefs.GetInt(StoredKeys.Cash) + VideoReward);
         }
     }
 }

@@ -10,7 +10,7 @@ public static class SceneMove
 {
     public static void GoTo(string sceneName)
     {
-        StaticVariables.sv_sLoadScene = sceneName;
+        GameEngine.Current.Session().SceneToLoad = sceneName;
         GameEngine.Current.Scenes.Load(GameScenes.LoadScene);
     }
 }

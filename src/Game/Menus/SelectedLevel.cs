@@ -33,7 +33,7 @@ public sealed class SelectedLevel : Component
     {
         CurrentLevel = LevelNames.NumberOf(GameObject.Name);
         Tween.ScaleFrom(GameObject, 0f, 0f).SetTime(0.5f).SetDelay(0.2f).SetEase(Ease.OutBack);
-        Temporary = Prefs.GetString(StaticVariables.sv_LevelSelectionArray);
+        Temporary = Prefs.GetString(StoredKeys.LevelSelection);
         var box = GetComponent<BoxCollider>();
         int at = CurrentLevel - 1;
         if (at >= 0 && at < Temporary.Length && Temporary[at] == '1')
@@ -44,9 +44,9 @@ public sealed class SelectedLevel : Component
                 box.Enabled = true;
             }
 
-            if (CurrentLevel >= Prefs.GetInt(StaticVariables.sv_iprefLevels))
+            if (CurrentLevel >= Prefs.GetInt(StoredKeys.OpenLevels))
             {
-                Prefs.SetInt(StaticVariables.sv_iprefLevels, CurrentLevel);
+                Prefs.SetInt(StoredKeys.OpenLevels, CurrentLevel);
             }
         }
         else if (box != null)
@@ -73,19 +73,19 @@ public sealed class SelectedLevel : Component
 
         _pressed = false;
         bool tap = Vector2.Distance(_pressedAt, PlayerInput.PointerPosition) < SwipeControl.TapPixels;
-        if (tap && Prefs.GetInt(StaticVariables.sv_iprefLevels) >= CurrentLevel)
+        if (tap && Prefs.GetInt(StoredKeys.OpenLevels) >= CurrentLevel)
         {
-            StaticVariables.sv_iInitialLevel = CurrentLevel;
-            LevelSelectionManager.staticscript?.ThemeLoad();
+            Engine.Session().CarouselLevel = CurrentLevel;
+            Engine.Services.Get<LevelSelectionManager>()?.ThemeLoad();
         }
     }
 
     /// <summary>Raises the highest unlocked level to this card's (never lowers it), then checks again.</summary>
     public void UnLockThisLevel()
     {
-        if (CurrentLevel > Prefs.GetInt(StaticVariables.sv_iprefLevels))
+        if (CurrentLevel > Prefs.GetInt(StoredKeys.OpenLevels))
         {
-            Prefs.SetInt(StaticVariables.sv_iprefLevels, CurrentLevel);
+            Prefs.SetInt(StoredKeys.OpenLevels, CurrentLevel);
         }
 
         ValidationOfUnlock();

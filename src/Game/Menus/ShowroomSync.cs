@@ -62,7 +62,7 @@ public sealed class ShowroomSync : Component
             LightPodium(i);
         }
 
-        SoundManager.staticscript?.CarSelectionPage();
+        Engine.Services.Get<SoundManager>()?.CarSelectionPage();
         Refresh();
     }
 
@@ -73,7 +73,7 @@ public sealed class ShowroomSync : Component
             return;
         }
 
-        int cash = Prefs.GetInt(StaticVariables.sv_iprefMoneyEarned);
+        int cash = Prefs.GetInt(StoredKeys.Cash);
         if (car.busSelector != _shownSelector || cash != _shownCash)
         {
             Refresh();
@@ -178,7 +178,7 @@ public sealed class ShowroomSync : Component
         }
 
         int i = car.busSelector;
-        int cash = Prefs.GetInt(StaticVariables.sv_iprefMoneyEarned);
+        int cash = Prefs.GetInt(StoredKeys.Cash);
         _shownSelector = i;
         _shownCash = cash;
         if (nameText != null && i >= 0 && i < vehicleNames.Length)

@@ -13,16 +13,13 @@ namespace BusBay.Game.Menus;
 /// lands on the nearest page when that is more than <see cref="smoothDragOffset"/> away; between
 /// drags the position glides to the page on real time.
 /// </summary>
-public sealed class SwipeControl : Component
+public sealed class SwipeControl : Component, IService
 {
     /// <summary>How far, in pages, a drag may pull past either end.</summary>
     public const float Overpull = 0.12f;
 
     /// <summary>Pointer travel, in pixels, below which a release is a tap.</summary>
     public const float TapPixels = 25f;
-
-    [ThreadStatic]
-    private static SwipeControl? t_instance;
 
     public bool controlEnabled = true;
     public bool skipAutoSetup;
@@ -52,18 +49,10 @@ public sealed class SwipeControl : Component
     public Vector3 pos;
     public Vector2 tPos;
 
-    /// <summary>The carousel's swipe control, set when its start routine begins.</summary>
-    public static SwipeControl? mee
-    {
-        get => LiveRef.Live(t_instance);
-        private set => t_instance = value;
-    }
-
     protected override void OnStart() => StartRoutine(nameof(StartRoutineSteps), StartRoutineSteps());
 
     private IEnumerator StartRoutineSteps()
     {
-        mee = this;
         if (clickEdgeToSwitch && !allowInput)
         {
             Log.Warning("SwipeControl: edge clicks are on but input is off.");

@@ -8,11 +8,8 @@ namespace BusBay.Game.Menus;
 /// Fills the three parts of the game's title one after another: the first from 0.1 to 0.6 s after
 /// <see cref="ReverseCall"/>, the middle from 0.6 to 1.1 s and the last from 1.22 to 1.72 s.
 /// </summary>
-public sealed class TitleAnimationHandler : Component
+public sealed class TitleAnimationHandler : Component, IService
 {
-    [ThreadStatic]
-    private static TitleAnimationHandler? t_instance;
-
     /// <summary>The middle title part. Scene-set.</summary>
     public GameObject? mg_RP;
 
@@ -28,28 +25,6 @@ public sealed class TitleAnimationHandler : Component
     public Image? mImg_reverse;
     public Image? mImg_parking;
     public Image? mImg_RP;
-
-    public static TitleAnimationHandler? staticscript
-    {
-        get => LiveRef.Live(t_instance);
-        private set => t_instance = value;
-    }
-
-    protected override void OnEnabled()
-    {
-        if (staticscript == null)
-        {
-            staticscript = this;
-        }
-    }
-
-    protected override void OnDisabled()
-    {
-        if (ReferenceEquals(t_instance, this))
-        {
-            staticscript = null;
-        }
-    }
 
     protected override void OnStart()
     {

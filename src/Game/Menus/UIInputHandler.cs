@@ -33,32 +33,32 @@ public sealed class UIInputHandler : Component
                 LevelSelect();
                 break;
             case "Next":
-                SceneMove.GoTo(StaticVariables.sv_ilevelSelected is 25 or 26 ? GameScenes.MenuScene : GameScenes.LevelSelection);
+                SceneMove.GoTo(Engine.Session().SelectedLevel is 25 or 26 ? GameScenes.MenuScene : GameScenes.LevelSelection);
                 break;
             case "Retry":
                 Retry();
                 break;
             case "Pause":
-                UIHandler.staticscript?.PauseUI();
+                Engine.Services.Get<UIHandler>()?.PauseUI();
                 break;
             case "Resume":
-                UIHandler.staticscript?.ResumeUI();
+                Engine.Services.Get<UIHandler>()?.ResumeUI();
                 break;
             case "NextCar":
-                LiveRef.Live(SoundManager.staticscript)?.NextCarClick();
-                CameraHandler.staticscript?.NextCar();
+                Engine.Services.Get<SoundManager>()?.NextCarClick();
+                Engine.Services.Get<CameraHandler>()?.NextCar();
                 break;
             case "PrevCar":
-                LiveRef.Live(SoundManager.staticscript)?.NextCarClick();
-                CameraHandler.staticscript?.PrevCar();
+                Engine.Services.Get<SoundManager>()?.NextCarClick();
+                Engine.Services.Get<CameraHandler>()?.PrevCar();
                 break;
             case "Settings":
                 Settings();
                 break;
             case "MenuHome":
-                if (StaticVariables.enum_MenuState == e_MenuState.Settings)
+                if (Engine.Session().MenuState == MenuState.Settings)
                 {
-                    MenuManager_New.staticscript?.SettingsOut();
+                    Engine.Services.Get<MenuManager_New>()?.SettingsOut();
                 }
 
                 break;
@@ -76,36 +76,36 @@ public sealed class UIInputHandler : Component
 
     private static void CarSelect()
     {
-        var camera = CameraHandler.staticscript;
+        var camera = GameEngine.Current.Services.Get<CameraHandler>();
         if (camera == null)
         {
             return;
         }
 
-        StaticVariables.sv_iselectedCar = camera.mi_carIndex;
+        GameEngine.Current.Session().SelectedVehicle = camera.mi_carIndex;
         SceneMove.GoTo(GameScenes.LevelSelection);
     }
 
     private static void LevelSelect()
     {
-        var swipe = SwipeControl.mee;
-        var manager = LevelSelectionManager.staticscript;
+        var swipe = GameEngine.Current.Services.Get<SwipeControl>();
+        var manager = GameEngine.Current.Services.Get<LevelSelectionManager>();
         if (swipe == null || manager == null)
         {
             return;
         }
 
         int level = swipe.currentValue + 1;
-        if (Prefs.GetInt(StaticVariables.sv_iprefLevels) >= level)
+        if (Prefs.GetInt(StoredKeys.OpenLevels) >= level)
         {
-            StaticVariables.sv_iInitialLevel = level;
+            GameEngine.Current.Session().CarouselLevel = level;
             manager.ThemeLoad();
         }
     }
 
     private static void Retry()
     {
-        switch (StaticVariables.sv_iThemeNumber)
+        switch (GameEngine.Current.Session().Theme)
         {
             case 1:
                 SceneMove.GoTo(GameScenes.GameTheme1);
@@ -118,8 +118,8 @@ public sealed class UIInputHandler : Component
 
     private void Settings()
     {
-        var menu = MenuManager_New.staticscript;
-        if (StaticVariables.enum_MenuState == e_MenuState.Menu && menu != null)
+        var menu = Engine.Services.Get<MenuManager_New>();
+        if (Engine.Session().MenuState == MenuState.Menu && menu != null)
         {
             StartRoutine(nameof(MenuManager_New.SettingsIn), menu.SettingsIn(0.15f));
         }
@@ -127,7 +127,7 @@ public sealed class UIInputHandler : Component
 
     private static void About()
     {
-        var menu = MenuManager_New.staticscript;
+        var menu = GameEngine.Current.Services.Get<MenuManager_New>();
         if (menu == null)
         {
             return;

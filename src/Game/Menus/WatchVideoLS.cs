@@ -41,7 +41,7 @@ public sealed class WatchVideoLS : Component
     {
         Transform.LocalScale = System.Numerics.Vector3.Zero;
         currentVideoLevel = LevelNames.NumberOf(GameObject.Name);
-        Splitter = Prefs.GetString(StaticVariables.sv_LevelSelectionWatchVideoArray).Split(',');
+        Splitter = Prefs.GetString(StoredKeys.LevelVideosLeft).Split(',');
         currentValue = CountAt(Splitter, Index);
         ShowCount();
         if (currentValue == 0)
@@ -82,7 +82,7 @@ public sealed class WatchVideoLS : Component
         }
 
         // A stored list without this overlay's item cannot take the new count: change nothing.
-        string stored = Prefs.GetString(StaticVariables.sv_LevelSelectionWatchVideoArray);
+        string stored = Prefs.GetString(StoredKeys.LevelVideosLeft);
         if (!HasItem(stored, Index))
         {
             return;
@@ -96,7 +96,7 @@ public sealed class WatchVideoLS : Component
         }
 
         int level = selectedLevelRef?.CurrentLevel ?? (Index + 1);
-        string opened = Prefs.GetString(StaticVariables.sv_LevelSelectionArray);
+        string opened = Prefs.GetString(StoredKeys.LevelSelection);
         if (level >= 1 && level <= opened.Length)
         {
             var chars = opened.ToCharArray();
@@ -105,8 +105,8 @@ public sealed class WatchVideoLS : Component
         }
 
         string counts = RewriteCounts(stored, Index, currentValue);
-        Prefs.SetString(StaticVariables.sv_LevelSelectionWatchVideoArray, counts);
-        Prefs.SetString(StaticVariables.sv_LevelSelectionArray, opened);
+        Prefs.SetString(StoredKeys.LevelVideosLeft, counts);
+        Prefs.SetString(StoredKeys.LevelSelection, opened);
         Prefs.Save();
         if (currentValue == 0)
         {

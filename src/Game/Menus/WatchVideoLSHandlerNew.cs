@@ -5,28 +5,16 @@ namespace BusBay.Game.Menus;
 
 /// <summary>The carousel's video-unlock entry point: <see cref="UpdateStatusOfUnlock"/> marks a level
 /// and counts one video on its overlay; <see cref="SwitchMasterInt"/> reveals the first overlays.</summary>
-public sealed class WatchVideoLSHandlerNew : Component
+public sealed class WatchVideoLSHandlerNew : Component, IService
 {
-    [ThreadStatic]
-    private static WatchVideoLSHandlerNew? t_instance;
-
     /// <summary>Entry n − 1 is the overlay of level n. Scene-set.</summary>
     public WatchVideoLS?[] WatchVideoButtons = Array.Empty<WatchVideoLS?>();
-
-    public static WatchVideoLSHandlerNew? _instance
-    {
-        get => LiveRef.Live(t_instance);
-        private set => t_instance = value;
-    }
-
-    protected override void OnCreate() => _instance = this;
-
     /// <summary>Counts one watched video for level <paramref name="val"/> on its overlay. A level
     /// outside 1 to 25, or one whose overlay was not pressed, changes nothing: marking the level
     /// first would open it on the next visit without its videos.</summary>
     public void UpdateStatusOfUnlock(int val)
     {
-        string opened = Prefs.GetString(StaticVariables.sv_LevelSelectionArray);
+        string opened = Prefs.GetString(StoredKeys.LevelSelection);
         if (val < 1 || val > 25 || val > opened.Length || val > WatchVideoButtons.Length)
         {
             return;
@@ -41,7 +29,7 @@ public sealed class WatchVideoLSHandlerNew : Component
 
         // A damaged count list without this level's item takes no count, so the level is not
         // marked either (it would open on the next visit without its videos).
-        if (!WatchVideoLS.HasItem(Prefs.GetString(StaticVariables.sv_LevelSelectionWatchVideoArray), overlay.Index))
+        if (!WatchVideoLS.HasItem(Prefs.GetString(StoredKeys.LevelVideosLeft), overlay.Index))
         {
             Log.Warning("Video unlock: the stored counts have no item for level " + val + "; nothing changes.");
             return;
@@ -49,7 +37,7 @@ public sealed class WatchVideoLSHandlerNew : Component
 
         var chars = opened.ToCharArray();
         chars[val - 1] = '1';
-        Prefs.SetString(StaticVariables.sv_LevelSelectionArray, new string(chars));
+        Prefs.SetString(StoredKeys.LevelSelection, new string(chars));
         Prefs.Save();
         overlay.VideoLS();
     }

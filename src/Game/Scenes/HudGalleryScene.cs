@@ -33,7 +33,7 @@ public static class HudGalleryScene
         Backdrop.Build();
         var bus = DrivingYardVehicles.Bus("Bus", BusDimensions.CityBus, new Color(0.97f, 0.72f, 0.10f), new Vector3(3f, 0f, -18f), 20f);
         OrbitCameraRig.Build(new Vector3(0f, 8f, -40f), bus.Transform);
-        var hud = LevelHud.Build(Math.Max(1, StaticVariables.sv_ilevelSelected));
+        var hud = LevelHud.Build(Math.Max(1, GameEngine.Current.Session().SelectedLevel));
         var director = new GameObject("HudGalleryDirector").AddComponent<HudGalleryDirector>();
         director.Hud = hud;
         director.Mode = mode;

@@ -22,13 +22,6 @@ public static class LevelScene
 
     public const int LevelCount = 25;
 
-    /// <summary>Where the level files are read from; null for the shipped folder (tests may point
-    /// it elsewhere).</summary>
-    public static string? LevelFolder { get; set; }
-
-    /// <summary>When set, the scene drives its level's solution by itself (a demonstration run).</summary>
-    public static bool DemoAutopilot { get; set; }
-
     /// <summary>The night look of the first levels.</summary>
     public const string NightName = "Game_Theme_2";
 
@@ -46,12 +39,13 @@ public static class LevelScene
         LevelLayers.Register();
         bool night = theme == 2;
         int count = night ? NightLevelCount : LevelCount;
-        StaticVariables.sv_iThemeNumber = theme;
+        var session = GameEngine.Current.Session();
+        session.Theme = theme;
 
         // Started directly (not from the level carousel): play level 1.
-        if (StaticVariables.sv_ilevelSelected < 1 || StaticVariables.sv_ilevelSelected > count)
+        if (session.SelectedLevel < 1 || session.SelectedLevel > count)
         {
-            StaticVariables.sv_ilevelSelected = 1;
+            session.SelectedLevel = 1;
         }
 
         if (night)
@@ -79,7 +73,7 @@ public static class LevelScene
         gm.mg_playerCarArray = cars;
         gm.mg_playerCarArrayTrailer = trailers;
 
-        var hud = LevelHud.Build(StaticVariables.sv_ilevelSelected);
+        var hud = LevelHud.Build(session.SelectedLevel);
         var ui = hud.Canvas.GameObject.AddComponent<UIHandler>();
         hud.Wire(ui);
         hud.Wire(gm);
@@ -97,9 +91,9 @@ public static class LevelScene
 
         new GameObject("StartSequence").AddComponent<LevelStartSequence>();
 
-        if (DemoAutopilot)
+        if (session.Autopilot)
         {
-            AddAutopilot(StaticVariables.sv_ilevelSelected);
+            AddAutopilot(session.SelectedLevel);
         }
     }
 
@@ -109,7 +103,7 @@ public static class LevelScene
     {
         try
         {
-            var solution = LevelFileLoader.LoadLevel(level, LevelFolder);
+            var solution = LevelFileLoader.LoadLevel(level, GameEngine.Current.Session().LevelFolder);
             var autopilot = new GameObject("Autopilot").AddComponent<Autopilot>();
             autopilot.Level = solution;
             return autopilot;
@@ -127,7 +121,7 @@ public static class LevelScene
     {
         try
         {
-            var file = LevelFileLoader.LoadLevel(n, LevelFolder);
+            var file = LevelFileLoader.LoadLevel(n, GameEngine.Current.Session().LevelFolder);
             var level = LevelBuilder.Build(file, parent);
             if (night)
             {

@@ -79,7 +79,7 @@ public static class MenuSceneBuilder
         var cashButton = MainButton(freeCash, "FreeCashButton", HudStyle.Warn, "FREE CASH", SpriteNames.Video, new Vector2(440f, 150f), () =>
         {
             // With no video ready anywhere the press would do nothing: say so instead.
-            if (AdManager.Instance == null || !AdManager.IsRewardVideoReady)
+            if (GameEngine.Current.Services.Get<AdManager>() == null || !AdManager.IsRewardVideoReady)
             {
                 toast.Show(NoVideoMessage);
                 return;

@@ -4,10 +4,8 @@ namespace BusBay.Game.State;
 
 /// <summary>Reports player milestones: each writes one information line to the log and nothing
 /// else (nothing is stored, shown or sent).</summary>
-public class AchievementHandler : Component
+public class AchievementHandler : Component, IService
 {
-    public static AchievementHandler? staticscript;
-
     public void FirstFail() => Log.Info("First Fail In Game");
 
     public void ThirdLevelComplete() => Log.Info("3rd Level done");
@@ -23,20 +21,4 @@ public class AchievementHandler : Component
     public void LastCarBought() => Log.Info("Last Car Bought");
 
     public void AllLevelsGoldMedal() => Log.Info("All Levels Gold Medal");
-
-    protected override void OnEnabled()
-    {
-        if (staticscript == null)
-        {
-            staticscript = this;
-        }
-    }
-
-    protected override void OnDisabled()
-    {
-        if (staticscript != null)
-        {
-            staticscript = null;
-        }
-    }
 }

@@ -7,5 +7,5 @@ namespace BusBay.Game.State;
 /// while sound is off and 1 while it is on, before the scene's first frame.</summary>
 public class AudioListenerCheck : Component
 {
-    protected override void OnEnabled() => AudioListener.Volume = StaticVariables.sv_bsound ? 0f : 1f;
+    protected override void OnEnabled() => AudioListener.Volume = Engine.Session().SoundOff ? 0f : 1f;
 }

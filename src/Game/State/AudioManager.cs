@@ -5,25 +5,23 @@ using BusBay.Platform.UI;
 namespace BusBay.Game.State;
 
 /// <summary>
-/// The sound on/off button. It flips the global sound switch (<see cref="StaticVariables.sv_bsound"/>,
+/// The sound on/off button. It flips the global sound switch (<see cref="GameSession.SoundOff"/>,
 /// true while sound is off), shows the state with its two sprites (or, when the needed sprite is
 /// empty, with its text label: "/" while off) and sets the master listener volume: 1 on, 0 off.
 /// </summary>
-public class AudioManager : Component
+public class AudioManager : Component, IService
 {
     public Image? mImg_source;
     public Sprite? msprite_soundOff;
     public Sprite? msprite_soundOn;
     public Text? mtext_sound;
 
-    public static AudioManager? staticscript_audio;
-
     /// <summary>Bound to the button.</summary>
     public void SoundClick()
     {
-        StaticVariables.sv_bsound = !StaticVariables.sv_bsound;
+        Engine.Session().SoundOff = !Engine.Session().SoundOff;
         checkButtonshow();
-        if (!StaticVariables.sv_bsound)
+        if (!Engine.Session().SoundOff)
         {
             AudioListener.Volume = 1f;
             Log.Info("sound 0");
@@ -38,7 +36,7 @@ public class AudioManager : Component
     /// <summary>Shows the switch's state on the button.</summary>
     public void checkButtonshow()
     {
-        if (StaticVariables.sv_bsound)
+        if (Engine.Session().SoundOff)
         {
             if (msprite_soundOff != null)
             {
@@ -67,26 +65,13 @@ public class AudioManager : Component
 
     protected override void OnEnabled()
     {
-        if (staticscript_audio == null)
-        {
-            staticscript_audio = this;
-        }
-
         checkButtonshow();
-    }
-
-    protected override void OnDisabled()
-    {
-        if (staticscript_audio != null)
-        {
-            staticscript_audio = null;
-        }
     }
 
     protected override void OnStart()
     {
         checkButtonshow();
-        if (StaticVariables.sv_bsound)
+        if (Engine.Session().SoundOff)
         {
             AudioListener.Volume = 0f;
             Log.Info("sound 1");

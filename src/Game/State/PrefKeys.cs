@@ -9,29 +9,29 @@ public static class PrefKeys
     /// a fixed order; a stored value is never overwritten.</summary>
     public static void PrefKeysSet()
     {
-        if (!Prefs.HasKey(StaticVariables.sv_iprefLevels))
+        if (!Prefs.HasKey(StoredKeys.OpenLevels))
         {
-            Prefs.SetInt(StaticVariables.sv_iprefLevels, 1);
+            Prefs.SetInt(StoredKeys.OpenLevels, 1);
         }
 
-        if (!Prefs.HasKey(StaticVariables.sv_iprefMoneyEarned))
+        if (!Prefs.HasKey(StoredKeys.Cash))
         {
-            Prefs.SetInt(StaticVariables.sv_iprefMoneyEarned, 0);
+            Prefs.SetInt(StoredKeys.Cash, 0);
         }
 
-        if (!Prefs.HasKey(StaticVariables.sv_helpShow))
+        if (!Prefs.HasKey(StoredKeys.HelpShown))
         {
-            Prefs.SetInt(StaticVariables.sv_helpShow, 0);
+            Prefs.SetInt(StoredKeys.HelpShown, 0);
         }
 
-        if (!Prefs.HasKey(StaticVariables.sv_LevelSelectionArray))
+        if (!Prefs.HasKey(StoredKeys.LevelSelection))
         {
-            Prefs.SetString(StaticVariables.sv_LevelSelectionArray, StoredKeys.InitialLevelSelection);
+            Prefs.SetString(StoredKeys.LevelSelection, StoredKeys.InitialLevelSelection);
         }
 
-        if (!Prefs.HasKey(StaticVariables.sv_LevelSelectionWatchVideoArray))
+        if (!Prefs.HasKey(StoredKeys.LevelVideosLeft))
         {
-            Prefs.SetString(StaticVariables.sv_LevelSelectionWatchVideoArray, StoredKeys.InitialWatchVideos);
+            Prefs.SetString(StoredKeys.LevelVideosLeft, StoredKeys.InitialWatchVideos);
         }
     }
 }

@@ -9,7 +9,7 @@ namespace BusBay.Game.State;
 /// starts the menu music in the menu scene and the in-game music in a level scene. A missing
 /// source makes its operation do nothing.
 /// </summary>
-public class SoundManager : Component
+public class SoundManager : Component, IService
 {
     public AudioSource? audio_menu;
     public AudioSource? audio_btn;
@@ -20,8 +20,6 @@ public class SoundManager : Component
     public AudioSource? audio_inGame;
     public AudioSource? audio_nextCarClick;
     public AudioSource? audio_pregameFail;
-
-    public static SoundManager? staticscript;
 
     public void MenuMusic() => Play(audio_menu);
 
@@ -42,23 +40,6 @@ public class SoundManager : Component
     public void PreGameFailSound() => Play(audio_pregameFail);
 
     public void StopIngameSound() => audio_inGame?.Stop();
-
-    protected override void OnEnabled()
-    {
-        // One left behind by an engine that is gone (an earlier host on this thread) does not count.
-        if (LiveRef.Live(staticscript) == null)
-        {
-            staticscript = this;
-        }
-    }
-
-    protected override void OnDisabled()
-    {
-        if (staticscript != null)
-        {
-            staticscript = null;
-        }
-    }
 
     protected override void OnStart()
     {

@@ -1,7 +1,7 @@
 namespace BusBay.Game.State;
 
-/// <summary>Names of the stored keys that have no field in <see cref="StaticVariables"/>, and the
-/// helpers that build per-level and per-vehicle key names.</summary>
+/// <summary>The names of every stored key, and the helpers that build per-level and per-vehicle key
+/// names. These strings are the progress file's format: they never change.</summary>
 public static class StoredKeys
 {
     public const string SelectBus = "SelectBus";
@@ -13,6 +13,24 @@ public static class StoredKeys
     public const string SessionCount = "SessionCount";
     public const string MyAdCoins = "MyAdCoins";
 
+    /// <summary>The highest level open to play.</summary>
+    public const string OpenLevels = "sv_iprefLevels";
+
+    /// <summary>The player's cash.</summary>
+    public const string Cash = "sv_iprefMoneyEarned";
+
+    /// <summary>One digit a level: 1 open, 0 locked.</summary>
+    public const string LevelSelection = "LevelSelectionStringArray";
+
+    /// <summary>Comma-separated count of videos still to watch to open each level.</summary>
+    public const string LevelVideosLeft = "LevelSelectionWatchVideoArray";
+
+    /// <summary>1 once the first level's help picture has been shown.</summary>
+    public const string HelpShown = "sv_helpShow";
+
+    /// <summary>Prefix of the per-level medal key; the level number follows in decimal.</summary>
+    public const string LevelStarsPrefix = "Game_LevelStars_";
+
     /// <summary>First-run value of "LevelSelectionStringArray": level 1 open, the rest not.</summary>
     public const string InitialLevelSelection = "1000000000000000000000000";
 
@@ -20,7 +38,7 @@ public static class StoredKeys
     public const string InitialWatchVideos = "3,3,3,3,3,3,3,3,3,3,3,3,3,3,3,3,3,3,3,3,3,3,3,3,3";
 
     /// <summary>The medal key of level <paramref name="level"/> (decimal, no leading zeros).</summary>
-    public static string LevelStars(int level) => StaticVariables._levelStarsData + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string LevelStars(int level) => StoredKeys.LevelStarsPrefix + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>The ownership key of vehicle index <paramref name="vehicleIndex"/> (counted from 0).</summary>
     public static string BusStatus(int vehicleIndex) => BusStatusPrefix + (vehicleIndex + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);

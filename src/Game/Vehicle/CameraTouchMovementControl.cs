@@ -14,15 +14,12 @@ namespace BusBay.Game.Vehicle;
 /// pivot glides back to <see cref="targetPos"/> (its parent's origin). Angles in degrees, screen
 /// positions in pixels (x right, y up).
 /// </summary>
-public sealed class CameraTouchMovementControl : Component
+public sealed class CameraTouchMovementControl : Component, IService
 {
     /// <summary>Layers drawn only up to <see cref="NearLayerCullDistance"/> metres.</summary>
     public static readonly int[] NearLayers = [13, 19, 28];
 
     public const float NearLayerCullDistance = 50f;
-
-    [ThreadStatic]
-    private static CameraTouchMovementControl? t_instance;
 
     /// <summary>The last drag step, pixels.</summary>
     public float xDiff;
@@ -62,13 +59,6 @@ public sealed class CameraTouchMovementControl : Component
     /// <summary>Glide rate: share of the remaining distance per second.</summary>
     public float f_PosLerpSpeed = 2f;
 
-    /// <summary>The single instance, set at creation (null once its scene is gone).</summary>
-    public static CameraTouchMovementControl? Instance
-    {
-        get => LiveRef.Live(t_instance);
-        private set => t_instance = value;
-    }
-
     /// <summary>The self-turn step: while <see cref="LevelFailRoateCam"/> is on, a drag of 3 pixels
     /// right and up every frame.</summary>
     public void LevelFailCam()
@@ -85,7 +75,6 @@ public sealed class CameraTouchMovementControl : Component
 
     protected override void OnCreate()
     {
-        Instance = this;
         var cam = FindCamera();
         if (cam != null)
         {
@@ -125,7 +114,7 @@ public sealed class CameraTouchMovementControl : Component
     private void TouchCamMovement()
     {
         var input = Engine.GetSystem<InputSystem>();
-        var region = TouchRegion.Instance;
+        var region = Engine.Services.Get<TouchRegion>();
         bool pressed = region != null && region.ControlsPressed;
         bool released = region != null && region.ControlsReleased;
         int count = input.TouchCount;

@@ -14,11 +14,8 @@ namespace BusBay.Game.Vehicle;
 /// the player's vehicle. Two seconds after the first frame the scene's starting gear is pushed once,
 /// so the vehicle side has had time to register.
 /// </summary>
-public sealed class GearTogglesUI : Component, IGearSelector
+public sealed class GearTogglesUI : Component, IGearSelector, IService
 {
-    [ThreadStatic]
-    private static GearTogglesUI? t_instance;
-
     /// <summary>The group that holds the three gear toggles (scene-set).</summary>
     public ToggleGroup? GearToggles;
 
@@ -29,14 +26,6 @@ public sealed class GearTogglesUI : Component, IGearSelector
     public GearReference? gearCall;
 
     private readonly List<Toggle> _active = new();
-
-    /// <summary>The single instance, set at creation and never cleared (a later scene's lever
-    /// replaces it); reads null once its object is gone with its scene.</summary>
-    public static GearTogglesUI? Instance
-    {
-        get => LiveRef.Live(t_instance);
-        private set => t_instance = value;
-    }
 
     int IGearSelector.SelectedGear => Gearval;
 
@@ -61,7 +50,7 @@ public sealed class GearTogglesUI : Component, IGearSelector
         _active.Clear();
         if (Gearval == 1)
         {
-            PlayerManager.staticscript?.ParkCheck();
+            Engine.Services.Get<PlayerManager>()?.ParkCheck();
         }
 
         gearCall?.Invoke();
@@ -77,7 +66,6 @@ public sealed class GearTogglesUI : Component, IGearSelector
 
     protected override void OnCreate()
     {
-        Instance = this;
         Engine.GetSystem<GearSelectorLink>().Selector = this;
     }
 

@@ -9,24 +9,13 @@ namespace BusBay.Game.Vehicle;
 /// The screen area that turns the view: it only raises two flags for
 /// <see cref="CameraTouchMovementControl"/>. Put it on a UI image that takes pointer events.
 /// </summary>
-public sealed class TouchRegion : Component, IPointerDownHandler, IPointerUpHandler
+public sealed class TouchRegion : Component, IPointerDownHandler, IPointerUpHandler, IService
 {
-    [ThreadStatic]
-    private static TouchRegion? t_instance;
-
     /// <summary>A pointer is down on the area.</summary>
     public bool ControlsPressed;
 
     /// <summary>A pointer was released on the area while at least two touches remain.</summary>
     public bool ControlsReleased;
-
-    /// <summary>The single instance, set at creation; null when the scene has no drag area (an
-    /// earlier scene's area does not count).</summary>
-    public static TouchRegion? Instance
-    {
-        get => LiveRef.Live(t_instance);
-        private set => t_instance = value;
-    }
 
     public void OnPointerDown(PointerEventData eventData) => ControlsPressed = true;
 
@@ -35,8 +24,6 @@ public sealed class TouchRegion : Component, IPointerDownHandler, IPointerUpHand
         ControlsPressed = false;
         ControlsReleased = true;
     }
-
-    protected override void OnCreate() => Instance = this;
 
     protected override void OnUpdate()
     {

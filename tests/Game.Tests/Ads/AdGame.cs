@@ -1,3 +1,4 @@
+using BusBay.Platform.Engine;
 using BusBay.Game.Ads;
 using BusBay.Game.Scenes;
 using BusBay.Platform.Ads;
@@ -48,9 +49,9 @@ internal sealed class AdGame : IDisposable
 
     public AdSimulator Sim { get; }
 
-    public AdManager Manager => AdManager.Instance!;
+    public AdManager Manager => GameEngine.Current.Services.Get<AdManager>()!;
 
-    public AdController Controller => AdController.Instance!;
+    public AdController Controller => GameEngine.Current.Services.Get<AdController>()!;
 
     public AdOverlay Overlay => Sim.Overlay;
 

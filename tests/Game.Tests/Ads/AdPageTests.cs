@@ -30,7 +30,7 @@ public class AdPageTests
     public void Each_rewarded_video_pays_1000_test_coins_starting_from_100()
     {
         using var host = StartSamples();
-        var menu = MenuSample.Instance!;
+        var menu = GameEngine.Current.Services.Get<MenuSample>()!;
         Assert.Equal("Coins:100", menu.CoinsTxt!.Value);
         Assert.False(host.Engine.Prefs.HasKey(StoredKeys.MyAdCoins));
         var seen = new List<string>();
@@ -49,7 +49,7 @@ public class AdPageTests
     public void No_coins_when_no_network_has_a_video_or_the_video_is_closed_early()
     {
         using var host = StartSamples(s => s.SetFillAll(fills: true, ready: false));
-        var menu = MenuSample.Instance!;
+        var menu = GameEngine.Current.Services.Get<MenuSample>()!;
         menu.GetReward();
         host.StepSeconds(6);
         Assert.False(host.Engine.GetSystem<AdSimulator>().Overlay.IsBusy);
@@ -62,34 +62,34 @@ public class AdPageTests
     {
         using var host = StartSamples();
         Assert.Equal(1, PageHooks(host, "Menu"));
-        Assert.False(LevelSelectionSample.Instance!.GameObject.ActiveSelf);
-        Assert.False(UpgradeSample.Instance!.GameObject.ActiveSelf);
+        Assert.False(GameEngine.Current.Services.Get<LevelSelectionSample>()!.GameObject.ActiveSelf);
+        Assert.False(GameEngine.Current.Services.Get<UpgradeSample>()!.GameObject.ActiveSelf);
 
-        MenuSample.Instance!.PlayClick();
-        Assert.False(MenuSample.Instance.GameObject.ActiveSelf);
-        Assert.True(LevelSelectionSample.Instance.GameObject.ActiveSelf);
-        LevelSelectionSample.Instance.BackClick();
+        GameEngine.Current.Services.Get<MenuSample>()!.PlayClick();
+        Assert.False(GameEngine.Current.Services.Get<MenuSample>().GameObject.ActiveSelf);
+        Assert.True(GameEngine.Current.Services.Get<LevelSelectionSample>().GameObject.ActiveSelf);
+        GameEngine.Current.Services.Get<LevelSelectionSample>().BackClick();
         Assert.Equal(2, PageHooks(host, "Menu"));
-        MenuSample.Instance.PlayClick();
-        LevelSelectionSample.Instance.SelectLevel();
-        Assert.True(UpgradeSample.Instance.GameObject.ActiveSelf);
-        Assert.False(LevelSelectionSample.Instance.GameObject.ActiveSelf);
-        UpgradeSample.Instance.BackClick();
-        LevelSelectionSample.Instance.SelectLevel();
+        GameEngine.Current.Services.Get<MenuSample>().PlayClick();
+        GameEngine.Current.Services.Get<LevelSelectionSample>().SelectLevel();
+        Assert.True(GameEngine.Current.Services.Get<UpgradeSample>().GameObject.ActiveSelf);
+        Assert.False(GameEngine.Current.Services.Get<LevelSelectionSample>().GameObject.ActiveSelf);
+        GameEngine.Current.Services.Get<UpgradeSample>().BackClick();
+        GameEngine.Current.Services.Get<LevelSelectionSample>().SelectLevel();
         Assert.Equal((3, 2), (PageHooks(host, "LvlSelection"), PageHooks(host, "Upgrade")));
 
-        UpgradeSample.Instance.SelectUpgrade();
+        GameEngine.Current.Services.Get<UpgradeSample>().SelectUpgrade();
         host.Step(2);
         Assert.Equal(AdSampleSceneNames.InGameSample, host.Engine.Scenes.CurrentName);
         Assert.Equal(1, PageHooks(host, "InGame"));
-        InGameSample.Instance!.ShowLevelFail();
+        GameEngine.Current.Services.Get<InGameSample>()!.ShowLevelFail();
         Assert.Equal(1, PageHooks(host, "LF"));
-        LevelFailPageSample.Instance!.RetryClick();
+        GameEngine.Current.Services.Get<LevelFailPageSample>()!.RetryClick();
         host.Step(2);
         Assert.Equal(2, PageHooks(host, "InGame"));
-        InGameSample.Instance.ShowLevelComplete();
-        Assert.True(LevelCompletePageSample.Instance!.GameObject.ActiveSelf);
-        LevelCompletePageSample.Instance.NextClick();
+        GameEngine.Current.Services.Get<InGameSample>().ShowLevelComplete();
+        Assert.True(GameEngine.Current.Services.Get<LevelCompletePageSample>()!.GameObject.ActiveSelf);
+        GameEngine.Current.Services.Get<LevelCompletePageSample>().NextClick();
         host.Step(2);
         Assert.Equal(AdSampleSceneNames.MenuSample, host.Engine.Scenes.CurrentName);
         Assert.Equal(3, PageHooks(host, "Menu"));
@@ -102,7 +102,7 @@ public class AdPageTests
         host.Engine.Scenes.Load(AdSampleSceneNames.InGameSample);
         host.Step(); // loaded at the end of this frame
         host.Step(); // first frame: buttons off, EnableBtns due 3 s after this frame's game time
-        var page = InGameSample.Instance!;
+        var page = GameEngine.Current.Services.Get<InGameSample>()!;
         Assert.False(page.LCBtn!.Interactable || page.LFBtn!.Interactable);
         host.Step(47); // 2.9375 s later
         Assert.False(page.LCBtn.Interactable);
@@ -117,14 +117,14 @@ public class AdPageTests
         AdSampleScenes.Register(host.Engine.Scenes);
         host.LoadScene(AdSampleSceneNames.MenuSample);
         host.Step();
-        var menu = MenuSample.Instance!;
+        var menu = GameEngine.Current.Services.Get<MenuSample>()!;
         menu.PlayClick();
-        LevelSelectionSample.Instance!.SelectLevel();
+        GameEngine.Current.Services.Get<LevelSelectionSample>()!.SelectLevel();
         menu.GetReward();
         menu.ShowNetworkAInterstitial();
         menu.ShowNetworkDRewardedAd();
         host.StepSeconds(2);
-        Assert.True(UpgradeSample.Instance!.GameObject.ActiveSelf);
+        Assert.True(GameEngine.Current.Services.Get<UpgradeSample>()!.GameObject.ActiveSelf);
         Assert.Equal(0, host.Log.Count("AdManager: page"));
         Assert.False(host.Engine.TryGetSystem<AdSimulator>(out var sim) && sim.Overlay.IsBusy);
         Assert.Equal(0, host.Log.Count("AdController"));
@@ -134,8 +134,8 @@ public class AdPageTests
     public void The_crash_buttons_only_write_the_log()
     {
         using var host = StartSamples();
-        MenuSample.Instance!.ThrowUncaughtException();
-        MenuSample.Instance.LogCaughtException();
+        GameEngine.Current.Services.Get<MenuSample>()!.ThrowUncaughtException();
+        GameEngine.Current.Services.Get<MenuSample>().LogCaughtException();
         host.Step();
         Assert.Equal(1, host.Log.Count("Causing a platform crash.", LogLevel.Info));
         Assert.DoesNotContain(host.Log.Entries, e => e.Level == LogLevel.Error);

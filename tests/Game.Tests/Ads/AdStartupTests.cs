@@ -5,6 +5,7 @@ using BusBay.Platform.Prefs;
 
 namespace BusBay.Game.Tests.Ads;
 
+[Collection(MeasuredAlone.Name)]
 public class AdStartupTests
 {
     [Fact]
@@ -28,7 +29,7 @@ public class AdStartupTests
     {
         using var game = new AdGame();
         var c = game.Controller;
-        Assert.Same(c, AdController.Instance);
+        Assert.Same(c, GameEngine.Current.Services.Get<AdController>());
         Assert.Equal((0, 0), (game.Manager.AdIndexAtRAdsList, game.Manager.AdIndexAtVideoRAdsList));
         Assert.True(c.IsEnableNetworkAInterstitial && c.IsEnableNetworkBInterstitial && c.IsEnableNetworkDInterstitial);
         Assert.False(c.IsEnableNetworkCInterstitial);
@@ -68,8 +69,8 @@ public class AdStartupTests
         using var game = new AdGame(withStartupScene: false);
         game.Host.LoadScene(1);
         game.Step(10);
-        Assert.Null(AdManager.Instance);
-        Assert.Null(AdController.Instance);
+        Assert.Null(GameEngine.Current.Services.Get<AdManager>());
+        Assert.Null(GameEngine.Current.Services.Get<AdController>());
     }
 
     [Fact]

@@ -29,7 +29,7 @@ public class ResultFlowTests
     {
         using var rig = new LevelRig(1);
         rig.StartPlay();
-        var ui = UIHandler.staticscript!;
+        var ui = GameEngine.Current.Services.Get<UIHandler>()!;
         var box = ui.mg_parkBetterUI!.Transform;
 
         ui.ParkBetterMessageIn("first");
@@ -54,18 +54,18 @@ public class ResultFlowTests
     {
         using var rig = new LevelRig(1);
         rig.StartPlay();
-        var ui = UIHandler.staticscript!;
+        var ui = GameEngine.Current.Services.Get<UIHandler>()!;
         var commands = rig.Host.Engine.FindComponent<UIInputHandler>()!;
         float timeLeft = rig.Gm.mf_remainingTime;
 
         commands.InputRecieved("Pause");
         Assert.False(ui.mg_playArea!.ActiveSelf);
         Assert.True(ui.mg_pauseUI!.ActiveSelf);
-        var panel = PausePanelTween.staticscript!;
+        var panel = GameEngine.Current.Services.Get<PausePanelTween>()!;
         rig.Host.StepSeconds(2.45 - (2 * Frame));
-        Assert.NotEqual(e_MenuState.Pause, StaticVariables.enum_MenuState);
+        Assert.NotEqual(MenuState.Pause, GameEngine.Current.Session().MenuState);
         rig.Host.StepSeconds(4 * Frame);
-        Assert.Equal(e_MenuState.Pause, StaticVariables.enum_MenuState);
+        Assert.Equal(MenuState.Pause, GameEngine.Current.Session().MenuState);
         Assert.Equal(Vector3.One, panel.mg_sound!.Transform.LocalScale);
         Assert.Equal(0.75f, panel.mImg_alpha!.Color.A, 3);
         Assert.Equal(timeLeft, rig.Gm.mf_remainingTime);
@@ -82,7 +82,7 @@ public class ResultFlowTests
         rig.Host.StepSeconds(2 * Frame);
         Assert.True(ui.mg_playArea.ActiveSelf);
         Assert.True(rig.Gm.CurrentCar.CanControl);
-        Assert.Equal(e_MenuState.Gameplay, StaticVariables.enum_MenuState);
+        Assert.Equal(MenuState.Gameplay, GameEngine.Current.Session().MenuState);
         rig.Host.StepSeconds(1);
         Assert.True(rig.Gm.mf_remainingTime < timeLeft - 0.9f);
     }
@@ -95,11 +95,11 @@ public class ResultFlowTests
         rig.Gm.mf_timeSetInitial = 100f;
         rig.Gm.mf_remainingTime = 80f;
         rig.Gm.LevelComplete();
-        var ui = UIHandler.staticscript!;
+        var ui = GameEngine.Current.Services.Get<UIHandler>()!;
         Assert.True(ui.mg_levelCompleteUI!.ActiveSelf);
         Assert.Equal("925", ui.mtext_playerMoney!.Value);
         Assert.False(ui.mg_playArea!.ActiveSelf);
-        var win = LevelWinTween.staticscript!;
+        var win = GameEngine.Current.Services.Get<LevelWinTween>()!;
         GameObject[] medals = [win.mg_bronze!, win.mg_silver!, win.mg_gold!];
 
         // The reveal starts half a second after the panel opens; the medals grow from 1.65, 1.8
@@ -107,7 +107,7 @@ public class ResultFlowTests
         double start = UIHandler.WinRevealDelay;
         rig.Host.StepSeconds(start + 1.65 - Frame);
         Assert.All(medals, m => Assert.Equal(0f, m.Transform.LocalScale.X));
-        Assert.Equal(e_MenuState.LevelWin, StaticVariables.enum_MenuState);
+        Assert.Equal(MenuState.LevelWin, GameEngine.Current.Session().MenuState);
         rig.Host.StepSeconds(0.2);
         Assert.True(medals[0].Transform.LocalScale.X > 0f);
         Assert.Equal(0f, medals[2].Transform.LocalScale.X);
@@ -128,17 +128,17 @@ public class ResultFlowTests
         rig.StartPlay();
         rig.Gm.PreLevelFail();
         rig.Host.StepSeconds(5.0 - Frame);
-        Assert.Equal(e_GameState.Gameplay, rig.State);
+        Assert.Equal(GameState.Gameplay, rig.State);
         Assert.True(rig.Gm.mg_preLevelFailUI!.ActiveSelf);
         rig.Host.StepSeconds(2 * Frame);
-        Assert.Equal(e_GameState.LevelFail, rig.State);
+        Assert.Equal(GameState.LevelFail, rig.State);
         Assert.False(rig.Gm.mg_preLevelFailUI.ActiveSelf);
 
-        var fail = LevelFailTween.staticscript!;
+        var fail = GameEngine.Current.Services.Get<LevelFailTween>()!;
         Assert.Equal(0f, fail.mg_fail!.Transform.LocalScale.X);
         rig.Host.StepSeconds(UIHandler.FailRevealDelay + 2.2);
         Assert.Equal(1f, fail.mg_fail.Transform.LocalScale.X);
-        Assert.Equal(e_MenuState.LevelFail, StaticVariables.enum_MenuState);
+        Assert.Equal(MenuState.LevelFail, GameEngine.Current.Session().MenuState);
     }
 
     [Fact]
@@ -146,7 +146,7 @@ public class ResultFlowTests
     {
         using var rig = new LevelRig(1);
         rig.StartPlay();
-        var ui = UIHandler.staticscript!;
+        var ui = GameEngine.Current.Services.Get<UIHandler>()!;
         var input = rig.Host.Engine.GetSystem<BusBay.Platform.Input.InputSystem>();
         void Back()
         {

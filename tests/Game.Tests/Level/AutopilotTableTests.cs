@@ -1,3 +1,4 @@
+using BusBay.Platform.Engine;
 using BusBay.Game.Level;
 using BusBay.Game.Scenes;
 using BusBay.Game.State;
@@ -47,14 +48,14 @@ public class AutopilotTableTests
     public void The_night_theme_keeps_its_own_look_and_starts_its_first_level_for_a_level_it_lacks()
     {
         using var rig = new LevelRig(4, scene: LevelScene.NightName);
-        Assert.Equal(1, StaticVariables.sv_ilevelSelected);
-        Assert.Equal(2, StaticVariables.sv_iThemeNumber);
-        Assert.Equal(LevelScene.NightLevelCount, LevelManager.staticscript!.mg_levelDataArray.Length);
+        Assert.Equal(1, GameEngine.Current.Session().SelectedLevel);
+        Assert.Equal(2, GameEngine.Current.Session().Theme);
+        Assert.Equal(LevelScene.NightLevelCount, GameEngine.Current.Services.Get<LevelManager>()!.mg_levelDataArray.Length);
         var nightAmbient = rig.Host.Engine.Render.Ambient;
 
         rig.Host.LoadScene(LevelScene.Name);
         rig.Host.Step();
-        Assert.Equal(1, StaticVariables.sv_iThemeNumber);
+        Assert.Equal(1, GameEngine.Current.Session().Theme);
         Assert.NotEqual(nightAmbient, rig.Host.Engine.Render.Ambient);
         Assert.Equal(new RenderSettings().Ambient, rig.Host.Engine.Render.Ambient);
     }
@@ -63,9 +64,9 @@ public class AutopilotTableTests
     {
         using var rig = new LevelRig(level, scene: scene);
         var ap = rig.Drive(level);
-        rig.Host.RunUntil(() => rig.State is e_GameState.LevelComplete or e_GameState.LevelFail || ap.Finished, 300);
+        rig.Host.RunUntil(() => rig.State is GameState.LevelComplete or GameState.LevelFail || ap.Finished, 300);
         var car = rig.Gm.CurrentCar!.Transform.Position;
-        Assert.True(rig.State == e_GameState.LevelComplete,
+        Assert.True(rig.State == GameState.LevelComplete,
             $"level {level}: state {rig.State}, autopilot {(ap.Finished ? "finished" : "driving")} {ap.Problem}, refused {ap.RefusedParkings}, car at ({car.X:0.0}, {car.Z:0.0}), time left {rig.Gm.mf_remainingTime:0.0}");
         Assert.Equal(0, ap.RefusedParkings);
 

@@ -32,7 +32,7 @@ public class ContinueTests
             rig.PlaceCar(save.Transform.Position, save.Transform.EulerAngles.Y, 4);
         }
 
-        Assert.Same(second, SavePointHandler._instance!.LastSavePointTransform);
+        Assert.Same(second, GameEngine.Current.Services.Get<SavePointHandler>()!.LastSavePointTransform);
         Assert.All(saves, s => Assert.False(s.GameObject.ActiveSelf));
 
         // Crash somewhere else, then watch the video to its end from the pre-fail panel.
@@ -47,7 +47,7 @@ public class ContinueTests
         Assert.True(rig.Host.RunUntil(() => rig.Host.Log.Contains("Game continued"), 0.5));
 
         Assert.False(rig.Gm.mg_preLevelFailUI.ActiveSelf);
-        Assert.Equal(e_GameState.Gameplay, rig.State);
+        Assert.Equal(GameState.Gameplay, rig.State);
         var car = rig.Gm.CurrentCar!;
         var body = car.GetComponent<RigidBody>()!;
         Assert.Equal(second.Position.X, car.Transform.Position.X, 2);
@@ -75,7 +75,7 @@ public class ContinueTests
 
         Assert.False(rig.Host.Log.Contains("Game continued"));
         Assert.True(rig.Gm.mg_preLevelFailUI.ActiveSelf);
-        bool failed = rig.Host.RunUntil(() => rig.State == e_GameState.LevelFail, 5.5);
+        bool failed = rig.Host.RunUntil(() => rig.State == GameState.LevelFail, 5.5);
         Assert.True(failed, $"state {rig.State}; last log lines:\n" + string.Join("\n", rig.Host.Log.Entries.TakeLast(10).Select(e => e.Message)));
     }
 
@@ -90,9 +90,9 @@ public class ContinueTests
         before.RewardVideoAndGo();
         rig.Host.Step(2);
 
-        Assert.NotSame(before, GameManager.staticscript);
+        Assert.NotSame(before, GameEngine.Current.Services.Get<GameManager>());
         Assert.False(before.IsAlive);
-        Assert.Equal(e_GameState.None, rig.State);
+        Assert.Equal(GameState.None, rig.State);
         rig.StartPlay();
     }
 
@@ -104,7 +104,7 @@ public class ContinueTests
         var trailer = rig.Gm.CurrentTrailer!;
         var first = SavePoints(rig).OrderBy(s => s.Transform.Position.Z).First().Transform;
         rig.PlaceCar(first.Position, first.EulerAngles.Y, 4);
-        Assert.Same(first, SavePointHandler._instance!.LastSavePointTransform);
+        Assert.Same(first, GameEngine.Current.Services.Get<SavePointHandler>()!.LastSavePointTransform);
 
         rig.Gm.PreLevelFail();
         rig.Gm.checkLevelFailVideo = true;
@@ -135,9 +135,9 @@ public class ContinueTests
             Assert.False(rig.Gm.mg_preLevelFailUI!.ActiveSelf);
             rig.Host.StepSeconds(6);
             rig.Gm.LevelFail();
-            Assert.Equal(e_GameState.LevelComplete, rig.State);
-            Assert.False(UIHandler.staticscript!.mg_levelFailUI!.ActiveSelf);
-            Assert.Equal(UIHandler.CashFor(3, 1, 0), rig.Host.Engine.Prefs.GetInt(StaticVariables.sv_iprefMoneyEarned));
+            Assert.Equal(GameState.LevelComplete, rig.State);
+            Assert.False(GameEngine.Current.Services.Get<UIHandler>()!.mg_levelFailUI!.ActiveSelf);
+            Assert.Equal(UIHandler.CashFor(3, 1, 0), rig.Host.Engine.Prefs.GetInt(StoredKeys.Cash));
         }
 
         using (var rig = new LevelRig(1))
@@ -145,9 +145,9 @@ public class ContinueTests
             rig.StartPlay();
             rig.Gm.LevelFail();
             rig.Gm.LevelComplete();
-            Assert.Equal(e_GameState.LevelFail, rig.State);
-            Assert.Equal(0, rig.Host.Engine.Prefs.GetInt(StaticVariables.sv_iprefMoneyEarned));
-            Assert.Equal(1, rig.Host.Engine.Prefs.GetInt(StaticVariables.sv_iprefLevels));
+            Assert.Equal(GameState.LevelFail, rig.State);
+            Assert.Equal(0, rig.Host.Engine.Prefs.GetInt(StoredKeys.Cash));
+            Assert.Equal(1, rig.Host.Engine.Prefs.GetInt(StoredKeys.OpenLevels));
         }
     }
 
@@ -161,16 +161,16 @@ public class ContinueTests
         rig.Host.StepSeconds(1.5);
         commands.InputRecieved("Pause");
         rig.Host.StepSeconds(10);
-        Assert.Equal(e_GameState.Gameplay, rig.State);
+        Assert.Equal(GameState.Gameplay, rig.State);
         commands.InputRecieved("Resume");
-        Assert.True(rig.Host.RunUntil(() => rig.State == e_GameState.LevelFail, 6));
+        Assert.True(rig.Host.RunUntil(() => rig.State == GameState.LevelFail, 6));
     }
 
     /// <summary>A level with the persistent ad objects of the start-up scene, minus its move to the menu.</summary>
     private static LevelRig WithAds(int level)
     {
         var rig = new LevelRig(level, beforeLoad: h => h.Build(() => StartupScene.BuildAdObjects()));
-        AdManager.Instance!.CancelInvoke(nameof(AdManager.LoadFirstScene));
+        GameEngine.Current.Services.Get<AdManager>()!.CancelInvoke(nameof(AdManager.LoadFirstScene));
         return rig;
     }
 

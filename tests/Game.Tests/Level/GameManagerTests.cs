@@ -1,3 +1,4 @@
+using BusBay.Platform.Engine;
 using BusBay.Game.Hud;
 using BusBay.Game.Level;
 using BusBay.Game.State;
@@ -25,9 +26,9 @@ public class GameManagerTests
         gm.mf_timeSetInitial = 100f;
         gm.mf_remainingTime = percentLeft;
         gm.LevelComplete();
-        Assert.Equal(e_GameState.LevelComplete, rig.State);
+        Assert.Equal(GameState.LevelComplete, rig.State);
         Assert.Equal(stars, rig.Host.Engine.Prefs.GetInt(StoredKeys.LevelStars(1)));
-        Assert.Equal(UIHandler.CashFor(stars, 1, 0), rig.Host.Engine.Prefs.GetInt(StaticVariables.sv_iprefMoneyEarned));
+        Assert.Equal(UIHandler.CashFor(stars, 1, 0), rig.Host.Engine.Prefs.GetInt(StoredKeys.Cash));
     }
 
     [Fact]
@@ -46,7 +47,7 @@ public class GameManagerTests
             rig.StartPlay();
             Assert.False(rig.Gm.mtext_timer!.Transform.Parent!.GameObject.ActiveSelf);
             rig.Host.StepSeconds(30);
-            Assert.Equal(e_GameState.Gameplay, rig.State);
+            Assert.Equal(GameState.Gameplay, rig.State);
             rig.Gm.LevelComplete();
             Assert.Equal(3, rig.Host.Engine.Prefs.GetInt(StoredKeys.LevelStars(3)));
         }
@@ -59,10 +60,10 @@ public class GameManagerTests
     [InlineData(25, 25, 26)]
     public void Completing_opens_the_next_level_but_never_closes_one(int level, int stored, int expected)
     {
-        using var rig = new LevelRig(level, beforeLoad: h => h.Engine.Prefs.SetInt(StaticVariables.sv_iprefLevels, stored));
+        using var rig = new LevelRig(level, beforeLoad: h => h.Engine.Prefs.SetInt(StoredKeys.OpenLevels, stored));
         rig.StartPlay();
         rig.Gm.LevelComplete();
-        Assert.Equal(expected, rig.Host.Engine.Prefs.GetInt(StaticVariables.sv_iprefLevels));
+        Assert.Equal(expected, rig.Host.Engine.Prefs.GetInt(StoredKeys.OpenLevels));
     }
 
     [Fact]
@@ -76,17 +77,17 @@ public class GameManagerTests
         Assert.Equal(45f, gm.mf_timeSetInitial);
         Assert.True(spots[0].ActiveSelf);
         Assert.False(spots[1].ActiveSelf);
-        var firstSet = PathIndicator.staticscript;
+        var firstSet = GameEngine.Current.Services.Get<PathIndicator>();
 
         rig.Host.StepSeconds(5);
         Accept(gm);
-        Assert.Equal(e_GameState.Gameplay, rig.State);
+        Assert.Equal(GameState.Gameplay, rig.State);
         Assert.False(spots[0].ActiveSelf);
         Assert.True(spots[1].ActiveSelf);
         Assert.Equal(40f, gm.mf_remainingTime);
         rig.Host.Step();
-        Assert.NotSame(firstSet, PathIndicator.staticscript);
-        Assert.NotNull(PathIndicator.staticscript);
+        Assert.NotSame(firstSet, GameEngine.Current.Services.Get<PathIndicator>());
+        Assert.NotNull(GameEngine.Current.Services.Get<PathIndicator>());
 
         Accept(gm);
         Assert.True(spots[2].ActiveSelf);
@@ -99,11 +100,11 @@ public class GameManagerTests
     public void A_parking_before_play_starts_uses_one_up_without_switching_spots()
     {
         using var rig = new LevelRig(5);
-        Assert.Equal(e_GameState.None, rig.State);
+        Assert.Equal(GameState.None, rig.State);
         Accept(rig.Gm);
         Assert.Equal(2, rig.Gm.mi_numberOfParkings);
         Assert.True(rig.Gm.mg_parkingSpots[0].ActiveSelf);
-        Assert.Equal(e_GameState.None, rig.State);
+        Assert.Equal(GameState.None, rig.State);
     }
 
     [Fact]
@@ -111,20 +112,20 @@ public class GameManagerTests
     {
         using var rig = new LevelRig(1);
         rig.Host.StepSeconds(LevelStartSequence.DefaultStartDelay - 0.05);
-        Assert.Equal(e_GameState.None, rig.State);
+        Assert.Equal(GameState.None, rig.State);
         Assert.Equal(60f, rig.Gm.mf_remainingTime);
         rig.Host.StepSeconds(0.1);
-        Assert.Equal(e_GameState.Gameplay, rig.State);
+        Assert.Equal(GameState.Gameplay, rig.State);
 
         rig.Gm.mf_remainingTime = 0.5f;
         rig.Gm.PreLevelFail();
         Assert.True(rig.Gm.mg_preLevelFailUI!.ActiveSelf);
         rig.Host.StepSeconds(0.45);
-        Assert.Equal(e_GameState.Gameplay, rig.State);
+        Assert.Equal(GameState.Gameplay, rig.State);
         rig.Host.StepSeconds(0.1);
-        Assert.Equal(e_GameState.LevelFail, rig.State);
+        Assert.Equal(GameState.LevelFail, rig.State);
         Assert.False(rig.Gm.mg_preLevelFailUI!.ActiveSelf);
-        Assert.True(UIHandler.staticscript!.mg_levelFailUI!.ActiveSelf);
+        Assert.True(GameEngine.Current.Services.Get<UIHandler>()!.mg_levelFailUI!.ActiveSelf);
         Assert.Equal(0, rig.Host.Engine.Prefs.GetInt(StoredKeys.LevelStars(1)));
     }
 
@@ -151,7 +152,7 @@ public class GameManagerTests
             Assert.False(gm.helpImage!.Enabled);
             rig.Host.StepSeconds(0.1);
             Assert.True(gm.helpImage.Enabled);
-            Assert.Equal(1, rig.Host.Engine.Prefs.GetInt(StaticVariables.sv_helpShow));
+            Assert.Equal(1, rig.Host.Engine.Prefs.GetInt(StoredKeys.HelpShown));
             rig.Host.StepSeconds(2.9);
             Assert.False(gm.handHelp!.ActiveSelf);
             rig.Host.StepSeconds(0.1);
@@ -160,7 +161,7 @@ public class GameManagerTests
             Assert.False(gm.handHelp.ActiveSelf);
         }
 
-        using (var rig = new LevelRig(2, helpSeen: false, beforeLoad: h => h.Engine.Prefs.SetInt(StaticVariables.sv_helpShow, 1)))
+        using (var rig = new LevelRig(2, helpSeen: false, beforeLoad: h => h.Engine.Prefs.SetInt(StoredKeys.HelpShown, 1)))
         {
             rig.Host.StepSeconds(6);
             Assert.False(rig.Gm.helpImage!.Enabled);

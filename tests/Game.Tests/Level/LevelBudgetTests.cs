@@ -4,6 +4,7 @@ namespace BusBay.Game.Tests.Level;
 
 /// <summary>Steady play in a level (the bus driven along its run, the countdown ticking, the HUD
 /// up) allocates nothing per frame.</summary>
+[Collection(MeasuredAlone.Name)]
 public class LevelBudgetTests
 {
     [Fact]
@@ -12,7 +13,7 @@ public class LevelBudgetTests
         using var rig = new LevelRig(5);
         var ap = rig.Drive(5);
         rig.Host.StepSeconds(8);
-        Assert.Equal(e_GameState.Gameplay, rig.State);
+        Assert.Equal(GameState.Gameplay, rig.State);
         Assert.True(rig.Gm.CurrentCar!.Speed > 1f);
 
         // Four seconds of the straight run towards the first bay: the countdown passes four whole
@@ -22,7 +23,7 @@ public class LevelBudgetTests
         rig.Host.Step(240);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.Equal(e_GameState.Gameplay, rig.State);
+        Assert.Equal(GameState.Gameplay, rig.State);
         Assert.False(ap.Finished);
         Assert.True(rig.Gm.CurrentCar.Speed > 1f);
         Assert.Equal(0, allocated);

@@ -28,7 +28,7 @@ public class LevelFileLoaderTests
     {
         var f = LevelFileLoader.Parse(Good, "level04.json");
         Assert.Equal(4, f.Level);
-        Assert.Equal(BusBay.Game.State.e_MissionType.TimerBased, LevelFileLoader.MissionOf(f));
+        Assert.Equal(BusBay.Game.State.MissionType.TimerBased, LevelFileLoader.MissionOf(f));
         Assert.Equal(new[] { 60f, 45f }, f.Timers);
         Assert.Equal(90f, f.Spots[0].Box.Yaw);
         Assert.True(f.Solution[1].Park);
@@ -61,7 +61,7 @@ public class LevelFileLoaderTests
     public void A_crash_level_needs_no_timers()
     {
         var f = LevelFileLoader.Parse(Good.Replace("\"TimerBased\"", "\"Crash\"").Replace("\"timers\": [60, 45]", "\"timers\": []"), "x.json");
-        Assert.Equal(BusBay.Game.State.e_MissionType.Crash, LevelFileLoader.MissionOf(f));
+        Assert.Equal(BusBay.Game.State.MissionType.Crash, LevelFileLoader.MissionOf(f));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using BusBay.Platform.Engine;
 using BusBay.Game.Level;
 using BusBay.Game.Level.Data;
 using BusBay.Game.Scenes;
@@ -11,15 +12,14 @@ internal sealed class LevelRig : IDisposable
 {
     public LevelRig(int level, int bus = 0, bool helpSeen = true, Action<HeadlessHost>? beforeLoad = null, string scene = LevelScene.Name)
     {
-        StaticVariables.ResetToStart();
-        StaticVariables.sv_ilevelSelected = level;
         Host = new HeadlessHost();
+        Host.Engine.Session().SelectedLevel = level;
         GameSetup.Register(Host.Engine);
         Host.Engine.Prefs.SetInt("SelectBus", bus);
-        Host.Engine.Prefs.SetInt(StaticVariables.sv_iprefLevels, 1);
+        Host.Engine.Prefs.SetInt(StoredKeys.OpenLevels, 1);
         if (helpSeen)
         {
-            Host.Engine.Prefs.SetInt(StaticVariables.sv_helpShow, 1);
+            Host.Engine.Prefs.SetInt(StoredKeys.HelpShown, 1);
         }
 
         beforeLoad?.Invoke(Host);
@@ -29,12 +29,12 @@ internal sealed class LevelRig : IDisposable
 
     public HeadlessHost Host { get; }
 
-    public GameManager Gm => GameManager.staticscript!;
+    public GameManager Gm => GameEngine.Current.Services.Get<GameManager>()!;
 
-    public e_GameState State => StaticVariables.enum_GameState;
+    public GameState State => Host.Engine.Session().GameState;
 
     /// <summary>Steps until play has begun (the start delay is over).</summary>
-    public void StartPlay() => Assert.True(Host.RunUntil(() => State == e_GameState.Gameplay, 5), "play never started");
+    public void StartPlay() => Assert.True(Host.RunUntil(() => State == GameState.Gameplay, 5), "play never started");
 
     /// <summary>Puts the player's vehicle (its trailer follows) down at <paramref name="at"/> facing
     /// <paramref name="yaw"/>, at rest, and steps <paramref name="frames"/> frames so that triggers
@@ -62,6 +62,5 @@ internal sealed class LevelRig : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        StaticVariables.ResetToStart();
     }
 }

@@ -1,3 +1,4 @@
+using BusBay.Platform.Engine;
 using System.Numerics;
 using BusBay.Game.Hud;
 using BusBay.Game.Level;
@@ -13,39 +14,39 @@ public class ParkingTests
     public void Standing_in_the_box_the_right_way_with_every_gate_passed_completes_one_second_later()
     {
         using var rig = Parked(yaw: 0f, passGates: true);
-        PlayerManager.staticscript!.ParkCheck();
+        GameEngine.Current.Services.Get<PlayerManager>()!.ParkCheck();
         rig.Host.StepSeconds(0.98);
-        Assert.Equal(e_GameState.Gameplay, rig.State);
+        Assert.Equal(GameState.Gameplay, rig.State);
         rig.Host.StepSeconds(0.04);
-        Assert.Equal(e_GameState.LevelComplete, rig.State);
+        Assert.Equal(GameState.LevelComplete, rig.State);
     }
 
     [Fact]
     public void Facing_the_wrong_way_asks_to_park_better()
     {
         using var rig = Parked(yaw: 180f, passGates: true);
-        var pm = PlayerManager.staticscript!;
+        var pm = GameEngine.Current.Services.Get<PlayerManager>()!;
         pm.ParkCheck();
         Assert.True(pm.mb_frontPark == false && pm.mb_backPark == false);
         rig.Host.StepSeconds(1.05);
-        Assert.Equal(PlayerManager.ParkBetterMessage, UIHandler.staticscript!.mtext_warningText!.Value);
-        Assert.Equal(e_GameState.Gameplay, rig.State);
+        Assert.Equal(PlayerManager.ParkBetterMessage, GameEngine.Current.Services.Get<UIHandler>()!.mtext_warningText!.Value);
+        Assert.Equal(GameState.Gameplay, rig.State);
     }
 
     [Fact]
     public void A_gate_not_passed_keeps_the_flags_so_a_later_check_succeeds()
     {
         using var rig = Parked(yaw: 0f, passGates: false);
-        var pm = PlayerManager.staticscript!;
+        var pm = GameEngine.Current.Services.Get<PlayerManager>()!;
         pm.ParkCheck();
         rig.Host.StepSeconds(1.05);
-        Assert.Equal(PlayerManager.PassIndicatorsMessage, UIHandler.staticscript!.mtext_warningText!.Value);
+        Assert.Equal(PlayerManager.PassIndicatorsMessage, GameEngine.Current.Services.Get<UIHandler>()!.mtext_warningText!.Value);
         Assert.True(pm.mb_frontPark && pm.mb_backPark && pm.mb_leftPark && pm.mb_rightPark);
 
         PassGates();
         pm.ParkCheck();
         rig.Host.StepSeconds(1.05);
-        Assert.Equal(e_GameState.LevelComplete, rig.State);
+        Assert.Equal(GameState.LevelComplete, rig.State);
     }
 
     [Fact]
@@ -57,31 +58,31 @@ public class ParkingTests
         box.Size = new Vector3(5f, 3f, 0.2f);
         box.Center = new Vector3(0f, 1.5f, 7.3f);
         rig.Host.StepSeconds(0.1);
-        var pm = PlayerManager.staticscript!;
+        var pm = GameEngine.Current.Services.Get<PlayerManager>()!;
         pm.ParkCheck();
         rig.Host.StepSeconds(1.05);
         Assert.False(pm.mb_frontPark || pm.mb_backPark || pm.mb_leftPark || pm.mb_rightPark);
-        Assert.Equal("", UIHandler.staticscript!.mtext_warningText!.Value);
-        Assert.Equal(e_GameState.Gameplay, rig.State);
+        Assert.Equal("", GameEngine.Current.Services.Get<UIHandler>()!.mtext_warningText!.Value);
+        Assert.Equal(GameState.Gameplay, rig.State);
     }
 
     [Fact]
     public void Two_checks_add_up_front_and_back_then_the_sides()
     {
         using var rig = Parked(yaw: 0f, passGates: true);
-        var pm = PlayerManager.staticscript!;
+        var pm = GameEngine.Current.Services.Get<PlayerManager>()!;
         SetZones(false, "LeftZone", "RightZone");
         pm.ParkCheck();
         Assert.True(pm.mb_frontPark && pm.mb_backPark);
         Assert.False(pm.mb_leftPark || pm.mb_rightPark);
         rig.Host.StepSeconds(1.05);
-        Assert.Equal(PlayerManager.ParkBetterMessage, UIHandler.staticscript!.mtext_warningText!.Value);
+        Assert.Equal(PlayerManager.ParkBetterMessage, GameEngine.Current.Services.Get<UIHandler>()!.mtext_warningText!.Value);
 
         SetZones(true, "LeftZone", "RightZone");
         SetZones(false, "FrontZone", "BackZone");
         pm.ParkCheck();
         rig.Host.StepSeconds(1.05);
-        Assert.Equal(e_GameState.LevelComplete, rig.State);
+        Assert.Equal(GameState.LevelComplete, rig.State);
     }
 
     [Fact]
@@ -92,7 +93,7 @@ public class ParkingTests
         var front = Find("FrontZone").Transform;
         front.LocalPosition = new Vector3(0f, 0f, 6f + 15.5f + 0.6f);
         rig.Host.Step();
-        var pm = PlayerManager.staticscript!;
+        var pm = GameEngine.Current.Services.Get<PlayerManager>()!;
         pm.ParkCheck();
         Assert.False(pm.mb_frontPark);
         front.LocalPosition = new Vector3(0f, 0f, 6f + 14.5f + 0.4f);
@@ -110,7 +111,7 @@ public class ParkingTests
         rig.Host.Step();
         input.SetKey(Platform.Input.Key.P, false);
         rig.Host.StepSeconds(1.05);
-        Assert.Equal(e_GameState.LevelComplete, rig.State);
+        Assert.Equal(GameState.LevelComplete, rig.State);
     }
 
     /// <summary>Level 1 in play with the bus stood in the middle of the box.</summary>
@@ -132,7 +133,7 @@ public class ParkingTests
 
     private static void PassGates()
     {
-        var set = PathIndicator.staticscript!;
+        var set = GameEngine.Current.Services.Get<PathIndicator>()!;
         for (int i = 0; i < set.script_pathArray.Length; i++)
         {
             set.script_pathArray[i].GameObject.SetActive(false);

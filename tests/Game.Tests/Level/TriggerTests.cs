@@ -26,7 +26,7 @@ public class TriggerTests
         Assert.False(rig.Gm.mg_preLevelFailUI!.ActiveSelf);
         Assert.True(rig.Host.RunUntil(() => rig.Host.Log.Contains("pre game fail"), 0.1 + (3 * Frame)));
         Assert.True(rig.Gm.mg_preLevelFailUI!.ActiveSelf);
-        Assert.Equal(e_GameState.Gameplay, rig.State);
+        Assert.Equal(GameState.Gameplay, rig.State);
     }
 
     [Fact]
@@ -56,7 +56,7 @@ public class TriggerTests
         Assert.True(rig.Gm.mi_numberOfParkings > 0);
 
         rig.PlaceCar(new Vector3(20f, 0f, 0f), 0f, 2);
-        Assert.Equal(e_GameState.LevelComplete, rig.State);
+        Assert.Equal(GameState.LevelComplete, rig.State);
         Assert.True(rig.Host.Log.Contains("LC CALLED"));
     }
 }

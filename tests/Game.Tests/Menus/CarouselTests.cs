@@ -21,9 +21,9 @@ public class CarouselTests
     private static SelectionRig Opened(int highest, Action? before = null)
     {
         var rig = new SelectionRig();
-        Prefs.SetInt(StaticVariables.sv_iprefLevels, highest);
-        Prefs.SetString(StaticVariables.sv_LevelSelectionArray, StoredKeys.InitialLevelSelection);
-        Prefs.SetString(StaticVariables.sv_LevelSelectionWatchVideoArray, StoredKeys.InitialWatchVideos);
+        Prefs.SetInt(StoredKeys.OpenLevels, highest);
+        Prefs.SetString(StoredKeys.LevelSelection, StoredKeys.InitialLevelSelection);
+        Prefs.SetString(StoredKeys.LevelVideosLeft, StoredKeys.InitialWatchVideos);
         before?.Invoke();
         rig.Open(GameScenes.LevelSelection);
         rig.Seconds(3);
@@ -152,21 +152,21 @@ public class CarouselTests
     public void The_entry_sequence_rests_the_carousel_at_0_75_seconds_on_the_highest_level_but_never_past_page_23(int highest, int page)
     {
         using var rig = new SelectionRig();
-        Prefs.SetInt(StaticVariables.sv_iprefLevels, highest);
-        Prefs.SetString(StaticVariables.sv_LevelSelectionArray, StoredKeys.InitialLevelSelection);
-        Prefs.SetString(StaticVariables.sv_LevelSelectionWatchVideoArray, StoredKeys.InitialWatchVideos);
+        Prefs.SetInt(StoredKeys.OpenLevels, highest);
+        Prefs.SetString(StoredKeys.LevelSelection, StoredKeys.InitialLevelSelection);
+        Prefs.SetString(StoredKeys.LevelVideosLeft, StoredKeys.InitialWatchVideos);
         rig.Open(GameScenes.LevelSelection); // the first frame: the 0.5 + 0.25 s wait starts
         var swipe = Swipe(rig);
         var controls = rig.Find<LevelSelectionManager>().mg_levelSelectionParent!;
         rig.Step(11);
         Assert.Equal(0, swipe.currentValue);
         Assert.Equal(Vector3.Zero, controls.Transform.LocalScale);
-        Assert.NotEqual(e_MenuState.LevelSelection, StaticVariables.enum_MenuState);
+        Assert.NotEqual(MenuState.LevelSelection, GameEngine.Current.Session().MenuState);
         rig.Step(); // 0.75 s
         Assert.Equal(page, swipe.currentValue);
         Assert.Equal(Vector3.One, controls.Transform.LocalScale);
-        Assert.Equal(e_MenuState.LevelSelection, StaticVariables.enum_MenuState);
-        Assert.Equal(Math.Max(1, highest), Prefs.GetInt(StaticVariables.sv_iprefLevels));
+        Assert.Equal(MenuState.LevelSelection, GameEngine.Current.Session().MenuState);
+        Assert.Equal(Math.Max(1, highest), Prefs.GetInt(StoredKeys.OpenLevels));
         rig.Seconds(3);
         Assert.Equal(page, swipe.smoothValue, 2);
 
@@ -183,9 +183,9 @@ public class CarouselTests
     public void The_medal_of_the_resting_level_shows_and_a_swipe_brings_the_new_levels_medal_or_hides_it()
     {
         using var rig = new SelectionRig();
-        Prefs.SetInt(StaticVariables.sv_iprefLevels, 6);
-        Prefs.SetString(StaticVariables.sv_LevelSelectionArray, StoredKeys.InitialLevelSelection);
-        Prefs.SetString(StaticVariables.sv_LevelSelectionWatchVideoArray, StoredKeys.InitialWatchVideos);
+        Prefs.SetInt(StoredKeys.OpenLevels, 6);
+        Prefs.SetString(StoredKeys.LevelSelection, StoredKeys.InitialLevelSelection);
+        Prefs.SetString(StoredKeys.LevelVideosLeft, StoredKeys.InitialWatchVideos);
         Prefs.SetInt(StoredKeys.LevelStars(6), 3);
         Prefs.SetInt(StoredKeys.LevelStars(3), 2);
         rig.Open(GameScenes.LevelSelection);
@@ -220,13 +220,13 @@ public class CarouselTests
         rig.Click(rig.ScreenPoint(Card(rig, 4).Position + new Vector3(0f, 0.7f, 0f))); // the locked card's top, above its overlay
         rig.Step();
         Assert.Equal(GameScenes.LevelSelection, rig.Scene);
-        Assert.Equal(0, StaticVariables.sv_iThemeNumber);
+        Assert.Equal(0, GameEngine.Current.Session().Theme);
 
         rig.Click(rig.ScreenPoint(cardThree.Position));
-        Assert.Equal(3, StaticVariables.sv_ilevelSelected);
-        Assert.Equal(3, StaticVariables.sv_iInitialLevel);
-        Assert.Equal(1, StaticVariables.sv_iThemeNumber);
-        Assert.Equal(GameScenes.GameTheme1, StaticVariables.sv_sLoadScene);
+        Assert.Equal(3, GameEngine.Current.Session().SelectedLevel);
+        Assert.Equal(3, GameEngine.Current.Session().CarouselLevel);
+        Assert.Equal(1, GameEngine.Current.Session().Theme);
+        Assert.Equal(GameScenes.GameTheme1, GameEngine.Current.Session().SceneToLoad);
         rig.Step();
         Assert.Equal(GameScenes.LoadScene, rig.Scene);
     }
@@ -245,8 +245,8 @@ public class CarouselTests
         rig.Mouse(start.X - 240f, start.Y, false);
         rig.Step();
         Assert.Equal(GameScenes.LevelSelection, rig.Scene);
-        Assert.NotEqual(GameScenes.GameTheme1, StaticVariables.sv_sLoadScene);
-        Assert.Equal(0, StaticVariables.sv_iThemeNumber);
+        Assert.NotEqual(GameScenes.GameTheme1, GameEngine.Current.Session().SceneToLoad);
+        Assert.Equal(0, GameEngine.Current.Session().Theme);
     }
 
     [Fact]
@@ -264,8 +264,8 @@ public class CarouselTests
         rig.Step();
         Assert.Equal("PLAY LEVEL 3", rig.Find<LevelCarouselBinding>().playLabel!.Value);
         commands.InputRecieved("LevelSelect");
-        Assert.Equal(3, StaticVariables.sv_ilevelSelected);
-        Assert.Equal(GameScenes.GameTheme1, StaticVariables.sv_sLoadScene);
+        Assert.Equal(3, GameEngine.Current.Session().SelectedLevel);
+        Assert.Equal(GameScenes.GameTheme1, GameEngine.Current.Session().SceneToLoad);
     }
 
     [Fact]
@@ -274,13 +274,13 @@ public class CarouselTests
         using var rig = new SelectionRig();
         rig.Open(GameScenes.LoadScene);
         var commands = rig.Host.Engine.FindComponent<UIInputHandler>() ?? new GameObject("Commands").AddComponent<UIInputHandler>();
-        StaticVariables.sv_sLoadScene = "unchanged";
-        StaticVariables.sv_iselectedCar = 7;
+        GameEngine.Current.Session().SceneToLoad = "unchanged";
+        GameEngine.Current.Session().SelectedVehicle = 7;
         commands.InputRecieved("LevelSelect");
         commands.InputRecieved("CarSelect");
-        Assert.Equal("unchanged", StaticVariables.sv_sLoadScene);
-        Assert.Equal(7, StaticVariables.sv_iselectedCar);
-        Assert.Equal(0, StaticVariables.sv_iInitialLevel);
+        Assert.Equal("unchanged", GameEngine.Current.Session().SceneToLoad);
+        Assert.Equal(7, GameEngine.Current.Session().SelectedVehicle);
+        Assert.Equal(0, GameEngine.Current.Session().CarouselLevel);
     }
 
     [Fact]
@@ -288,7 +288,7 @@ public class CarouselTests
     {
         using var rig = Opened(1);
         rig.Find<UIInputHandler>().InputRecieved("LevelBack");
-        Assert.Equal(GameScenes.CarSelection, StaticVariables.sv_sLoadScene);
+        Assert.Equal(GameScenes.CarSelection, GameEngine.Current.Session().SceneToLoad);
     }
 
     [Fact]
@@ -299,7 +299,7 @@ public class CarouselTests
         rig.Step();
         rig.Input.SetKey(Key.Escape, false);
         rig.Step();
-        Assert.Equal(GameScenes.CarSelection, StaticVariables.sv_sLoadScene);
+        Assert.Equal(GameScenes.CarSelection, GameEngine.Current.Session().SceneToLoad);
         Assert.Equal(GameScenes.LoadScene, rig.Scene);
     }
 
@@ -311,12 +311,12 @@ public class CarouselTests
         using var rig = Opened(1);
         var picker = rig.Find<DummyLevelSelection>();
         picker.LevelSelected(level);
-        Assert.Equal(level, StaticVariables.sv_ilevelSelected);
-        Assert.Equal(2, StaticVariables.sv_iThemeNumber);
-        Assert.Equal(GameScenes.GameTheme2, StaticVariables.sv_sLoadScene);
-        StaticVariables.sv_sLoadScene = string.Empty;
+        Assert.Equal(level, GameEngine.Current.Session().SelectedLevel);
+        Assert.Equal(2, GameEngine.Current.Session().Theme);
+        Assert.Equal(GameScenes.GameTheme2, GameEngine.Current.Session().SceneToLoad);
+        GameEngine.Current.Session().SceneToLoad = string.Empty;
         rig.Find<UIInputHandler>().InputRecieved("Retry");
-        Assert.Equal(GameScenes.GameTheme2, StaticVariables.sv_sLoadScene);
+        Assert.Equal(GameScenes.GameTheme2, GameEngine.Current.Session().SceneToLoad);
         rig.Step();
         Assert.Equal(GameScenes.LoadScene, rig.Scene);
     }
@@ -327,11 +327,11 @@ public class CarouselTests
     public void A_bonus_level_outside_one_to_three_moves_nowhere(int level)
     {
         using var rig = Opened(1);
-        StaticVariables.sv_sLoadScene = GameScenes.MenuScene;
+        GameEngine.Current.Session().SceneToLoad = GameScenes.MenuScene;
         rig.Find<DummyLevelSelection>().LevelSelected(level);
         rig.Step();
         Assert.Equal(GameScenes.LevelSelection, rig.Scene);
-        Assert.Equal(0, StaticVariables.sv_iThemeNumber);
+        Assert.Equal(0, GameEngine.Current.Session().Theme);
         Assert.True(rig.Host.Log.Contains("no theme-2 level " + level));
     }
 }

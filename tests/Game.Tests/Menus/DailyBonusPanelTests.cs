@@ -51,13 +51,13 @@ public class DailyBonusPanelTests
     [Fact]
     public void Claiming_pays_once_after_the_pause_closes_the_panel_and_a_reopened_panel_offers_no_second_claim()
     {
-        using var rig = new MenuRig(host => Prefs.SetInt(StaticVariables.sv_iprefMoneyEarned, 2000), bonusClaimedToday: false);
+        using var rig = new MenuRig(host => Prefs.SetInt(StoredKeys.Cash, 2000), bonusClaimedToday: false);
         rig.StepSeconds(1.5);
         Assert.True(rig.Bonus.IsOpen);
         rig.Press("ClaimButton");
         double clicked = rig.Host.GameTime; // the click lands on the release frame
         rig.Press("ClaimButton"); // a second press while the claim is paid does nothing
-        Assert.Equal(e_MenuState.None, StaticVariables.enum_MenuState);
+        Assert.Equal(MenuState.None, GameEngine.Current.Session().MenuState);
         Assert.False(MenuRig.Find("ClaimButton").GetComponent<Button>()!.Interactable);
         rig.Host.RunUntil(() => rig.Host.GameTime >= clicked + 0.625, 1);
         Assert.Equal(2000, rig.Cash); // 0.625 s after the claim: not yet
@@ -66,7 +66,7 @@ public class DailyBonusPanelTests
         Assert.Equal(1, Prefs.GetInt(StoredKeys.IsDailyBonusClaimed));
         Assert.False(rig.Bonus.IsOpen);
         Assert.False(rig.Bonus.mg_badge!.ActiveSelf);
-        Assert.Equal(e_MenuState.Menu, StaticVariables.enum_MenuState); // the menu answers again
+        Assert.Equal(MenuState.Menu, GameEngine.Current.Session().MenuState); // the menu answers again
         rig.StepSeconds(2);
         Assert.Equal(2500, rig.Cash);
 

@@ -1,3 +1,4 @@
+using BusBay.Game.State;
 using BusBay.Game.Menus;
 using BusBay.Platform.Hosting;
 
@@ -24,7 +25,7 @@ public class DailyBonusScriptTests
         for (int i = 0; i < dayMoves.Length; i++)
         {
             host.Calendar.AddDays(dayMoves[i]);
-            DailyBonusScript.isDailyBonusAvaliable = false;
+            host.Engine.Session().DailyBonusAvailable = false;
             DailyBonusScript.CheckDay(host.Engine.Dates);
             if (i < claims.Length && claims[i])
             {
@@ -34,7 +35,7 @@ public class DailyBonusScriptTests
 
         int d = host.Engine.Prefs.GetInt("CheckDailyBonusDays");
         Assert.True(days == d, what);
-        Assert.True(available == DailyBonusScript.isDailyBonusAvaliable, what);
+        Assert.True(available == host.Engine.Session().DailyBonusAvailable, what);
         Assert.True(amount == DailyBonusScript.Amounts[DailyBonusScript.TileOf(d)], what);
         Assert.Equal(host.Calendar.LocalNow.Date.ToString("yyyy-MM-dd 00:00:00", System.Globalization.CultureInfo.InvariantCulture), host.Engine.Prefs.GetString("CheckDailyBonus"));
     }
@@ -45,9 +46,9 @@ public class DailyBonusScriptTests
         using var host = new HeadlessHost();
         host.Engine.Prefs.SetString("CheckDailyBonus", "31/12/2026");
         host.Engine.Prefs.SetInt("CheckDailyBonusDays", 4);
-        DailyBonusScript.isDailyBonusAvaliable = false;
+        host.Engine.Session().DailyBonusAvailable = false;
         DailyBonusScript.CheckDay(host.Engine.Dates);
-        Assert.False(DailyBonusScript.isDailyBonusAvaliable);
+        Assert.False(host.Engine.Session().DailyBonusAvailable);
         Assert.Equal("31/12/2026", host.Engine.Prefs.GetString("CheckDailyBonus"));
         Assert.Equal(4, host.Engine.Prefs.GetInt("CheckDailyBonusDays"));
     }

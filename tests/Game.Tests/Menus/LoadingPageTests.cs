@@ -9,7 +9,6 @@ public class LoadingPageTests
 {
     private static HeadlessHost Host(out List<string> loaded)
     {
-        StaticVariables.ResetToStart();
         var host = new HeadlessHost(frameStep: 0.1);
         GameSetup.Register(host.Engine);
         host.Engine.Scenes.Register("Target A", -1, () => new GameObject("A"));
@@ -22,7 +21,7 @@ public class LoadingPageTests
 
     private static void Move(HeadlessHost host, string target)
     {
-        StaticVariables.sv_sLoadScene = target;
+        GameEngine.Current.Session().SceneToLoad = target;
         host.Engine.Scenes.Load("LoadScene");
     }
 
@@ -51,7 +50,7 @@ public class LoadingPageTests
         using var host = Host(out var loaded);
         Move(host, "Target A");
         host.Step(10);
-        StaticVariables.sv_sLoadScene = "Target B"; // what a second move writes before its own load
+        GameEngine.Current.Session().SceneToLoad = "Target B"; // what a second move writes before its own load
         host.RunUntil(() => host.Engine.Scenes.CurrentName.StartsWith("Target", StringComparison.Ordinal), 5);
         Assert.Equal("Target B", host.Engine.Scenes.CurrentName);
     }
@@ -81,7 +80,7 @@ public class LoadingPageTests
         host.Step(11); // 1 s into the wait
         SceneMove.GoTo("Target B"); // the loading scene starts again, its wait with it
         host.Step();
-        Assert.Equal("Target B", StaticVariables.sv_sLoadScene);
+        Assert.Equal("Target B", GameEngine.Current.Session().SceneToLoad);
         Assert.True(host.RunUntil(() => host.Engine.Scenes.CurrentName.StartsWith("Target", StringComparison.Ordinal), 5));
         Assert.Equal(new[] { "LoadScene", "LoadScene", "Target B" }, loaded);
     }

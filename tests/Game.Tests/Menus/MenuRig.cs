@@ -22,8 +22,6 @@ internal sealed class MenuRig : IDisposable
 
     public MenuRig(Action<HeadlessHost>? prepare = null, bool bonusClaimedToday = true, bool load = true)
     {
-        StaticVariables.ResetToStart();
-        DailyBonusScript.isDailyBonusAvaliable = false;
         Host = new HeadlessHost(Frame);
         GameSetup.Register(Host.Engine);
         Input = Host.Engine.GetSystem<InputSystem>();
@@ -51,7 +49,7 @@ internal sealed class MenuRig : IDisposable
 
     public DailyBonusPopup Bonus => Host.Engine.FindComponent<DailyBonusPopup>()!;
 
-    public int Cash => Prefs.GetInt(StaticVariables.sv_iprefMoneyEarned);
+    public int Cash => Prefs.GetInt(StoredKeys.Cash);
 
     public static GameObject Find(string name) => GameObject.Find(name) ?? throw new InvalidOperationException("No object " + name);
 
@@ -94,7 +92,5 @@ internal sealed class MenuRig : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        StaticVariables.ResetToStart();
-        DailyBonusScript.isDailyBonusAvaliable = false;
     }
 }

@@ -47,17 +47,17 @@ public class MenuSceneTests
     }
 
     [Theory]
-    [InlineData(e_MenuState.Menu, true, true)]
-    [InlineData(e_MenuState.None, true, false)]
-    [InlineData(e_MenuState.Menu, false, false)]
-    public void A_press_bounces_and_clicks_only_while_the_menu_answers(e_MenuState state, bool interactable, bool animates)
+    [InlineData(MenuState.Menu, true, true)]
+    [InlineData(MenuState.None, true, false)]
+    [InlineData(MenuState.Menu, false, false)]
+    public void A_press_bounces_and_clicks_only_while_the_menu_answers(MenuState state, bool interactable, bool animates)
     {
         using var rig = new MenuRig();
         rig.Settle();
         var button = MenuRig.Find("SoundButton");
         button.GetComponent<Button>()!.Interactable = interactable;
         var click = rig.Sound.audio_btn!;
-        StaticVariables.enum_MenuState = state;
+        GameEngine.Current.Session().MenuState = state;
         rig.Press("SoundButton");
         Assert.Equal(animates, Tween.IsRunning(button));
         Assert.Equal(animates ? 1 : 0, click.PlayCount);
@@ -129,7 +129,7 @@ public class MenuSceneTests
     [Fact]
     public void Rate_and_share_open_their_web_address_and_say_so_free_cash_without_ads_says_no_video()
     {
-        using var rig = new MenuRig(host => Prefs.SetInt(StaticVariables.sv_iprefMoneyEarned, 2000));
+        using var rig = new MenuRig(host => Prefs.SetInt(StoredKeys.Cash, 2000));
         rig.Settle();
         var toast = rig.Host.Engine.FindComponent<MenuToast>()!;
         rig.Press("RateButton");
@@ -153,7 +153,7 @@ public class MenuSceneTests
         rig.Settle();
         var icon = MenuRig.Find("SoundButton").Transform.Find("Face")!.Find("Icon")!.GameObject.GetComponent<Image>()!;
         rig.Press("SoundButton");
-        Assert.True(StaticVariables.sv_bsound);
+        Assert.True(GameEngine.Current.Session().SoundOff);
         Assert.Equal(0f, Platform.Audio.AudioListener.Volume);
         Assert.Same(Sprite.Get(SpriteNames.SoundOff), icon.Sprite);
         rig.Press("SoundButton");

@@ -29,7 +29,6 @@ public class MenuStartTests
     [Fact]
     public void The_first_start_writes_the_first_run_keys_and_asks_for_one_interstitial_the_second_asks_for_none()
     {
-        StaticVariables.ResetToStart();
         var store = PrefStore.InMemory(new LogBook());
         using (var game = new AdGame(prefs: store))
         {
@@ -39,7 +38,7 @@ public class MenuStartTests
             Assert.True(store.HasKey("sv_iprefMoneyEarned") && store.HasKey("sv_helpShow"));
             Assert.Equal("1000000000000000000000000", store.GetString("LevelSelectionStringArray"));
             Assert.Equal(string.Join(",", Enumerable.Repeat("3", 25)), store.GetString("LevelSelectionWatchVideoArray"));
-            Assert.Equal(e_MenuState.Menu, StaticVariables.enum_MenuState);
+            Assert.Equal(MenuState.Menu, GameEngine.Current.Session().MenuState);
             Assert.True(game.Sound().audio_menu!.IsPlaying);
             game.Step();
             Assert.Equal(1, game.Overlay.ShownCount);
@@ -79,7 +78,6 @@ public class MenuStartTests
     [InlineData(2000, false, 2000)]
     public void Free_cash_pays_500_for_a_watched_video(int balance, bool watch, int expected)
     {
-        StaticVariables.ResetToStart();
         var store = PrefStore.InMemory(new LogBook());
         store.SetInt(StoredKeys.FirstRun, 3);
         store.SetInt("sv_iprefMoneyEarned", balance);
@@ -109,7 +107,6 @@ public class NoVideoTests
     [Fact]
     public void With_no_video_anywhere_free_cash_says_so_and_plays_nothing()
     {
-        StaticVariables.ResetToStart();
         var store = PrefStore.InMemory(new LogBook());
         store.SetInt(StoredKeys.FirstRun, 3);
         store.SetInt("sv_iprefMoneyEarned", 2000);

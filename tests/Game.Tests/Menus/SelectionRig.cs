@@ -23,8 +23,6 @@ internal sealed class SelectionRig : IDisposable
     {
         if (host == null)
         {
-            StaticVariables.ResetToStart();
-            SoundManager.staticscript = null;
             host = new HeadlessHost(Frame);
             GameSetup.Register(host.Engine);
             _ownsHost = true;
@@ -88,7 +86,6 @@ internal sealed class SelectionRig : IDisposable
         if (_ownsHost)
         {
             Host.Dispose();
-            StaticVariables.ResetToStart();
         }
     }
 }

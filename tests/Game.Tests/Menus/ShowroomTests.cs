@@ -64,7 +64,7 @@ public class ShowroomTests
             Sync(rig).Buy();
             rig.Step();
             AssertShowing(rig, i, owned: false);
-            Assert.Equal(0, Prefs.GetInt(StaticVariables.sv_iprefMoneyEarned));
+            Assert.Equal(0, Prefs.GetInt(StoredKeys.Cash));
             Assert.False(Prefs.HasKey(StoredKeys.BusStatus(i)));
         }
 
@@ -97,25 +97,25 @@ public class ShowroomTests
     {
         using var rig = new SelectionRig();
         int price = CarSelectionScene.Prices[2];
-        Prefs.SetInt(StaticVariables.sv_iprefMoneyEarned, price - 1);
+        Prefs.SetInt(StoredKeys.Cash, price - 1);
         rig.Open(GameScenes.CarSelection);
         Next(rig);
         Next(rig);
         Sync(rig).Buy();
         Assert.False(CarSelection.IsOwned(2)); // one short: refused, nothing changes
-        Assert.Equal(price - 1, Prefs.GetInt(StaticVariables.sv_iprefMoneyEarned));
+        Assert.Equal(price - 1, Prefs.GetInt(StoredKeys.Cash));
 
-        Prefs.SetInt(StaticVariables.sv_iprefMoneyEarned, price);
+        Prefs.SetInt(StoredKeys.Cash, price);
         rig.Step();
         Assert.Equal("You can buy this bus", Sync(rig).hintText!.Value);
         Sync(rig).Buy();
         rig.Step();
-        Assert.Equal(0, Prefs.GetInt(StaticVariables.sv_iprefMoneyEarned));
+        Assert.Equal(0, Prefs.GetInt(StoredKeys.Cash));
         Assert.Equal(0, Car(rig).remainingCost);
         AssertShowing(rig, 2, owned: true);
         Assert.Equal("0", Car(rig).TotalCash!.Value);
         Sync(rig).Buy(); // the owned bus is never charged again
-        Assert.Equal(0, Prefs.GetInt(StaticVariables.sv_iprefMoneyEarned));
+        Assert.Equal(0, Prefs.GetInt(StoredKeys.Cash));
 
         rig.Open(GameScenes.CarSelection);
         AssertShowing(rig, 0, owned: true);
@@ -138,8 +138,8 @@ public class ShowroomTests
         AssertShowing(rig, 4, owned: true);
         Sync(rig).Select();
         Assert.Equal(4, Prefs.GetInt(StoredKeys.SelectBus));
-        Assert.Equal(5, StaticVariables.sv_iselectedCar);
-        Assert.Equal(GameScenes.LevelSelection, StaticVariables.sv_sLoadScene);
+        Assert.Equal(5, GameEngine.Current.Session().SelectedVehicle);
+        Assert.Equal(GameScenes.LevelSelection, GameEngine.Current.Session().SceneToLoad);
         rig.Step();
         Assert.Equal(GameScenes.LoadScene, rig.Scene);
 
@@ -171,14 +171,14 @@ public class ShowroomTests
         Assert.False(group.ActiveSelf);
         rig.Step(3); // past 0.9 s
         Assert.True(group.ActiveSelf);
-        Assert.Equal(e_MenuState.CarSelection, StaticVariables.enum_MenuState);
+        Assert.Equal(MenuState.CarSelection, GameEngine.Current.Session().MenuState);
 
         Sync(rig).Next();
-        Assert.Equal(e_MenuState.None, StaticVariables.enum_MenuState);
+        Assert.Equal(MenuState.None, GameEngine.Current.Session().MenuState);
         rig.Step(13);
-        Assert.Equal(e_MenuState.None, StaticVariables.enum_MenuState);
+        Assert.Equal(MenuState.None, GameEngine.Current.Session().MenuState);
         rig.Step(3);
-        Assert.Equal(e_MenuState.CarSelection, StaticVariables.enum_MenuState);
+        Assert.Equal(MenuState.CarSelection, GameEngine.Current.Session().MenuState);
     }
 
     [Fact]
@@ -192,14 +192,14 @@ public class ShowroomTests
         rig.Seconds(1);
         AssertShowing(rig, 1, owned: false);
         rig.Find<UIInputHandler>().InputRecieved("CarBack");
-        Assert.Equal(GameScenes.MenuScene, StaticVariables.sv_sLoadScene);
+        Assert.Equal(GameScenes.MenuScene, GameEngine.Current.Session().SceneToLoad);
     }
 
     [Fact]
     public void The_showroom_and_the_carousel_write_the_cash_as_the_menu_does()
     {
         using var rig = new SelectionRig();
-        Prefs.SetInt(StaticVariables.sv_iprefMoneyEarned, 12480);
+        Prefs.SetInt(StoredKeys.Cash, 12480);
         rig.Open(GameScenes.CarSelection);
         rig.Seconds(1);
         Assert.Equal("12,480", rig.Find<CarSelection>().TotalCash!.Value);
@@ -218,7 +218,7 @@ public class ShowroomTests
         rig.Step();
         rig.Input.SetKey(Key.Escape, false);
         rig.Step();
-        Assert.Equal(GameScenes.MenuScene, StaticVariables.sv_sLoadScene);
+        Assert.Equal(GameScenes.MenuScene, GameEngine.Current.Session().SceneToLoad);
         Assert.Equal(GameScenes.LoadScene, rig.Scene);
     }
 

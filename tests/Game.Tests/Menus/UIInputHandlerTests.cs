@@ -46,10 +46,10 @@ public class UIInputHandlerTests
     {
         using var rig = new MenuRig();
         rig.Step();
-        StaticVariables.sv_ilevelSelected = level;
-        StaticVariables.sv_iThemeNumber = theme;
+        GameEngine.Current.Session().SelectedLevel = level;
+        GameEngine.Current.Session().Theme = theme;
         rig.Host.Engine.FindComponent<UIInputHandler>()!.InputRecieved(command);
-        Assert.Equal(target, StaticVariables.sv_sLoadScene);
+        Assert.Equal(target, GameEngine.Current.Session().SceneToLoad);
         rig.Step();
         Assert.Equal(target == null ? "MenuScene" : "LoadScene", rig.Host.Engine.Scenes.CurrentName);
     }
@@ -62,17 +62,17 @@ public class UIInputHandlerTests
         var commands = rig.Host.Engine.FindComponent<UIInputHandler>()!;
         
 
-        StaticVariables.enum_MenuState = e_MenuState.Settings;
+        GameEngine.Current.Session().MenuState = MenuState.Settings;
         int before = rig.Host.Engine.RoutineCount;
         commands.InputRecieved("Settings");
         Assert.Equal(before, rig.Host.Engine.RoutineCount);
 
-        StaticVariables.enum_MenuState = e_MenuState.Menu;
+        GameEngine.Current.Session().MenuState = MenuState.Menu;
         commands.InputRecieved("Settings");
         Assert.Equal(before + 1, rig.Host.Engine.RoutineCount);
         rig.Step(3); // 0.1875 s: the 0.15 s wait is over and nothing else changed
         Assert.Equal(before, rig.Host.Engine.RoutineCount);
-        Assert.Equal(e_MenuState.Menu, StaticVariables.enum_MenuState);
+        Assert.Equal(MenuState.Menu, GameEngine.Current.Session().MenuState);
         Assert.Equal("MenuScene", rig.Host.Engine.Scenes.CurrentName);
     }
 
@@ -86,7 +86,7 @@ public class UIInputHandlerTests
         commands.InputRecieved("NextCar");
         commands.InputRecieved("PrevCar");
         Assert.Equal(2, click.PlayCount);
-        Assert.Null(StaticVariables.sv_sLoadScene);
+        Assert.Null(GameEngine.Current.Session().SceneToLoad);
     }
 
     [Fact]
@@ -97,7 +97,7 @@ public class UIInputHandlerTests
         rig.Host.LoadScene("Bare");
         rig.Step();
         var commands = rig.Host.Engine.FindComponent<UIInputHandler>()!;
-        StaticVariables.enum_MenuState = e_MenuState.Menu;
+        GameEngine.Current.Session().MenuState = MenuState.Menu;
         int before = rig.Host.Engine.RoutineCount;
         foreach (var c in new[] { "Settings", "About", "NextCar", "PrevCar", "CarSelect", "LevelSelect", "Pause", "Resume" })
         {
@@ -105,7 +105,7 @@ public class UIInputHandlerTests
         }
 
         Assert.Equal(before, rig.Host.Engine.RoutineCount);
-        Assert.Null(StaticVariables.sv_sLoadScene);
+        Assert.Null(GameEngine.Current.Session().SceneToLoad);
         Assert.DoesNotContain(rig.Host.Log.Entries, e => e.Level == LogLevel.Error);
     }
 }

@@ -13,9 +13,9 @@ public class VideoUnlockTests
 
     private static void FreshInstall()
     {
-        Prefs.SetInt(StaticVariables.sv_iprefLevels, 1);
-        Prefs.SetString(StaticVariables.sv_LevelSelectionArray, StoredKeys.InitialLevelSelection);
-        Prefs.SetString(StaticVariables.sv_LevelSelectionWatchVideoArray, StoredKeys.InitialWatchVideos);
+        Prefs.SetInt(StoredKeys.OpenLevels, 1);
+        Prefs.SetString(StoredKeys.LevelSelection, StoredKeys.InitialLevelSelection);
+        Prefs.SetString(StoredKeys.LevelVideosLeft, StoredKeys.InitialWatchVideos);
     }
 
     private static WatchVideoLS Overlay(SelectionRig rig, int level) => rig.Find<WatchVideoLSHandlerNew>().WatchVideoButtons[level - 1]!;
@@ -38,8 +38,6 @@ public class VideoUnlockTests
     /// <summary>A started game (ad objects from the first scene), now in the menu, with a fresh store.</summary>
     private static (AdGame Game, SelectionRig Rig) Game()
     {
-        StaticVariables.ResetToStart();
-        SoundManager.staticscript = null;
         var game = new AdGame();
         Assert.True(game.Host.RunUntil(() => game.Host.Engine.Scenes.CurrentName == GameScenes.MenuScene, 6));
 
@@ -69,10 +67,10 @@ public class VideoUnlockTests
         game.WatchToEnd();
         Assert.Equal(2, five.currentValue);
         Assert.Equal(Text(2), five.VideoText!.Text);
-        string counts = Prefs.GetString(StaticVariables.sv_LevelSelectionWatchVideoArray);
+        string counts = Prefs.GetString(StoredKeys.LevelVideosLeft);
         Assert.Equal("3,3,3,3,2,3,3,3,3,3,3,3,3,3,3,3,3,3,3,3,3,3,3,3,3,", counts);
-        Assert.Equal('0', Prefs.GetString(StaticVariables.sv_LevelSelectionArray)[4]);
-        Assert.Equal(1, Prefs.GetInt(StaticVariables.sv_iprefLevels));
+        Assert.Equal('0', Prefs.GetString(StoredKeys.LevelSelection)[4]);
+        Assert.Equal(1, Prefs.GetInt(StoredKeys.OpenLevels));
 
         // The next visit reads the rewritten list (trailing comma and all) the same way.
         game.WaitLoads();
@@ -92,9 +90,9 @@ public class VideoUnlockTests
 
         Assert.Equal(0, five.currentValue);
         Assert.False(five.GameObject.ActiveSelf);
-        Assert.Equal(5, Prefs.GetInt(StaticVariables.sv_iprefLevels));
-        Assert.Equal('1', Prefs.GetString(StaticVariables.sv_LevelSelectionArray)[4]);
-        Assert.Equal("3,3,3,3,0,3,3,3,3,3,3,3,3,3,3,3,3,3,3,3,3,3,3,3,3,", Prefs.GetString(StaticVariables.sv_LevelSelectionWatchVideoArray));
+        Assert.Equal(5, Prefs.GetInt(StoredKeys.OpenLevels));
+        Assert.Equal('1', Prefs.GetString(StoredKeys.LevelSelection)[4]);
+        Assert.Equal("3,3,3,3,0,3,3,3,3,3,3,3,3,3,3,3,3,3,3,3,3,3,3,3,3,", Prefs.GetString(StoredKeys.LevelVideosLeft));
         for (int n = 2; n <= 6; n++)
         {
             Assert.Equal(n <= 5 ? 1f : 0.3f, CardFace(rig, n).Color.A);
@@ -103,7 +101,7 @@ public class VideoUnlockTests
 
         Assert.Equal("Level 5 unlocked!", rig.Find<LevelCarouselBinding>().message!.Value);
         rig.Find<UIInputHandler>().InputRecieved("LevelSelect");
-        Assert.Equal(5, StaticVariables.sv_ilevelSelected);
+        Assert.Equal(5, GameEngine.Current.Session().SelectedLevel);
     }
 
     [Fact]
@@ -116,8 +114,8 @@ public class VideoUnlockTests
         game.CloseAd();
         game.StepGameSeconds(1);
         Assert.Equal(3, Overlay(rig, 4).currentValue);
-        Assert.Equal(StoredKeys.InitialWatchVideos, Prefs.GetString(StaticVariables.sv_LevelSelectionWatchVideoArray));
-        Assert.Equal(StoredKeys.InitialLevelSelection, Prefs.GetString(StaticVariables.sv_LevelSelectionArray));
+        Assert.Equal(StoredKeys.InitialWatchVideos, Prefs.GetString(StoredKeys.LevelVideosLeft));
+        Assert.Equal(StoredKeys.InitialLevelSelection, Prefs.GetString(StoredKeys.LevelSelection));
         Assert.Equal("Watch the whole video to count it", rig.Find<LevelCarouselBinding>().message!.Value);
     }
 
@@ -148,7 +146,7 @@ public class VideoUnlockTests
     {
         using var rig = new SelectionRig();
         FreshInstall();
-        Prefs.SetString(StaticVariables.sv_LevelSelectionWatchVideoArray, counts);
+        Prefs.SetString(StoredKeys.LevelVideosLeft, counts);
         OpenOn(rig, level);
         var overlay = Overlay(rig, level);
         Assert.Equal(shown, overlay.GameObject.ActiveSelf);
@@ -164,15 +162,15 @@ public class VideoUnlockTests
     {
         using var rig = new SelectionRig();
         FreshInstall();
-        Prefs.SetString(StaticVariables.sv_LevelSelectionWatchVideoArray, "3,3,3");
+        Prefs.SetString(StoredKeys.LevelVideosLeft, "3,3,3");
         OpenOn(rig, 5);
         Overlay(rig, 5).isClicked = true;
         rig.Find<WatchVideoLSHandlerNew>().UpdateStatusOfUnlock(5);
-        Assert.Equal(StoredKeys.InitialLevelSelection, Prefs.GetString(StaticVariables.sv_LevelSelectionArray));
-        Assert.Equal("3,3,3", Prefs.GetString(StaticVariables.sv_LevelSelectionWatchVideoArray));
+        Assert.Equal(StoredKeys.InitialLevelSelection, Prefs.GetString(StoredKeys.LevelSelection));
+        Assert.Equal("3,3,3", Prefs.GetString(StoredKeys.LevelVideosLeft));
 
         OpenOn(rig, 5);
-        Assert.Equal(1, Prefs.GetInt(StaticVariables.sv_iprefLevels));
+        Assert.Equal(1, Prefs.GetInt(StoredKeys.OpenLevels));
     }
 
     [Fact]
@@ -186,12 +184,12 @@ public class VideoUnlockTests
         handler.UpdateStatusOfUnlock(0);
         handler.UpdateStatusOfUnlock(26);
         Assert.Equal(3, Overlay(rig, 7).currentValue);
-        Assert.Equal(StoredKeys.InitialLevelSelection, Prefs.GetString(StaticVariables.sv_LevelSelectionArray));
-        Assert.Equal(StoredKeys.InitialWatchVideos, Prefs.GetString(StaticVariables.sv_LevelSelectionWatchVideoArray));
+        Assert.Equal(StoredKeys.InitialLevelSelection, Prefs.GetString(StoredKeys.LevelSelection));
+        Assert.Equal(StoredKeys.InitialWatchVideos, Prefs.GetString(StoredKeys.LevelVideosLeft));
         Assert.True(rig.Host.Log.Contains("level 7 was not chosen"));
 
         OpenOn(rig, 7);
-        Assert.Equal(1, Prefs.GetInt(StaticVariables.sv_iprefLevels));
+        Assert.Equal(1, Prefs.GetInt(StoredKeys.OpenLevels));
         Assert.True(Overlay(rig, 7).GameObject.ActiveSelf);
     }
 
@@ -200,10 +198,10 @@ public class VideoUnlockTests
     {
         using var rig = new SelectionRig();
         FreshInstall();
-        Prefs.SetInt(StaticVariables.sv_iprefLevels, 9);
-        Prefs.SetString(StaticVariables.sv_LevelSelectionArray, "1000100000010000000000000"); // 5 (below 9) and 12 by videos
+        Prefs.SetInt(StoredKeys.OpenLevels, 9);
+        Prefs.SetString(StoredKeys.LevelSelection, "1000100000010000000000000"); // 5 (below 9) and 12 by videos
         OpenOn(rig, 1);
-        Assert.Equal(12, Prefs.GetInt(StaticVariables.sv_iprefLevels));
+        Assert.Equal(12, Prefs.GetInt(StoredKeys.OpenLevels));
         Assert.False(Overlay(rig, 12).GameObject.ActiveSelf);
         Assert.True(Overlay(rig, 13).GameObject.ActiveSelf);
     }

@@ -12,7 +12,6 @@ public class RoadWalkTests
     [Fact]
     public void The_whole_road_from_start_up_to_a_level_and_back_to_the_menu()
     {
-        StaticVariables.ResetToStart();
         using var host = new HeadlessHost();
         GameSetup.Register(host.Engine);
         RoadWalk? walk = null;
@@ -43,7 +42,7 @@ public class RoadWalkTests
         var prefs = host.Engine.Prefs;
         int stars = prefs.GetInt(StoredKeys.LevelStars(1));
         Assert.InRange(stars, 1, 3);
-        Assert.True(prefs.GetInt(StaticVariables.sv_iprefLevels) >= 2);
-        Assert.Equal(500 + BusBay.Game.Hud.UIHandler.CashFor(stars, 1, 0), prefs.GetInt(StaticVariables.sv_iprefMoneyEarned));
+        Assert.True(prefs.GetInt(StoredKeys.OpenLevels) >= 2);
+        Assert.Equal(500 + BusBay.Game.Hud.UIHandler.CashFor(stars, 1, 0), prefs.GetInt(StoredKeys.Cash));
     }
 }

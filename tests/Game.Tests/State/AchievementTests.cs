@@ -22,16 +22,15 @@ public class AchievementTests
     [MemberData(nameof(Milestones))]
     public void Each_milestone_writes_its_one_line_each_time(string operation, string line)
     {
-        AchievementHandler.staticscript = null;
         var host = new HeadlessHost();
         var handler = new GameObject("Achievements").AddComponent<AchievementHandler>();
-        Assert.Same(handler, AchievementHandler.staticscript);
+        Assert.Same(handler, GameEngine.Current.Services.Get<AchievementHandler>());
         var method = typeof(AchievementHandler).GetMethod(operation)!;
         method.Invoke(handler, null);
         method.Invoke(handler, null);
         Assert.Equal(2, host.Log.Entries.Count(e => e.Level == LogLevel.Info && e.Message == line));
 
         handler.Enabled = false;
-        Assert.Null(AchievementHandler.staticscript);
+        Assert.Null(GameEngine.Current.Services.Get<AchievementHandler>());
     }
 }

@@ -12,9 +12,6 @@ public class SoundTests
 
     public SoundTests()
     {
-        StaticVariables.ResetToStart();
-        SoundManager.staticscript = null;
-        AudioManager.staticscript_audio = null;
     }
 
     private sealed class MenuMark : Component, IMenuMusicScene
@@ -64,7 +61,7 @@ public class SoundTests
         host.Step();
         Assert.Equal(1f, AudioListener.Volume);
         button.SoundClick();
-        Assert.True(StaticVariables.sv_bsound);
+        Assert.True(GameEngine.Current.Session().SoundOff);
         Assert.Equal(0f, AudioListener.Volume);
         Assert.Contains(host.Log.Entries, e => e.Message == "sound 1");
 
@@ -75,18 +72,15 @@ public class SoundTests
         host.Step(); // the level's first frame: its music starts, silently
         Assert.True(level.audio_inGame!.IsPlaying);
         Assert.Equal(0f, AudioListener.Volume);
-        Assert.Same(level, SoundManager.staticscript);
+        Assert.Same(level, GameEngine.Current.Services.Get<SoundManager>());
 
         // A new run of the application starts with sound on.
-        StaticVariables.ResetToStart();
-        AudioManager.staticscript_audio = null;
-        SoundManager.staticscript = null;
         var again = new HeadlessHost();
         again.Engine.Scenes.Register("Menu", -1, () => new GameObject("SoundButton").AddComponent<AudioManager>());
         again.LoadScene("Menu");
         again.Step();
         Assert.Equal(1f, AudioListener.Volume);
-        Assert.False(StaticVariables.sv_bsound);
+        Assert.False(GameEngine.Current.Session().SoundOff);
     }
 
     [Fact]

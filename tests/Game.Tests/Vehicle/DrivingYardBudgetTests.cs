@@ -8,6 +8,7 @@ using BusBay.Platform.Vehicles;
 namespace BusBay.Game.Tests.Vehicle;
 
 /// <summary>Steady driving in the yard allocates nothing per physics step.</summary>
+[Collection(MeasuredAlone.Name)]
 public class DrivingYardBudgetTests
 {
     [Fact]

@@ -1,3 +1,4 @@
+using BusBay.Platform.Engine;
 using BusBay.Game.Hud;
 using BusBay.Game.Level;
 using BusBay.Game.Vehicle;
@@ -15,7 +16,7 @@ public class GearTogglesUITests
         var names = Array.ConvertAll(rig.Hud.GearToggles, t => t.GameObject.Name);
         Assert.Equal(new[] { "0", "1", "2" }, names);
         Assert.True(rig.Hud.GearToggles[0].IsOn);
-        Assert.Same(rig.Lever, GearTogglesUI.Instance);
+        Assert.Same(rig.Lever, GameEngine.Current.Services.Get<GearTogglesUI>());
         Assert.Same(rig.Hud.GearToggles[0].Group, rig.Lever.GearToggles);
     }
 

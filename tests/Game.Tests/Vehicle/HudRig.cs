@@ -16,7 +16,6 @@ internal sealed class HudRig : IDisposable
 {
     public HudRig(double step = 0.05, Action<HudRig>? extra = null)
     {
-        StaticVariables.ResetToStart();
         Host = new HeadlessHost(step);
         Host.Build(() =>
         {
@@ -66,6 +65,5 @@ internal sealed class HudRig : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        StaticVariables.ResetToStart();
     }
 }

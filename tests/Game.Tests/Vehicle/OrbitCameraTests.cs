@@ -116,7 +116,7 @@ public class OrbitCameraTests
         rig.Hud.DragArea.GameObject.SetActive(false);
         GameObject.Destroy(rig.Hud.DragArea.GameObject);
         rig.Host.Step();
-        Assert.Null(TouchRegion.Instance);
+        Assert.Null(GameEngine.Current.Services.Get<TouchRegion>());
         var m = rig.Middle;
         rig.Mouse(m, true);
         rig.Mouse(m + new Vector2(50f, 0f), true);

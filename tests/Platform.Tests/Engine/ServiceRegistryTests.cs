@@ -9,7 +9,7 @@ public class ServiceRegistryTests
     {
         public Director? SeenAtEnable;
 
-        protected override void OnEnabled() => SeenAtEnable = Engine.Services.Get<Director>();
+        protected override void OnEnabled() => SeenAtEnable = GameEngine.Current.Services.Get<Director>();
     }
 
     private sealed class Session

@@ -77,8 +77,8 @@ public static class LevelFileLoader
     }
 
     /// <summary>The mission kind as the game's enum; the loader has already refused other texts.</summary>
-    public static State.e_MissionType MissionOf(LevelFile file) =>
-        file.Mission == "TimerBased" ? State.e_MissionType.TimerBased : State.e_MissionType.Crash;
+    public static State.MissionType MissionOf(LevelFile file) =>
+        file.Mission == "TimerBased" ? State.MissionType.TimerBased : State.MissionType.Crash;
 
     private static void Validate(LevelFile f, string file)
     {

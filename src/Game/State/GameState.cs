@@ -1,7 +1,7 @@
 namespace BusBay.Game.State;
 
 /// <summary>State of the level in progress.</summary>
-public enum e_GameState
+public enum GameState
 {
     None = 0,
     Gameplay = 1,

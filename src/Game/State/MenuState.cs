@@ -1,7 +1,7 @@
 namespace BusBay.Game.State;
 
 /// <summary>Which page or panel of the user interface has the focus. 3 is not used.</summary>
-public enum e_MenuState
+public enum MenuState
 {
     None = 0,
     Menu = 1,

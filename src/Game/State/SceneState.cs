@@ -1,7 +1,7 @@
 namespace BusBay.Game.State;
 
 /// <summary>The current scene as the menus see it.</summary>
-public enum e_SCENE_STATE
+public enum SceneState
 {
     None = 0,
     Menu = 1,

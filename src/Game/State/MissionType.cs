@@ -1,7 +1,7 @@
 namespace BusBay.Game.State;
 
 /// <summary>Mission kind of a level: against a countdown per spot, or a crash level without one.</summary>
-public enum e_MissionType
+public enum MissionType
 {
     None = 0,
     TimerBased = 1,
