@@ -27,19 +27,19 @@ public sealed class BackKeyPause : Component
 
         if (hud.IsPaused)
         {
-            if (hud.mg_pauseUI != null && hud.mg_pauseUI.ActiveSelf)
+            if (hud.PausePanel != null && hud.PausePanel.ActiveSelf)
             {
-                Commands.InputRecieved("Resume");
+                Commands.InputReceived("Resume");
             }
 
             return;
         }
 
         var gm = Engine.Services.Get<GameManager>();
-        bool preFail = gm?.mg_preLevelFailUI != null && gm.mg_preLevelFailUI.ActiveSelf;
+        bool preFail = gm?.PreLevelFailPanel != null && gm.PreLevelFailPanel.ActiveSelf;
         if (Engine.Session().GameState == GameState.Gameplay && !preFail)
         {
-            Commands.InputRecieved("Pause");
+            Commands.InputReceived("Pause");
         }
     }
 }

@@ -17,17 +17,17 @@ namespace BusBay.Game.Hud;
 public sealed class LevelFailTween : PanelBackdrop, IService
 {
     /// <summary>The fail banner.</summary>
-    public GameObject? mg_fail;
+    public GameObject? Fail;
 
-    /// <summary>Waits <paramref name="_delay"/> s, then schedules <see cref="PopFailBanner"/> 0.85 s later.</summary>
-    public IEnumerator SlideInPanel(float _delay)
+    /// <summary>Waits <paramref name="delay"/> s, then schedules <see cref="PopFailBanner"/> 0.85 s later.</summary>
+    public IEnumerator SlideInPanel(float delay)
     {
-        yield return new WaitSeconds(_delay);
+        yield return new WaitSeconds(delay);
         Invoke(nameof(PopFailBanner), 0.85f);
     }
 
     /// <summary>Pops the banner to full size (1 s after 0.15 s, out-elastic); its landing sets the menu state.</summary>
-    public void PopFailBanner() => Pop(mg_fail, 1f, 0.15f, Ease.OutElastic)?.OnComplete(StateChange);
+    public void PopFailBanner() => Pop(Fail, 1f, 0.15f, Ease.OutElastic)?.OnComplete(StateChange);
 
     public void StateChange() => Engine.Session().MenuState = MenuState.LevelFail;
 

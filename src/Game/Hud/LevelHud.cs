@@ -91,7 +91,7 @@ public static class LevelHud
         var (lever, gearButton, toggles) = GearPanel(area.Transform);
 
         var pause = HudStyle.RoundButton(area.Transform, "PauseButton", HudStyle.Calm, SpriteNames.Pause, new Vector2(100f, -100f), 130f,
-            () => commands.InputRecieved("Pause"), new Vector2(0f, 1f));
+            () => commands.InputReceived("Pause"), new Vector2(0f, 1f));
 
         // The countdown; the text's parent is the whole timer panel (hidden on levels without one).
         var timerPanel = UiBuilder.Image(area.Transform, "TimerPanel", SpriteNames.Panel, HudStyle.Chip, new Vector2(0f, -88f), new Vector2(330f, 136f), new Vector2(0.5f, 1f));

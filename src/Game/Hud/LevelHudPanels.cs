@@ -48,12 +48,12 @@ internal static class LevelHudPanels
         var card = HudStyle.CardPanel(panel.Transform, "Window", new Vector2(0f, -30f), new Vector2(860f, 560f));
         card.Transform.Parent!.GameObject.AddComponent<PanelCardIntro>();
         HudStyle.Label(card.Transform, "Message", "Out of time, or crashed. Have another go!", 42, HudStyle.Ink, new Vector2(0f, 60f), new Vector2(720f, 150f));
-        HudStyle.RoundButton(card.Transform, "HomeButton", HudStyle.Calm, SpriteNames.Home, new Vector2(-190f, -150f), 150f, () => commands.InputRecieved("Home"));
-        HudStyle.WideButton(card.Transform, "RetryButton", HudStyle.Warn, "RETRY", SpriteNames.Retry, new Vector2(90f, -150f), new Vector2(380f, 140f), () => commands.InputRecieved("Retry"));
+        HudStyle.RoundButton(card.Transform, "HomeButton", HudStyle.Calm, SpriteNames.Home, new Vector2(-190f, -150f), 150f, () => commands.InputReceived("Home"));
+        HudStyle.WideButton(card.Transform, "RetryButton", HudStyle.Warn, "RETRY", SpriteNames.Retry, new Vector2(90f, -150f), new Vector2(380f, 140f), () => commands.InputReceived("Retry"));
 
         var banner = HudStyle.Ribbon(card.Transform, "FailBanner", "LEVEL FAILED", HudStyle.Stop, new Vector2(0f, 285f), new Vector2(680f, 140f));
         banner.Transform.LocalScale = Vector3.Zero;
-        tween.mg_fail = banner.GameObject;
+        tween.Fail = banner.GameObject;
         panel.GameObject.SetActive(false);
         return (panel.GameObject, tween);
     }
@@ -83,24 +83,24 @@ internal static class LevelHudPanels
             popped[i] = medal.GameObject;
         }
 
-        tween.mg_bronze = popped[0];
-        tween.mg_silver = popped[1];
-        tween.mg_gold = popped[2];
+        tween.Bronze = popped[0];
+        tween.Silver = popped[1];
+        tween.Gold = popped[2];
 
         var earned = CashRow(card.Transform, "Earned", "REWARD", new Vector2(0f, 10f), 60, HudStyle.Ink);
         var balance = CashRow(card.Transform, "Balance", "BALANCE", new Vector2(0f, -75f), 44, HudStyle.SoftInk);
 
-        HudStyle.RoundButton(card.Transform, "HomeButton", HudStyle.Calm, SpriteNames.Home, new Vector2(-330f, -260f), 150f, () => commands.InputRecieved("Home"));
-        HudStyle.RoundButton(card.Transform, "RetryButton", HudStyle.Warn, SpriteNames.Retry, new Vector2(-150f, -260f), 150f, () => commands.InputRecieved("Retry"));
-        HudStyle.WideButton(card.Transform, "NextButton", HudStyle.Go, "NEXT", SpriteNames.Next, new Vector2(170f, -260f), new Vector2(400f, 150f), () => commands.InputRecieved("Next"));
+        HudStyle.RoundButton(card.Transform, "HomeButton", HudStyle.Calm, SpriteNames.Home, new Vector2(-330f, -260f), 150f, () => commands.InputReceived("Home"));
+        HudStyle.RoundButton(card.Transform, "RetryButton", HudStyle.Warn, SpriteNames.Retry, new Vector2(-150f, -260f), 150f, () => commands.InputReceived("Retry"));
+        HudStyle.WideButton(card.Transform, "NextButton", HudStyle.Go, "NEXT", SpriteNames.Next, new Vector2(170f, -260f), new Vector2(400f, 150f), () => commands.InputReceived("Next"));
 
         // The social buttons pop in at the card's top corners.
         var like = HudStyle.RoundButton(card.Transform, "LikeButton", new Color(0.93f, 0.3f, 0.5f), SpriteNames.Star, new Vector2(-440f, 340f), 120f);
         var share = HudStyle.RoundButton(card.Transform, "ShareButton", HudStyle.Calm, SpriteNames.Next, new Vector2(440f, 340f), 120f);
         like.Transform.LocalScale = Vector3.Zero;
         share.Transform.LocalScale = Vector3.Zero;
-        tween.mg_likeButton = like.GameObject;
-        tween.mg_shareButton = share.GameObject;
+        tween.LikeButton = like.GameObject;
+        tween.ShareButton = share.GameObject;
         panel.GameObject.SetActive(false);
         return new CompleteParts(panel.GameObject, tween, earned, balance);
     }
@@ -115,24 +115,24 @@ internal static class LevelHudPanels
         return HudStyle.Label(row.Transform, name + "Text", "0", size, color, new Vector2(230f, 0f), new Vector2(330f, size + 10f), TextAnchor.MiddleLeft);
     }
 
-    private static (GameObject Panel, PausePanelTween Tween, AudioManager Sound) PausePanel(Transform root, UIInputHandler commands)
+    private static (GameObject Panel, PausePanelTween Tween, SoundToggleButton Sound) PausePanel(Transform root, UIInputHandler commands)
     {
         var panel = HudStyle.Backdrop(root, "PauseUI", s_dim);
         var tween = panel.GameObject.AddComponent<PausePanelTween>();
         HudStyle.Ribbon(panel.Transform, "Banner", "PAUSED", HudStyle.Calm, new Vector2(0f, 250f), new Vector2(560f, 140f));
 
-        var resume = PauseButton(panel.Transform, "ResumeButton", HudStyle.Go, SpriteNames.Play, "RESUME", -330f, () => commands.InputRecieved("Resume"));
-        var retry = PauseButton(panel.Transform, "RetryButton", HudStyle.Warn, SpriteNames.Retry, "RETRY", 0f, () => commands.InputRecieved("Retry"));
+        var resume = PauseButton(panel.Transform, "ResumeButton", HudStyle.Go, SpriteNames.Play, "RESUME", -330f, () => commands.InputReceived("Resume"));
+        var retry = PauseButton(panel.Transform, "RetryButton", HudStyle.Warn, SpriteNames.Retry, "RETRY", 0f, () => commands.InputReceived("Retry"));
         var sound = PauseButton(panel.Transform, "SoundButton", new Color(0.55f, 0.35f, 0.85f), SpriteNames.SoundOn, "SOUND", 330f, null);
-        var audio = sound.GameObject.AddComponent<AudioManager>();
-        audio.mImg_source = sound.Transform.Find("Face")?.Find("Icon")?.GameObject.GetComponent<Image>();
-        audio.msprite_soundOn = Sprite.Get(SpriteNames.SoundOn);
-        audio.msprite_soundOff = Sprite.Get(SpriteNames.SoundOff);
+        var audio = sound.GameObject.AddComponent<SoundToggleButton>();
+        audio.Icon = sound.Transform.Find("Face")?.Find("Icon")?.GameObject.GetComponent<Image>();
+        audio.SoundOnSprite = Sprite.Get(SpriteNames.SoundOn);
+        audio.SoundOffSprite = Sprite.Get(SpriteNames.SoundOff);
         sound.OnClick.AddListener(audio.SoundClick);
 
-        tween.mg_resume = resume.GameObject;
-        tween.mg_retry = retry.GameObject;
-        tween.mg_sound = sound.GameObject;
+        tween.Resume = resume.GameObject;
+        tween.Retry = retry.GameObject;
+        tween.Sound = sound.GameObject;
         panel.GameObject.SetActive(false);
         return (panel.GameObject, tween, audio);
     }
@@ -146,7 +146,7 @@ internal static class LevelHudPanels
     }
 
     internal readonly record struct Parts(GameObject PreFail, Button WatchVideo, Button Close, GameObject Fail, LevelFailTween FailTween,
-        GameObject Complete, LevelWinTween WinTween, Text CashEarned, Text PlayerMoney, GameObject Pause, PausePanelTween PauseTween, AudioManager Sound);
+        GameObject Complete, LevelWinTween WinTween, Text CashEarned, Text PlayerMoney, GameObject Pause, PausePanelTween PauseTween, SoundToggleButton Sound);
 
     private readonly record struct CompleteParts(GameObject Panel, LevelWinTween Tween, Text Earned, Text Balance);
 }

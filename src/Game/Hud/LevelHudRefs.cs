@@ -73,31 +73,31 @@ public sealed class LevelHudRefs
     public required PausePanelTween PauseTween { get; init; }
 
     /// <summary>The pause panel's sound on/off button.</summary>
-    public required AudioManager SoundButton { get; init; }
+    public required SoundToggleButton SoundButton { get; init; }
 
     /// <summary>Hands the HUD's objects to the level's HUD handler.</summary>
     public void Wire(UIHandler ui)
     {
-        ui.mg_playArea = PlayArea;
-        ui.mg_levelFailUI = LevelFailUI;
-        ui.mg_levelCompleteUI = LevelCompleteUI;
-        ui.mg_pauseUI = PauseUI;
-        ui.mg_parkBetterUI = ParkBetterUI;
-        ui.mtext_warningText = WarningText;
-        ui.mtext_cashEarned = CashEarnedText;
-        ui.mtext_playerMoney = PlayerMoneyText;
+        ui.PlayArea = PlayArea;
+        ui.LevelFailPanel = LevelFailUI;
+        ui.LevelCompletePanel = LevelCompleteUI;
+        ui.PausePanel = PauseUI;
+        ui.ParkBetterPanel = ParkBetterUI;
+        ui.WarningText = WarningText;
+        ui.CashEarnedText = CashEarnedText;
+        ui.PlayerMoneyText = PlayerMoneyText;
     }
 
     /// <summary>Hands the countdown, the start pictures, the checkpoint text and the pre-fail panel
     /// to the level's game manager.</summary>
     public void Wire(GameManager gm)
     {
-        gm.mtext_timer = TimerText;
-        gm.fadeImage = FadeImage;
-        gm.fadeImageRetry = FadeImageRetry;
-        gm.helpImage = HelpImage;
-        gm.handHelp = HandHelp;
-        gm.checkPointText = CheckPointText;
-        gm.mg_preLevelFailUI = PreLevelFailUI;
+        gm.TimerText = TimerText;
+        gm.FadeImage = FadeImage;
+        gm.FadeImageRetry = FadeImageRetry;
+        gm.HelpImage = HelpImage;
+        gm.HandHelp = HandHelp;
+        gm.CheckPointText = CheckPointText;
+        gm.PreLevelFailPanel = PreLevelFailUI;
     }
 }

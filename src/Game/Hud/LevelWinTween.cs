@@ -14,16 +14,16 @@ namespace BusBay.Game.Hud;
 /// </summary>
 public sealed class LevelWinTween : PanelBackdrop, IService
 {
-    public GameObject? mg_bronze;
-    public GameObject? mg_silver;
-    public GameObject? mg_gold;
-    public GameObject? mg_likeButton;
-    public GameObject? mg_shareButton;
+    public GameObject? Bronze;
+    public GameObject? Silver;
+    public GameObject? Gold;
+    public GameObject? LikeButton;
+    public GameObject? ShareButton;
 
-    /// <summary>Waits <paramref name="_delay"/> s, then schedules <see cref="PopShareButtons"/> 0.25 s later.</summary>
-    public IEnumerator SlideInPanel(float _delay)
+    /// <summary>Waits <paramref name="delay"/> s, then schedules <see cref="PopShareButtons"/> 0.25 s later.</summary>
+    public IEnumerator SlideInPanel(float delay)
     {
-        yield return new WaitSeconds(_delay);
+        yield return new WaitSeconds(delay);
         Invoke(nameof(PopShareButtons), 0.25f);
     }
 
@@ -31,31 +31,31 @@ public sealed class LevelWinTween : PanelBackdrop, IService
     /// sets the menu state.</summary>
     public void PopShareButtons()
     {
-        Pop(mg_likeButton, 1f, 0.15f, Ease.OutQuint);
-        Pop(mg_shareButton, 1f, 0.15f, Ease.OutQuint)?.OnComplete(StateChange);
+        Pop(LikeButton, 1f, 0.15f, Ease.OutQuint);
+        Pop(ShareButton, 1f, 0.15f, Ease.OutQuint)?.OnComplete(StateChange);
     }
 
     public void StateChange() => Engine.Session().MenuState = MenuState.LevelWin;
 
-    /// <summary>Waits <paramref name="_delay"/> s, then pops the medals for <paramref name="_badgeGive"/>
+    /// <summary>Waits <paramref name="delay"/> s, then pops the medals for <paramref name="badgeGive"/>
     /// stars: bronze, silver and gold 0.15 s apart; any other count pops none.</summary>
-    public IEnumerator Badge(int _badgeGive, float _delay)
+    public IEnumerator Badge(int badgeGive, float delay)
     {
-        yield return new WaitSeconds(_delay);
-        if (_badgeGive < 1 || _badgeGive > 3)
+        yield return new WaitSeconds(delay);
+        if (badgeGive < 1 || badgeGive > 3)
         {
             yield break;
         }
 
-        Pop(mg_bronze, 1f, 0.15f, Ease.OutElastic);
-        if (_badgeGive >= 2)
+        Pop(Bronze, 1f, 0.15f, Ease.OutElastic);
+        if (badgeGive >= 2)
         {
-            Pop(mg_silver, 1f, 0.3f, Ease.OutElastic);
+            Pop(Silver, 1f, 0.3f, Ease.OutElastic);
         }
 
-        if (_badgeGive == 3)
+        if (badgeGive == 3)
         {
-            Pop(mg_gold, 1f, 0.45f, Ease.OutElastic);
+            Pop(Gold, 1f, 0.45f, Ease.OutElastic);
         }
     }
 

@@ -20,27 +20,27 @@ public abstract class PanelBackdrop : Component
     private Action<float>? _fadeValue;
 
     /// <summary>The backdrop image (the image on this object).</summary>
-    public Image? mImg_alpha;
+    public Image? Backdrop;
 
-    /// <summary>Fades the backdrop's opacity from <paramref name="_fromvalue"/> to <paramref name="_toValue"/>.</summary>
-    public void Fade(float _fromvalue, float _toValue)
+    /// <summary>Fades the backdrop's opacity from <paramref name="fromValue"/> to <paramref name="toValue"/>.</summary>
+    public void Fade(float fromValue, float toValue)
     {
         _fadeValue ??= FadeValue;
-        Tween.Value(GameObject, _fromvalue, _toValue, _fadeValue).SetTime(FadeTime).SetDelay(FadeDelay).SetEase(Ease.Linear);
+        Tween.Value(GameObject, fromValue, toValue, _fadeValue).SetTime(FadeTime).SetDelay(FadeDelay).SetEase(Ease.Linear);
     }
 
     /// <summary>Sets the backdrop's opacity, keeping its red, green and blue.</summary>
-    public void FadeValue(float _value)
+    public void FadeValue(float value)
     {
         // Looked up late too: a panel opened and faded in the same frame has not had its first frame yet.
-        var img = mImg_alpha ??= GetComponent<Image>();
+        var img = Backdrop ??= GetComponent<Image>();
         if (img == null)
         {
             return;
         }
 
         var c = img.Color;
-        img.Color = new Color(c.R, c.G, c.B, _value);
+        img.Color = new Color(c.R, c.G, c.B, value);
     }
 
     /// <summary>Pops <paramref name="target"/> to full size (1 s, given delay and easing).</summary>
@@ -54,5 +54,5 @@ public abstract class PanelBackdrop : Component
         return Tween.ScaleTo(target, new System.Numerics.Vector3(scale)).SetTime(1f).SetDelay(delay).SetEase(ease);
     }
 
-    protected override void OnStart() => mImg_alpha = GetComponent<Image>();
+    protected override void OnStart() => Backdrop = GetComponent<Image>();
 }

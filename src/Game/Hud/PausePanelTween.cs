@@ -15,23 +15,23 @@ namespace BusBay.Game.Hud;
 /// </summary>
 public sealed class PausePanelTween : PanelBackdrop, IService
 {
-    public GameObject? mg_resume;
-    public GameObject? mg_retry;
-    public GameObject? mg_sound;
+    public GameObject? Resume;
+    public GameObject? Retry;
+    public GameObject? Sound;
 
     private bool _shrinking;
 
-    /// <summary>Waits <paramref name="_delay"/> s, then schedules <see cref="PopBtnIn"/> 0.85 s later.</summary>
-    public IEnumerator SlideInPanelIn(float _delay)
+    /// <summary>Waits <paramref name="delay"/> s, then schedules <see cref="PopBtnIn"/> 0.85 s later.</summary>
+    public IEnumerator SlideInPanelIn(float delay)
     {
-        yield return new WaitSeconds(_delay);
+        yield return new WaitSeconds(delay);
         Invoke(nameof(PopBtnIn), 0.85f);
     }
 
-    /// <summary>Waits <paramref name="_delay"/> s, then schedules <see cref="PopBtnOut"/> 0.85 s later.</summary>
-    public IEnumerator SlideInPanelOut(float _delay)
+    /// <summary>Waits <paramref name="delay"/> s, then schedules <see cref="PopBtnOut"/> 0.85 s later.</summary>
+    public IEnumerator SlideInPanelOut(float delay)
     {
-        yield return new WaitSeconds(_delay);
+        yield return new WaitSeconds(delay);
         Invoke(nameof(PopBtnOut), 0.85f);
     }
 
@@ -90,15 +90,15 @@ public sealed class PausePanelTween : PanelBackdrop, IService
 
     private void Fold()
     {
-        FoldButton(mg_resume);
-        FoldButton(mg_retry);
-        FoldButton(mg_sound);
+        FoldButton(Resume);
+        FoldButton(Retry);
+        FoldButton(Sound);
     }
 
     private void PopAll(float scale, Action done)
     {
-        Pop(mg_resume, scale, 0.15f, Ease.OutElastic);
-        Pop(mg_retry, scale, 0.3f, Ease.OutElastic);
-        Pop(mg_sound, scale, 0.45f, Ease.OutElastic)?.OnComplete(done);
+        Pop(Resume, scale, 0.15f, Ease.OutElastic);
+        Pop(Retry, scale, 0.3f, Ease.OutElastic);
+        Pop(Sound, scale, 0.45f, Ease.OutElastic)?.OnComplete(done);
     }
 }

@@ -9,21 +9,21 @@ namespace BusBay.Game.Hud;
 /// a tween's per-update target).</summary>
 public class RotateUI : Component
 {
-    public RectTransform? mRect_this;
-    public Ease easeTypeRotate;
-    public LoopType looptypeRotation;
-    public string? str_axis;
+    public RectTransform? Target;
+    public Ease RotationEase;
+    public LoopType RotationLoop;
+    public string? Axis;
 
     /// <summary>Sets the element's rotation to the Euler angles (<paramref name="rotation"/>, 0, 0)
     /// in degrees; the other two angles go back to 0.</summary>
     public void RotateCanvasElement(float rotation)
     {
         Log.Info("Hello Rotate");
-        if (mRect_this != null && mRect_this.IsAlive)
+        if (Target != null && Target.IsAlive)
         {
-            mRect_this.Transform.EulerAngles = new Vector3(rotation, 0f, 0f);
+            Target.Transform.EulerAngles = new Vector3(rotation, 0f, 0f);
         }
     }
 
-    protected override void OnEnabled() => mRect_this = GetComponent<RectTransform>();
+    protected override void OnEnabled() => Target = GetComponent<RectTransform>();
 }

@@ -22,20 +22,20 @@ public sealed class UIHandler : Component, IService
     /// <summary>Seconds after the fail panel opens before its reveal runs.</summary>
     public const float FailRevealDelay = 0.5f;
 
-    public GameObject? mg_playArea;
-    public GameObject? mg_levelFailUI;
-    public GameObject? mg_levelCompleteUI;
-    public GameObject? mg_pauseUI;
+    public GameObject? PlayArea;
+    public GameObject? LevelFailPanel;
+    public GameObject? LevelCompletePanel;
+    public GameObject? PausePanel;
 
     /// <summary>The parking-hint box; scaled to 0 while hidden.</summary>
-    public GameObject? mg_parkBetterUI;
+    public GameObject? ParkBetterPanel;
 
-    public Text? mtext_warningText;
-    public Text? mtext_cashEarned;
-    public Text? mtext_playerMoney;
+    public Text? WarningText;
+    public Text? CashEarnedText;
+    public Text? PlayerMoneyText;
 
     /// <summary>The cash paid for the completed level.</summary>
-    public int _cashValue;
+    public int CashValue;
 
     private Action<float>? _showCash;
     private Action? _hintOut;
@@ -52,33 +52,33 @@ public sealed class UIHandler : Component, IService
         return b < 0f ? unchanged : (int)((b * level) + 500f);
     }
 
-    public void LevelCompleteUI(int _starValue)
+    public void LevelCompleteUI(int starValue)
     {
-        mg_playArea?.SetActive(false);
-        mg_levelCompleteUI?.SetActive(true);
-        _cashValue = CashFor(_starValue, Engine.Session().SelectedLevel, _cashValue);
+        PlayArea?.SetActive(false);
+        LevelCompletePanel?.SetActive(true);
+        CashValue = CashFor(starValue, Engine.Session().SelectedLevel, CashValue);
         var prefs = Engine.Prefs;
-        prefs.SetInt(StoredKeys.Cash, prefs.GetInt(StoredKeys.Cash) + _cashValue);
+        prefs.SetInt(StoredKeys.Cash, prefs.GetInt(StoredKeys.Cash) + CashValue);
 
         // The balance reads right from the moment the panel opens; the earned cash counts up later.
         UpdateCashText();
-        CashTextTween(_cashValue);
-        StartRoutine(nameof(LevelWinDelay), LevelWinDelay(_starValue, WinRevealDelay));
+        CashTextTween(CashValue);
+        StartRoutine(nameof(LevelWinDelay), LevelWinDelay(starValue, WinRevealDelay));
     }
 
-    public void CashTextTween(int _value)
+    public void CashTextTween(int value)
     {
         _showCash ??= ShowCashText;
-        Tween.Value(GameObject, 0f, _value, _showCash).SetTime(0.5f).SetDelay(3f).SetEase(Ease.Linear);
+        Tween.Value(GameObject, 0f, value, _showCash).SetTime(0.5f).SetDelay(3f).SetEase(Ease.Linear);
     }
 
-    public void ShowCashText(float _value)
+    public void ShowCashText(float value)
     {
-        int cash = (int)_value;
-        if (mtext_cashEarned != null && cash != _shownCash)
+        int cash = (int)value;
+        if (CashEarnedText != null && cash != _shownCash)
         {
             _shownCash = cash;
-            mtext_cashEarned.Value = cash.ToString(CultureInfo.InvariantCulture);
+            CashEarnedText.Value = cash.ToString(CultureInfo.InvariantCulture);
         }
 
         UpdateCashText();
@@ -86,20 +86,20 @@ public sealed class UIHandler : Component, IService
 
     public void UpdateCashText()
     {
-        if (mtext_playerMoney != null)
+        if (PlayerMoneyText != null)
         {
             string balance = Engine.Prefs.GetInt(StoredKeys.Cash).ToString(CultureInfo.InvariantCulture);
-            if (mtext_playerMoney.Value != balance)
+            if (PlayerMoneyText.Value != balance)
             {
-                mtext_playerMoney.Value = balance;
+                PlayerMoneyText.Value = balance;
             }
         }
     }
 
     public void LevelFailUI()
     {
-        Engine.Services.Get<GameManager>()?.mg_preLevelFailUI?.SetActive(false);
-        mg_levelFailUI?.SetActive(true);
+        Engine.Services.Get<GameManager>()?.PreLevelFailPanel?.SetActive(false);
+        LevelFailPanel?.SetActive(true);
         StartRoutine(nameof(LevelFailDelay), LevelFailDelay(FailRevealDelay));
     }
 
@@ -108,8 +108,8 @@ public sealed class UIHandler : Component, IService
         _paused = true;
         CancelInvoke(nameof(ControlTrueDelay));
         CancelInvoke(nameof(PauseFalseDelay));
-        mg_playArea?.SetActive(false);
-        mg_pauseUI?.SetActive(true);
+        PlayArea?.SetActive(false);
+        PausePanel?.SetActive(true);
         var panel = Engine.Services.Get<PausePanelTween>();
         if (panel != null)
         {
@@ -118,9 +118,9 @@ public sealed class UIHandler : Component, IService
         }
 
         var gm = Engine.Services.Get<GameManager>();
-        if (gm?.helpImage != null)
+        if (gm?.HelpImage != null)
         {
-            gm.helpImage.Enabled = false;
+            gm.HelpImage.Enabled = false;
         }
 
         // The vehicle brakes to a stop behind the pause panel.
@@ -133,9 +133,9 @@ public sealed class UIHandler : Component, IService
     public void ResumeUI()
     {
         var gm = Engine.Services.Get<GameManager>();
-        if (gm?.fadeImage != null)
+        if (gm?.FadeImage != null)
         {
-            gm.fadeImage.Enabled = false;
+            gm.FadeImage.Enabled = false;
         }
 
         var panel = Engine.Services.Get<PausePanelTween>();
@@ -150,12 +150,12 @@ public sealed class UIHandler : Component, IService
     }
 
     /// <summary>Closes the pause panel (1 s after "Resume").</summary>
-    public void PauseFalseDelay() => mg_pauseUI?.SetActive(false);
+    public void PauseFalseDelay() => PausePanel?.SetActive(false);
 
     /// <summary>Brings the driving controls back (1.25 s after "Resume").</summary>
     public void ControlTrueDelay()
     {
-        mg_playArea?.SetActive(true);
+        PlayArea?.SetActive(true);
         _paused = false;
         var gm = Engine.Services.Get<GameManager>();
         var state = Engine.Session().GameState;
@@ -165,35 +165,35 @@ public sealed class UIHandler : Component, IService
         }
     }
 
-    public void ParkBetterMessageIn(string _warning)
+    public void ParkBetterMessageIn(string warning)
     {
-        if (mtext_warningText != null)
+        if (WarningText != null)
         {
-            mtext_warningText.Value = _warning;
+            WarningText.Value = warning;
         }
 
-        if (mg_parkBetterUI == null || Tween.IsRunning(mg_parkBetterUI))
+        if (ParkBetterPanel == null || Tween.IsRunning(ParkBetterPanel))
         {
             return;
         }
 
         _hintOut ??= ParkBetterMessageOut;
-        Tween.ScaleTo(mg_parkBetterUI, Vector3.One).SetTime(0.25f).SetEase(Ease.Linear).OnComplete(_hintOut);
+        Tween.ScaleTo(ParkBetterPanel, Vector3.One).SetTime(0.25f).SetEase(Ease.Linear).OnComplete(_hintOut);
     }
 
     public void ParkBetterMessageOut()
     {
-        if (mg_parkBetterUI != null)
+        if (ParkBetterPanel != null)
         {
-            Tween.ScaleTo(mg_parkBetterUI, Vector3.Zero).SetTime(0.25f).SetDelay(3f).SetEase(Ease.Linear);
+            Tween.ScaleTo(ParkBetterPanel, Vector3.Zero).SetTime(0.25f).SetDelay(3f).SetEase(Ease.Linear);
         }
     }
 
-    /// <summary>The complete panel's reveal, <paramref name="_delay"/> seconds after it opens: win sound,
+    /// <summary>The complete panel's reveal, <paramref name="delay"/> seconds after it opens: win sound,
     /// backdrop fade, share buttons and medals (routines of this HUD, so they stop with it).</summary>
-    public IEnumerator LevelWinDelay(int _starValue, float _delay)
+    public IEnumerator LevelWinDelay(int starValue, float delay)
     {
-        yield return new WaitSeconds(_delay);
+        yield return new WaitSeconds(delay);
         LevelServices.StopIngameSound();
         LevelServices.LevelWinSound();
         var win = Engine.Services.Get<LevelWinTween>();
@@ -201,15 +201,15 @@ public sealed class UIHandler : Component, IService
         {
             win.Fade(0f, 0.75f);
             StartRoutine(nameof(LevelWinTween.SlideInPanel), win.SlideInPanel(0.15f));
-            StartRoutine(nameof(LevelWinTween.Badge), win.Badge(_starValue, 1.5f));
+            StartRoutine(nameof(LevelWinTween.Badge), win.Badge(starValue, 1.5f));
         }
     }
 
-    /// <summary>The fail panel's reveal, <paramref name="_delay"/> seconds after it opens: fail sound,
+    /// <summary>The fail panel's reveal, <paramref name="delay"/> seconds after it opens: fail sound,
     /// backdrop fade and the banner.</summary>
-    public IEnumerator LevelFailDelay(float _delay)
+    public IEnumerator LevelFailDelay(float delay)
     {
-        yield return new WaitSeconds(_delay);
+        yield return new WaitSeconds(delay);
         LevelServices.LevelFailSound();
         var fail = Engine.Services.Get<LevelFailTween>();
         if (fail != null)

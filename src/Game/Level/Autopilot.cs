@@ -145,7 +145,7 @@ public sealed class Autopilot : Component
                     Release(controls);
                     if (leg.Park)
                     {
-                        _parkingsBefore = gm.mi_numberOfParkings;
+                        _parkingsBefore = gm.ParkingsLeft;
                         if (Lever() is { } lever)
                         {
                             Select(lever, ParkGear);
@@ -172,7 +172,7 @@ public sealed class Autopilot : Component
                 _wait -= Time.DeltaTime;
                 if (_wait <= 0f)
                 {
-                    if (gm.mi_numberOfParkings == _parkingsBefore)
+                    if (gm.ParkingsLeft == _parkingsBefore)
                     {
                         RefusedParkings++;
                     }
@@ -299,10 +299,10 @@ public sealed class Autopilot : Component
         float wheel = Math.Clamp(delta / car.MaxSteerAngle, -1f, 1f);
         controls.Wheel = wheel;
 
-        float target_v = MathF.Min(speedLimit, MathF.Sqrt(2f * 1.1f * MathF.Max(remaining - 0.3f, 0f)) + 0.3f);
-        target_v = MathF.Min(target_v, 6f - (MathF.Abs(wheel) * 3.5f));
-        bool gas = speed < target_v - 0.15f;
-        bool brake = speed > target_v + 0.6f;
+        float targetV = MathF.Min(speedLimit, MathF.Sqrt(2f * 1.1f * MathF.Max(remaining - 0.3f, 0f)) + 0.3f);
+        targetV = MathF.Min(targetV, 6f - (MathF.Abs(wheel) * 3.5f));
+        bool gas = speed < targetV - 0.15f;
+        bool brake = speed > targetV + 0.6f;
         Pedals(controls, car, leg.Reverse, gas, brake);
     }
 

@@ -13,15 +13,15 @@ namespace BusBay.Game.Level;
 /// </summary>
 public sealed partial class GameManager
 {
-    public GameObject? mg_preLevelFailUI;
+    public GameObject? PreLevelFailPanel;
 
     /// <summary>True once a rewarded video for a continue was completed in this scene.</summary>
-    public bool checkLevelFailVideo;
+    public bool ContinueVideoWatched;
 
-    public Image? fadeImageRetry;
+    public Image? FadeImageRetry;
 
     /// <summary>Seconds counted by the automatic close.</summary>
-    public int cnt;
+    public int AutoCloseSeconds;
 
     /// <summary>Seconds the vehicle stays frozen at the save point after a continue.</summary>
     public const float FreezeSeconds = 2f;
@@ -46,27 +46,27 @@ public sealed partial class GameManager
         if (!_autoCloseRunning)
         {
             _autoCloseRunning = true;
-            cnt = 0;
+            AutoCloseSeconds = 0;
             StartRoutine(nameof(ClosePrefailPopUpAutomatic), ClosePrefailPopUpAutomatic());
         }
     }
 
-    public void PreLevelFailUI() => mg_preLevelFailUI?.SetActive(true);
+    public void PreLevelFailUI() => PreLevelFailPanel?.SetActive(true);
 
-    public void PreLevelFailUIOFF()
+    public void HidePreLevelFailPanel()
     {
         Engine.Log.Info("prelevefailui off");
-        mg_preLevelFailUI?.SetActive(false);
+        PreLevelFailPanel?.SetActive(false);
     }
 
     /// <summary>After a rewarded video: continues when it was completed, otherwise fails the level.</summary>
     public void RewardVideoAndGo()
     {
-        if (checkLevelFailVideo)
+        if (ContinueVideoWatched)
         {
             Engine.Log.Info("Game continued");
             StopCountCoroutine();
-            PreLevelFailUIOFF();
+            HidePreLevelFailPanel();
             WatchVideoToResumePreFail();
         }
         else
@@ -130,10 +130,10 @@ public sealed partial class GameManager
 
     public void FadeRetryImageOn()
     {
-        if (fadeImageRetry != null)
+        if (FadeImageRetry != null)
         {
-            fadeImageRetry.Enabled = true;
-            fadeImageRetry.CrossFadeAlpha(1f, 0f);
+            FadeImageRetry.Enabled = true;
+            FadeImageRetry.CrossFadeAlpha(1f, 0f);
         }
 
         Invoke(nameof(FadeRetryImageOff), 1.2f);
@@ -141,15 +141,15 @@ public sealed partial class GameManager
 
     public void FadeRetryImageOff()
     {
-        fadeImageRetry?.CrossFadeAlpha(0f, 1f);
+        FadeImageRetry?.CrossFadeAlpha(0f, 1f);
         Invoke(nameof(DeactivateRetryFadeImage), 2f);
     }
 
     public void DeactivateRetryFadeImage()
     {
-        if (fadeImageRetry != null)
+        if (FadeImageRetry != null)
         {
-            fadeImageRetry.Enabled = false;
+            FadeImageRetry.Enabled = false;
         }
     }
 
@@ -190,13 +190,13 @@ public sealed partial class GameManager
         // Seconds behind the pause panel do not count.
         if (!IsHudPaused)
         {
-            cnt++;
+            AutoCloseSeconds++;
         }
 
         StartRoutine(nameof(ClosePrefailPopUpAutomatic), ClosePrefailPopUpAutomatic());
-        if (cnt > 4)
+        if (AutoCloseSeconds > 4)
         {
-            cnt = 0;
+            AutoCloseSeconds = 0;
             StopCountCoroutine();
             LevelFail();
         }
@@ -204,7 +204,7 @@ public sealed partial class GameManager
 
     public void StopCountCoroutine()
     {
-        cnt = 0;
+        AutoCloseSeconds = 0;
         _autoCloseRunning = false;
         StopRoutine(nameof(ClosePrefailPopUpAutomatic));
     }

@@ -11,51 +11,51 @@ public sealed partial class GameManager
     public IEnumerator ImageFadeOne()
     {
         yield return null;
-        fadeImage?.CrossFadeAlpha(1f, 0.5f);
+        FadeImage?.CrossFadeAlpha(1f, 0.5f);
         StartRoutine(nameof(ImageFadeZero), ImageFadeZero());
     }
 
     public IEnumerator ImageFadeZero()
     {
         yield return new WaitSeconds(0.6f);
-        fadeImage?.CrossFadeAlpha(0f, 1f);
+        FadeImage?.CrossFadeAlpha(0f, 1f);
     }
 
-    public IEnumerator fadeInHelpImage()
+    public IEnumerator FadeInHelpImage()
     {
         yield return new WaitSeconds(2f);
-        if (helpImage != null)
+        if (HelpImage != null)
         {
-            helpImage.Enabled = true;
-            helpImage.CrossFadeAlpha(1f, 0.5f);
+            HelpImage.Enabled = true;
+            HelpImage.CrossFadeAlpha(1f, 0.5f);
         }
 
-        StartRoutine(nameof(fadeOutHelpImage), fadeOutHelpImage());
+        StartRoutine(nameof(FadeOutHelpImage), FadeOutHelpImage());
     }
 
-    public IEnumerator fadeOutHelpImage()
+    public IEnumerator FadeOutHelpImage()
     {
         yield return new WaitSeconds(3f);
-        helpImage?.CrossFadeAlpha(0f, 0.5f);
+        HelpImage?.CrossFadeAlpha(0f, 0.5f);
         ShowHandHelp();
     }
 
     public void ShowHandHelp()
     {
-        handHelp?.SetActive(true);
+        HandHelp?.SetActive(true);
         Invoke(nameof(HideHandHelp), 5f);
     }
 
-    public void HideHandHelp() => handHelp?.SetActive(false);
+    public void HideHandHelp() => HandHelp?.SetActive(false);
 
     /// <summary>Hides the checkpoint text again (a save point shows it for a moment).</summary>
-    public void DisableText() => checkPointText?.SetActive(false);
+    public void DisableText() => CheckPointText?.SetActive(false);
 
     private void StartPictures()
     {
-        if (fadeImage != null)
+        if (FadeImage != null)
         {
-            fadeImage.Enabled = true;
+            FadeImage.Enabled = true;
         }
 
         StartRoutine(nameof(ImageFadeOne), ImageFadeOne());
@@ -63,11 +63,11 @@ public sealed partial class GameManager
         if (prefs.GetInt(StoredKeys.HelpShown) == 0)
         {
             prefs.SetInt(StoredKeys.HelpShown, 1);
-            StartRoutine(nameof(fadeInHelpImage), fadeInHelpImage());
+            StartRoutine(nameof(FadeInHelpImage), FadeInHelpImage());
         }
-        else if (helpImage != null)
+        else if (HelpImage != null)
         {
-            helpImage.Enabled = false;
+            HelpImage.Enabled = false;
         }
     }
 }

@@ -17,28 +17,28 @@ namespace BusBay.Game.Level;
 public sealed partial class GameManager : Component, IFollowTargetSource, ILevelMusicScene, IService
 {
     /// <summary>The countdown display; its parent object is the whole timer panel.</summary>
-    public Text? mtext_timer;
+    public Text? TimerText;
 
     /// <summary>Every drivable vehicle in showroom order; entry "SelectBus" is the player's.</summary>
-    public GameObject?[] mg_playerCarArray = [];
+    public GameObject?[] PlayerCars = [];
 
     /// <summary>The trailer of each vehicle (same indexing), or null.</summary>
-    public GameObject?[] mg_playerCarArrayTrailer = [];
+    public GameObject?[] PlayerTrailers = [];
 
-    public float mf_remainingTime;
-    public float mf_timeSetInitial;
+    public float RemainingSeconds;
+    public float InitialSeconds;
 
     /// <summary>Parkings still to do; parking detection counts it down.</summary>
-    public int mi_numberOfParkings;
+    public int ParkingsLeft;
 
-    public GameObject[] mg_parkingSpots = [];
+    public GameObject[] ParkingSpots = [];
 
-    public Image? fadeImage;
-    public Image? helpImage;
-    public GameObject? handHelp;
-    public GameObject? checkPointText;
+    public Image? FadeImage;
+    public Image? HelpImage;
+    public GameObject? HandHelp;
+    public GameObject? CheckPointText;
 
-    public LevelData? script_levelData;
+    public LevelData? CurrentLevel;
     public VehicleController? CurrentCar;
     public ConfigurableJoint? CurrentTrailer;
     public RigidBody? CurrentTrailerRigidBody;
@@ -60,7 +60,7 @@ public sealed partial class GameManager : Component, IFollowTargetSource, ILevel
         get
         {
             int i = SelectedBus;
-            return (uint)i < (uint)mg_playerCarArray.Length ? mg_playerCarArray[i]?.Transform : null;
+            return (uint)i < (uint)PlayerCars.Length ? PlayerCars[i]?.Transform : null;
         }
     }
 
@@ -70,50 +70,50 @@ public sealed partial class GameManager : Component, IFollowTargetSource, ILevel
         set => GameEngine.Current.Session().GameState = value;
     }
 
-    private MissionType Mission => script_levelData?.enum_missionType ?? MissionType.None;
+    private MissionType Mission => CurrentLevel?.Mission ?? MissionType.None;
 
     /// <summary>Takes the level description, places the selected vehicle (and its trailer) at the
     /// start and sets the first countdown. Called once by the level manager before the first frame.</summary>
     public void SetLevelData(GameObject levelObject)
     {
         int selected = SelectedBus;
-        for (int i = 0; i < mg_playerCarArray.Length; i++)
+        for (int i = 0; i < PlayerCars.Length; i++)
         {
-            mg_playerCarArray[i]?.SetActive(i == selected);
+            PlayerCars[i]?.SetActive(i == selected);
         }
 
-        mf_remainingTime = 0f;
-        script_levelData = levelObject.GetComponent<LevelData>();
-        var car = (uint)selected < (uint)mg_playerCarArray.Length ? mg_playerCarArray[selected] : null;
-        var trailer = (uint)selected < (uint)mg_playerCarArrayTrailer.Length ? mg_playerCarArrayTrailer[selected] : null;
-        var start = script_levelData?.mt_startPosition;
+        RemainingSeconds = 0f;
+        CurrentLevel = levelObject.GetComponent<LevelData>();
+        var car = (uint)selected < (uint)PlayerCars.Length ? PlayerCars[selected] : null;
+        var trailer = (uint)selected < (uint)PlayerTrailers.Length ? PlayerTrailers[selected] : null;
+        var start = CurrentLevel?.StartPosition;
         if (car != null && start != null)
         {
             PlaceWithTrailer(car, trailer, start.Position, start.Rotation);
         }
 
-        for (int i = 0; i < mg_playerCarArrayTrailer.Length; i++)
+        for (int i = 0; i < PlayerTrailers.Length; i++)
         {
-            mg_playerCarArrayTrailer[i]?.SetActive(i == selected && mg_playerCarArrayTrailer[i] != null);
+            PlayerTrailers[i]?.SetActive(i == selected && PlayerTrailers[i] != null);
         }
 
-        var data = script_levelData;
+        var data = CurrentLevel;
         if (data != null)
         {
-            mi_numberOfParkings = data.mi_numberOfParkings;
-            mg_parkingSpots = new GameObject[data.mg_parkingPathArray.Length];
-            Array.Copy(data.mg_parkingPathArray, mg_parkingSpots, mg_parkingSpots.Length);
+            ParkingsLeft = data.ParkingCount;
+            ParkingSpots = new GameObject[data.ParkingSpots.Length];
+            Array.Copy(data.ParkingSpots, ParkingSpots, ParkingSpots.Length);
         }
 
         switch (Mission)
         {
             case MissionType.Crash:
-                mtext_timer?.Transform.Parent?.GameObject.SetActive(false);
+                TimerText?.Transform.Parent?.GameObject.SetActive(false);
                 break;
             case MissionType.TimerBased:
-                mf_remainingTime = data!.mf_timer.Length > 0 ? data.mf_timer[0] : 0f;
-                mf_timeSetInitial = mf_remainingTime;
-                ShowTime(mf_remainingTime);
+                RemainingSeconds = data!.Timers.Length > 0 ? data.Timers[0] : 0f;
+                InitialSeconds = RemainingSeconds;
+                ShowTime(RemainingSeconds);
                 break;
             default:
                 Engine.Log.Error("Mission Type Not Set");
@@ -125,11 +125,11 @@ public sealed partial class GameManager : Component, IFollowTargetSource, ILevel
         CurrentTrailerRigidBody = trailer?.GetComponent<RigidBody>();
     }
 
-    /// <summary>Waits <paramref name="_delay"/> seconds of game time, then starts play and the
+    /// <summary>Waits <paramref name="delay"/> seconds of game time, then starts play and the
     /// in-level music. The level scene's start sequence starts it once.</summary>
-    public System.Collections.IEnumerator DelayInGameStart(float _delay)
+    public System.Collections.IEnumerator DelayInGameStart(float delay)
     {
-        yield return new WaitSeconds(_delay);
+        yield return new WaitSeconds(delay);
         State = GameState.Gameplay;
         LevelServices.InGameMusic();
     }
@@ -137,8 +137,8 @@ public sealed partial class GameManager : Component, IFollowTargetSource, ILevel
     /// <summary>One frame of the countdown of a timed level.</summary>
     public void DeductionOfTime()
     {
-        mf_remainingTime -= Time.DeltaTime;
-        if (mf_remainingTime <= 0f)
+        RemainingSeconds -= Time.DeltaTime;
+        if (RemainingSeconds <= 0f)
         {
             if (State == GameState.Gameplay)
             {
@@ -148,14 +148,14 @@ public sealed partial class GameManager : Component, IFollowTargetSource, ILevel
             return;
         }
 
-        ShowTime(mf_remainingTime);
+        ShowTime(RemainingSeconds);
     }
 
     /// <summary>Called right after an accepted parking was counted: true when the level is complete,
     /// otherwise moves to the next spot (outside the state <c>None</c>).</summary>
     public bool CheckIfParkingComplete()
     {
-        if (mi_numberOfParkings <= 0)
+        if (ParkingsLeft <= 0)
         {
             return true;
         }
@@ -171,15 +171,15 @@ public sealed partial class GameManager : Component, IFollowTargetSource, ILevel
 
     public void StartNextPath()
     {
-        int total = script_levelData?.mi_numberOfParkings ?? 0;
-        int next = total - mi_numberOfParkings;
-        Engine.Services.Get<PlayerManager>()?.ResetParkingFlags();
+        int total = CurrentLevel?.ParkingCount ?? 0;
+        int next = total - ParkingsLeft;
+        Engine.Services.Get<ParkingDetector>()?.ResetParkingFlags();
         Spot(next - 1)?.SetActive(false);
-        if (Mission == MissionType.TimerBased && script_levelData != null && (uint)next < (uint)script_levelData.mf_timer.Length)
+        if (Mission == MissionType.TimerBased && CurrentLevel != null && (uint)next < (uint)CurrentLevel.Timers.Length)
         {
-            mf_remainingTime = script_levelData.mf_timer[next];
-            mf_timeSetInitial = mf_remainingTime;
-            ShowTime(mf_remainingTime);
+            RemainingSeconds = CurrentLevel.Timers[next];
+            InitialSeconds = RemainingSeconds;
+            ShowTime(RemainingSeconds);
         }
 
         Spot(next)?.SetActive(true);
@@ -200,14 +200,14 @@ public sealed partial class GameManager : Component, IFollowTargetSource, ILevel
         // A crash just before the finish leaves the pre-fail panel counting; it must not fail the
         // level that was won.
         StopCountCoroutine();
-        mg_preLevelFailUI?.SetActive(false);
+        PreLevelFailPanel?.SetActive(false);
         State = GameState.LevelComplete;
         HoldVehicle();
         var hud = Engine.Services.Get<UIHandler>();
         switch (Mission)
         {
             case MissionType.TimerBased:
-                int stars = StarsFor(mf_remainingTime, mf_timeSetInitial);
+                int stars = StarsFor(RemainingSeconds, InitialSeconds);
                 hud?.LevelCompleteUI(stars);
                 StarCheck(stars);
                 break;
@@ -240,13 +240,13 @@ public sealed partial class GameManager : Component, IFollowTargetSource, ILevel
         return p <= 10 ? 1 : p <= 60 ? 2 : 3;
     }
 
-    /// <summary>Raises the selected level's medal to <paramref name="_star"/>; never lowers it.</summary>
-    public void StarCheck(int _star)
+    /// <summary>Raises the selected level's medal to <paramref name="star"/>; never lowers it.</summary>
+    public void StarCheck(int star)
     {
         string key = StoredKeys.LevelStars(Engine.Session().SelectedLevel);
-        if (Engine.Prefs.GetInt(key) < _star)
+        if (Engine.Prefs.GetInt(key) < star)
         {
-            Engine.Prefs.SetInt(key, _star);
+            Engine.Prefs.SetInt(key, star);
         }
     }
 
@@ -301,7 +301,7 @@ public sealed partial class GameManager : Component, IFollowTargetSource, ILevel
         return true;
     }
 
-    private GameObject? Spot(int index) => (uint)index < (uint)mg_parkingSpots.Length ? mg_parkingSpots[index] : null;
+    private GameObject? Spot(int index) => (uint)index < (uint)ParkingSpots.Length ? ParkingSpots[index] : null;
 
     // Once the level has ended the player's input no longer moves the vehicle: it brakes to a stop
     // behind the result panel.
@@ -315,7 +315,7 @@ public sealed partial class GameManager : Component, IFollowTargetSource, ILevel
 
     private void ShowTime(float seconds)
     {
-        if (mtext_timer == null)
+        if (TimerText == null)
         {
             return;
         }
@@ -327,7 +327,7 @@ public sealed partial class GameManager : Component, IFollowTargetSource, ILevel
         }
 
         _shownSeconds = whole;
-        mtext_timer.Value = TimeText(whole);
+        TimerText.Value = TimeText(whole);
     }
 
     /// <summary>The countdown text "{0:0}:{1:00}": minutes and seconds of the remaining time rounded

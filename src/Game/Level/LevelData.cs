@@ -6,20 +6,20 @@ namespace BusBay.Game.Level;
 /// <summary>
 /// The description of one level, on its level object: mission kind, start transform, countdown per
 /// parking spot (seconds), number of parkings and the parking spots in the order they are used.
-/// Set by the scene and only read at run time. Authoring rules: at least <see cref="mi_numberOfParkings"/>
+/// Set by the scene and only read at run time. Authoring rules: at least <see cref="ParkingCount"/>
 /// spots (and timers on a timed level); spot 0 active, later spots inactive.
 /// </summary>
 public sealed class LevelData : Component
 {
-    public MissionType enum_missionType;
+    public MissionType Mission;
 
     /// <summary>Where the player's vehicle starts and which way it faces.</summary>
-    public Transform? mt_startPosition;
+    public Transform? StartPosition;
 
     /// <summary>Countdown of each parking spot in order, seconds (timed levels).</summary>
-    public float[] mf_timer = [];
+    public float[] Timers = [];
 
-    public int mi_numberOfParkings;
+    public int ParkingCount;
 
-    public GameObject[] mg_parkingPathArray = [];
+    public GameObject[] ParkingSpots = [];
 }

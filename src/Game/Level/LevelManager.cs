@@ -5,12 +5,12 @@ namespace BusBay.Game.Level;
 
 /// <summary>
 /// Switches on the level object of the selected level when enabled, and hands it to the game
-/// manager before the first frame. Level n is entry n - 1 of <see cref="mg_levelDataArray"/>.
+/// manager before the first frame. Level n is entry n - 1 of <see cref="Levels"/>.
 /// </summary>
 public sealed class LevelManager : Component, IService
 {
     /// <summary>The 25 level objects, all inactive as built.</summary>
-    public GameObject[] mg_levelDataArray = [];
+    public GameObject[] Levels = [];
 
     /// <summary>The level object of the selected level, or null when the number has none.</summary>
     public GameObject? SelectedLevel
@@ -18,7 +18,7 @@ public sealed class LevelManager : Component, IService
         get
         {
             int i = Engine.Session().SelectedLevel - 1;
-            return (uint)i < (uint)mg_levelDataArray.Length ? mg_levelDataArray[i] : null;
+            return (uint)i < (uint)Levels.Length ? Levels[i] : null;
         }
     }
 

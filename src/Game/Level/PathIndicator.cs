@@ -9,44 +9,44 @@ namespace BusBay.Game.Level;
 /// </summary>
 public sealed class PathIndicator : Component, IService
 {
-    public PathIndicatorTrigger[] script_pathArray = [];
+    public PathIndicatorTrigger[] Indicators = [];
 
     /// <summary>The result of the last complete pass of <see cref="CheckIfAllPathSCrossed"/>.</summary>
-    public bool _isPathComplete;
+    public bool IsPathComplete;
 
     /// <summary>False at the first indicator still active; true when every one has been passed.</summary>
     public bool CheckIfAllPathSCrossed()
     {
-        for (int i = 0; i < script_pathArray.Length; i++)
+        for (int i = 0; i < Indicators.Length; i++)
         {
-            if (script_pathArray[i].GameObject.ActiveInHierarchy)
+            if (Indicators[i].GameObject.ActiveInHierarchy)
             {
-                _isPathComplete = false;
+                IsPathComplete = false;
                 return false;
             }
 
-            _isPathComplete = true;
+            IsPathComplete = true;
         }
 
-        return _isPathComplete;
+        return IsPathComplete;
     }
 
-    /// <summary>Makes entry <paramref name="_nextPath"/> (a decimal index) live; a number past the end
+    /// <summary>Makes entry <paramref name="nextPath"/> (a decimal index) live; a number past the end
     /// ends the chain.</summary>
-    public void ActivateNextPath(string _nextPath)
+    public void ActivateNextPath(string nextPath)
     {
-        if (int.TryParse(_nextPath, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n >= 0 && n < script_pathArray.Length)
+        if (int.TryParse(nextPath, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n >= 0 && n < Indicators.Length)
         {
-            script_pathArray[n].ActivatePathTrigger();
+            Indicators[n].ActivatePathTrigger();
         }
     }
 
 
     protected override void OnStart()
     {
-        if (script_pathArray.Length > 0)
+        if (Indicators.Length > 0)
         {
-            script_pathArray[0].ActivatePathTrigger();
+            Indicators[0].ActivatePathTrigger();
         }
     }
 

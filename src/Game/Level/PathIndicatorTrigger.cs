@@ -13,16 +13,16 @@ public sealed class PathIndicatorTrigger : Component
     public static readonly Color Live = new(0.1f, 0.9f, 0.2f);
     public static readonly Color Waiting = new(0.9f, 0.1f, 0.1f);
 
-    public PathIndicator? script_pathIndicator;
-    public MeshRenderer? rend;
-    public BoxCollider? mbox_col;
+    public PathIndicator? Chain;
+    public MeshRenderer? Marker;
+    public BoxCollider? Box;
 
     public void ActivatePathTrigger()
     {
-        mbox_col ??= GetComponent<BoxCollider>();
-        if (mbox_col != null)
+        Box ??= GetComponent<BoxCollider>();
+        if (Box != null)
         {
-            mbox_col.Enabled = true;
+            Box.Enabled = true;
         }
 
         SetActivateProperties();
@@ -30,22 +30,22 @@ public sealed class PathIndicatorTrigger : Component
 
     public void SetActivateProperties()
     {
-        rend ??= GetComponentInChildren<MeshRenderer>();
-        rend?.Material.SetColor("_Color", Live);
+        Marker ??= GetComponentInChildren<MeshRenderer>();
+        Marker?.Material.SetColor("_Color", Live);
     }
 
     protected override void OnEnabled()
     {
-        mbox_col = GetComponent<BoxCollider>();
-        rend = GetComponentInChildren<MeshRenderer>();
-        script_pathIndicator = GetComponentInParent<PathIndicator>();
-        if (mbox_col != null)
+        Box = GetComponent<BoxCollider>();
+        Marker = GetComponentInChildren<MeshRenderer>();
+        Chain = GetComponentInParent<PathIndicator>();
+        if (Box != null)
         {
-            mbox_col.Enabled = false;
+            Box.Enabled = false;
         }
     }
 
-    protected override void OnStart() => rend?.Material.SetColor("_SpecColor", Waiting);
+    protected override void OnStart() => Marker?.Material.SetColor("_SpecColor", Waiting);
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -54,12 +54,12 @@ public sealed class PathIndicatorTrigger : Component
             return;
         }
 
-        if (mbox_col != null)
+        if (Box != null)
         {
-            mbox_col.Enabled = false;
+            Box.Enabled = false;
         }
 
-        script_pathIndicator?.ActivateNextPath(GameObject.Name);
+        Chain?.ActivateNextPath(GameObject.Name);
         GameObject.SetActive(false);
     }
 }

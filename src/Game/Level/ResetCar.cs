@@ -25,7 +25,7 @@ public sealed class ResetCar : Component
         var gm = Engine.Services.Get<GameManager>();
         if (gm != null)
         {
-            gm.checkLevelFailVideo = true;
+            gm.ContinueVideoWatched = true;
             gm.RewardVideoAndGo();
         }
     }

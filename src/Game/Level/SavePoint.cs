@@ -13,13 +13,13 @@ public sealed class SavePoint : Component
     public const float TextSeconds = 0.65f;
 
     /// <summary>True until the save point has been passed.</summary>
-    public bool hasEntered = true;
+    public bool HasEntered = true;
 
     public Vector3 YDisplacementCompensation;
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!hasEntered || !other.GameObject.CompareTag(LevelLayers.PlayerTag))
+        if (!HasEntered || !other.GameObject.CompareTag(LevelLayers.PlayerTag))
         {
             return;
         }
@@ -33,13 +33,13 @@ public sealed class SavePoint : Component
         var p = Transform.Position;
         YDisplacementCompensation = new Vector3(p.X, other.Transform.Position.Y, p.Z);
         Transform.Position = YDisplacementCompensation;
-        hasEntered = false;
+        HasEntered = false;
         GameObject.SetActive(false);
         int level = Engine.Session().SelectedLevel;
         var gm = Engine.Services.Get<GameManager>();
-        if ((level == 1 || level == 2) && gm?.checkPointText != null)
+        if ((level == 1 || level == 2) && gm?.CheckPointText != null)
         {
-            gm.checkPointText.SetActive(true);
+            gm.CheckPointText.SetActive(true);
             // The save point is off now, so the hiding runs on the game manager.
             gm.Invoke(gm.DisableText, TextSeconds, nameof(GameManager.DisableText));
         }

@@ -10,23 +10,23 @@ public sealed class AlphaFollower : Component
     private float _last = -1f;
 
     /// <summary>The image that is followed. Scene-set.</summary>
-    public Image? mImg_source;
+    public Image? Source;
 
     /// <summary>The graphic that follows. Scene-set.</summary>
-    public Graphic? mGraphic_target;
+    public Graphic? Target;
 
     protected override void OnLateUpdate()
     {
-        if (mImg_source == null || mGraphic_target == null)
+        if (Source == null || Target == null)
         {
             return;
         }
 
-        float alpha = mImg_source.FillAmount * mImg_source.FadeAlpha;
+        float alpha = Source.FillAmount * Source.FadeAlpha;
         if (alpha != _last)
         {
             _last = alpha;
-            mGraphic_target.Color = mGraphic_target.Color.WithAlpha(alpha);
+            Target.Color = Target.Color.WithAlpha(alpha);
         }
     }
 }

@@ -16,7 +16,7 @@ public sealed class BackKeyCommand : Component
     {
         if (Commands != null && Command.Length > 0 && Engine.GetSystem<InputSystem>().GetKeyDown(Key.Escape))
         {
-            Commands.InputRecieved(Command);
+            Commands.InputReceived(Command);
         }
     }
 }

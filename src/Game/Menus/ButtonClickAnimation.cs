@@ -14,12 +14,12 @@ public sealed class ButtonClickAnimation : Component, IPointerDownHandler, IPoin
 {
     private Action<float>? _fade;
 
-    public Image? _img;
+    public Image? Image;
 
     /// <summary>An overlay that flashes over the button when pressed. Scene-set, optional.</summary>
-    public Image? mImg_overlay;
+    public Image? Overlay;
 
-    protected override void OnStart() => _img = GetComponent<Image>();
+    protected override void OnStart() => Image = GetComponent<Image>();
 
     public void OnPointerDown(PointerEventData eventData)
     {
@@ -31,7 +31,7 @@ public sealed class ButtonClickAnimation : Component, IPointerDownHandler, IPoin
         }
 
         Tween.StopAll(GameObject);
-        if (mImg_overlay != null)
+        if (Overlay != null)
         {
             OverlayPosition();
         }
@@ -47,13 +47,13 @@ public sealed class ButtonClickAnimation : Component, IPointerDownHandler, IPoin
 
     public void OverlayPosition()
     {
-        var overlay = mImg_overlay;
+        var overlay = Overlay;
         if (overlay == null)
         {
             return;
         }
 
-        var from = _img?.GetComponent<RectTransform>();
+        var from = Image?.GetComponent<RectTransform>();
         var to = overlay.GetComponent<RectTransform>();
         if (from != null && to != null)
         {
@@ -68,19 +68,19 @@ public sealed class ButtonClickAnimation : Component, IPointerDownHandler, IPoin
         Tween.Value(GameObject, 0.75f, 0f, _fade).SetTime(0.75f).SetDelay(0.25f).SetEase(Ease.InOutSine);
     }
 
-    public void Fade(float _alpha)
+    public void Fade(float alpha)
     {
-        if (mImg_overlay != null)
+        if (Overlay != null)
         {
-            mImg_overlay.Color = mImg_overlay.Color.WithAlpha(_alpha);
+            Overlay.Color = Overlay.Color.WithAlpha(alpha);
         }
     }
 
-    public void FadeIcon(float _alpha)
+    public void FadeIcon(float alpha)
     {
-        if (_img != null)
+        if (Image != null)
         {
-            _img.Color = _img.Color.WithAlpha(_alpha);
+            Image.Color = Image.Color.WithAlpha(alpha);
         }
     }
 

@@ -17,36 +17,36 @@ public sealed class CameraHandler : Component, IService
     public const int VehicleCount = 10;
 
     /// <summary>The vehicles (or their display objects) along the row, in order. Scene-set.</summary>
-    public Transform?[] mt_vehicleArray = Array.Empty<Transform?>();
+    public Transform?[] Vehicles = Array.Empty<Transform?>();
 
     /// <summary>Per vehicle, the camera position; only x is used. Scene-set.</summary>
-    public Vector3[] mv_camPosiArray = Array.Empty<Vector3>();
+    public Vector3[] CameraPositions = Array.Empty<Vector3>();
 
     /// <summary>The showroom's button group. Scene-set.</summary>
-    public GameObject? mg_btnChangeGroup;
+    public GameObject? ButtonGroup;
 
     /// <summary>The vehicle the camera is on, 1 to 10.</summary>
-    public int mi_carIndex;
+    public int CarIndex;
 
     protected override void OnStart()
     {
-        mi_carIndex = 1;
+        CarIndex = 1;
         CameraChangePosition(1);
     }
 
     public void NextCar()
     {
         Engine.Session().MenuState = MenuState.None;
-        if (mi_carIndex < mt_vehicleArray.Length)
+        if (CarIndex < Vehicles.Length)
         {
-            mi_carIndex++;
+            CarIndex++;
             StartRoutine(nameof(CamMoveToNext), CamMoveToNext(0.1f));
-            SetEntryActive(mi_carIndex - 1, true);
-            SetEntryActive(mi_carIndex - 2, false);
+            SetEntryActive(CarIndex - 1, true);
+            SetEntryActive(CarIndex - 2, false);
         }
         else
         {
-            mi_carIndex = 1;
+            CarIndex = 1;
             StartRoutine(nameof(CamMoveToNext), CamMoveToNext(0.1f));
         }
     }
@@ -54,56 +54,56 @@ public sealed class CameraHandler : Component, IService
     public void PrevCar()
     {
         Engine.Session().MenuState = MenuState.None;
-        if (mi_carIndex < 2)
+        if (CarIndex < 2)
         {
-            mi_carIndex = VehicleCount;
+            CarIndex = VehicleCount;
             StartRoutine(nameof(CamMoveToNext), CamMoveToNext(0.1f));
         }
         else
         {
-            mi_carIndex--;
+            CarIndex--;
             StartRoutine(nameof(CamMoveToNext), CamMoveToNext(0.1f));
-            SetEntryActive(mi_carIndex - 1, true);
-            SetEntryActive(mi_carIndex, false);
+            SetEntryActive(CarIndex - 1, true);
+            SetEntryActive(CarIndex, false);
         }
     }
 
-    public IEnumerator CamMoveToNext(float _delay)
+    public IEnumerator CamMoveToNext(float delay)
     {
-        yield return new WaitSeconds(_delay);
-        CameraChangePosition(mi_carIndex);
+        yield return new WaitSeconds(delay);
+        CameraChangePosition(CarIndex);
     }
 
-    /// <summary>Pans the camera to vehicle <paramref name="_vehicle"/>'s x (1-based) in 0.5 s.</summary>
-    public void CameraChangePosition(int _vehicle)
+    /// <summary>Pans the camera to vehicle <paramref name="vehicle"/>'s x (1-based) in 0.5 s.</summary>
+    public void CameraChangePosition(int vehicle)
     {
-        int i = _vehicle - 1;
-        if (i < 0 || i >= mv_camPosiArray.Length)
+        int i = vehicle - 1;
+        if (i < 0 || i >= CameraPositions.Length)
         {
             return;
         }
 
-        var target = i < mt_vehicleArray.Length ? mt_vehicleArray[i]?.GameObject : null;
-        Tween.MoveTo(GameObject, x: mv_camPosiArray[i].X).SetTime(0.5f).SetEase(Ease.InOutSine).OnComplete(() => PanningComplete(target));
+        var target = i < Vehicles.Length ? Vehicles[i]?.GameObject : null;
+        Tween.MoveTo(GameObject, x: CameraPositions[i].X).SetTime(0.5f).SetEase(Ease.InOutSine).OnComplete(() => PanningComplete(target));
     }
 
-    public void PanningComplete(GameObject? _vehicleObj)
+    public void PanningComplete(GameObject? vehicleObj)
     {
     }
 
     public void ActivateChangeGroup()
     {
-        mg_btnChangeGroup?.SetActive(true);
+        ButtonGroup?.SetActive(true);
         Engine.Session().MenuState = MenuState.CarSelection;
     }
 
-    public int CarSelected() => mi_carIndex;
+    public int CarSelected() => CarIndex;
 
     private void SetEntryActive(int index, bool active)
     {
-        if (index >= 0 && index < mt_vehicleArray.Length)
+        if (index >= 0 && index < Vehicles.Length)
         {
-            mt_vehicleArray[index]?.GameObject.SetActive(active);
+            Vehicles[index]?.GameObject.SetActive(active);
         }
     }
 }

@@ -7,10 +7,10 @@ namespace BusBay.Game.Menus;
 /// reveals the showroom's button group.</summary>
 public sealed class CarDisplayHandler : Component
 {
-    public List<Transform> wheelTransform = new();
+    public List<Transform> WheelTransform = new();
 
-    public Vector3 mv_goToPosi;
-    public Vector3 mv_backToPosi;
+    public Vector3 ForwardPosition;
+    public Vector3 BackPosition;
 
     protected override void OnStart()
     {
@@ -19,7 +19,7 @@ public sealed class CarDisplayHandler : Component
             var child = Transform.GetChild(i);
             if (child.GameObject.CompareTag("Wheel"))
             {
-                wheelTransform.Add(child);
+                WheelTransform.Add(child);
             }
         }
     }

@@ -13,7 +13,7 @@ namespace BusBay.Game.Menus;
 public sealed class CarSelection : Component
 {
     /// <summary>The vehicle on show, 0 to 9.</summary>
-    public int busSelector;
+    public int BusSelector;
 
     /// <summary>The ten vehicles in order. Scene-set.</summary>
     public GameObject?[] Allbus = Array.Empty<GameObject?>();
@@ -22,15 +22,15 @@ public sealed class CarSelection : Component
     public GameObject? Spawnpoint;
 
     /// <summary>The cash left after the vehicle last bought.</summary>
-    public int remainingCost;
+    public int RemainingCost;
 
     public GameObject? SelBtn;
     public GameObject? CostBtn;
-    public Text? priceText;
+    public Text? PriceText;
     public Text? TotalCash;
 
     /// <summary>The price of each vehicle, in cash. Scene-set.</summary>
-    public int[] carsPrice = Array.Empty<int>();
+    public int[] CarsPrice = Array.Empty<int>();
 
     private int _shownCash = int.MinValue;
     private int _shownPrice = int.MinValue;
@@ -39,7 +39,7 @@ public sealed class CarSelection : Component
 
     protected override void OnStart()
     {
-        busSelector = StoredChoice();
+        BusSelector = StoredChoice();
         CheckAllLocks();
     }
 
@@ -64,23 +64,23 @@ public sealed class CarSelection : Component
 
     public void NextClick()
     {
-        busSelector++;
+        BusSelector++;
         BusSelection();
         CheckAllLocks();
-        if (busSelector > 9)
+        if (BusSelector > 9)
         {
-            busSelector = 0;
+            BusSelector = 0;
         }
     }
 
     public void PrevClick()
     {
-        busSelector--;
+        BusSelector--;
         BusSelection();
         CheckAllLocks();
-        if (busSelector < 0)
+        if (BusSelector < 0)
         {
-            busSelector = 9;
+            BusSelector = 9;
         }
     }
 
@@ -95,7 +95,7 @@ public sealed class CarSelection : Component
                 continue;
             }
 
-            if (i == busSelector)
+            if (i == BusSelector)
             {
                 if (Spawnpoint != null)
                 {
@@ -110,27 +110,27 @@ public sealed class CarSelection : Component
             }
         }
 
-        if (busSelector == 10)
+        if (BusSelector == 10)
         {
-            busSelector = 0;
+            BusSelector = 0;
         }
-        else if (busSelector == -1)
+        else if (BusSelector == -1)
         {
-            busSelector = 9;
+            BusSelector = 9;
         }
     }
 
     public void CheckAllLocks()
     {
         BusSelection();
-        int price = PriceOf(busSelector);
-        if (priceText != null && price != _shownPrice)
+        int price = PriceOf(BusSelector);
+        if (PriceText != null && price != _shownPrice)
         {
             _shownPrice = price;
-            priceText.Value = price.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            PriceText.Value = price.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
 
-        bool owned = IsOwned(busSelector);
+        bool owned = IsOwned(BusSelector);
         SelBtn?.SetActive(owned);
         CostBtn?.SetActive(!owned);
     }
@@ -139,12 +139,12 @@ public sealed class CarSelection : Component
     public void BuyBtnFun()
     {
         // The buy button only shows for a locked vehicle; an owned one is never charged twice.
-        if (IsOwned(busSelector))
+        if (IsOwned(BusSelector))
         {
             return;
         }
 
-        int price = PriceOf(busSelector);
+        int price = PriceOf(BusSelector);
         int cash = Prefs.GetInt(StoredKeys.Cash);
         if (cash < price)
         {
@@ -153,16 +153,16 @@ public sealed class CarSelection : Component
         }
 
         cash -= price;
-        remainingCost = cash;
+        RemainingCost = cash;
         Prefs.SetInt(StoredKeys.Cash, cash);
-        Prefs.SetInt(StoredKeys.BusStatus(busSelector), 1);
+        Prefs.SetInt(StoredKeys.BusStatus(BusSelector), 1);
         CheckAllLocks();
     }
 
     /// <summary>Confirms the vehicle on show and moves on to the level carousel.</summary>
     public void Play()
     {
-        Prefs.SetInt(StoredKeys.SelectBus, busSelector);
+        Prefs.SetInt(StoredKeys.SelectBus, BusSelector);
         SceneMove.GoTo(GameScenes.LevelSelection);
     }
 
@@ -170,5 +170,5 @@ public sealed class CarSelection : Component
     public static bool IsOwned(int index) => Prefs.GetInt(StoredKeys.BusStatus(index)) == 1;
 
     /// <summary>The price of vehicle <paramref name="index"/> (0 outside the price list).</summary>
-    public int PriceOf(int index) => index >= 0 && index < carsPrice.Length ? carsPrice[index] : 0;
+    public int PriceOf(int index) => index >= 0 && index < CarsPrice.Length ? CarsPrice[index] : 0;
 }

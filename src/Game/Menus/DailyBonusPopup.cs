@@ -6,7 +6,7 @@ namespace BusBay.Game.Menus;
 
 /// <summary>
 /// Shows and hides the daily-bonus panel in the main menu. The panel opens by itself
-/// <see cref="mf_openDelay"/> seconds after the menu starts when today's bonus can be claimed, and
+/// <see cref="OpenDelaySeconds"/> seconds after the menu starts when today's bonus can be claimed, and
 /// from the menu's bonus button at any time; once today's bonus is claimed it shows the day's tile
 /// without a claim button, so a bonus is paid at most once a day. The claim button is locked from
 /// the press until the panel closes. When the panel has closed the menu's buttons answer again.
@@ -19,52 +19,52 @@ public sealed class DailyBonusPopup : Component
     private Action? _closed;
 
     /// <summary>The panel (its backdrop and card). Scene-set.</summary>
-    public GameObject? mg_panel;
+    public GameObject? Panel;
 
     /// <summary>The panel's own handler. Scene-set.</summary>
-    public DailyBonusUIHandler? script_ui;
+    public DailyBonusTiles? Tiles;
 
     /// <summary>The claim button. Scene-set.</summary>
-    public Button? mbtn_claim;
+    public Button? ClaimButton;
 
     /// <summary>The close button, locked while a claim is paid. Scene-set, optional.</summary>
-    public Button? mbtn_close;
+    public Button? CloseButton;
 
     /// <summary>The panel's message (the handler's message text). Scene-set, optional.</summary>
-    public Text? mtext_message;
+    public Text? Message;
 
     /// <summary>The "!" on the menu's bonus button, shown while a bonus waits. Scene-set, optional.</summary>
-    public GameObject? mg_badge;
+    public GameObject? Badge;
 
     /// <summary>Seconds after the menu starts before a waiting bonus opens the panel. Scene-set.</summary>
-    public float mf_openDelay = 1f;
+    public float OpenDelaySeconds = 1f;
 
     /// <summary>True while today's bonus may still be claimed.</summary>
     public static bool CanClaim =>
         GameEngine.Current.Session().DailyBonusAvailable && Prefs.GetInt(StoredKeys.IsDailyBonusClaimed) == 0;
 
-    public bool IsOpen => mg_panel != null && mg_panel.ActiveSelf;
+    public bool IsOpen => Panel != null && Panel.ActiveSelf;
 
     protected override void OnStart()
     {
-        if (script_ui != null)
+        if (Tiles != null)
         {
             _closed ??= OnPanelClosed;
-            script_ui.Closed += _closed;
+            Tiles.Closed += _closed;
         }
 
         UpdateBadge();
         if (CanClaim)
         {
-            Invoke(nameof(Open), mf_openDelay);
+            Invoke(nameof(Open), OpenDelaySeconds);
         }
     }
 
     protected override void OnDestroyed()
     {
-        if (script_ui != null && _closed != null)
+        if (Tiles != null && _closed != null)
         {
-            script_ui.Closed -= _closed;
+            Tiles.Closed -= _closed;
         }
     }
 
@@ -72,57 +72,57 @@ public sealed class DailyBonusPopup : Component
     public void Open()
     {
         CancelInvoke(nameof(Open));
-        if (mg_panel == null || mg_panel.ActiveSelf)
+        if (Panel == null || Panel.ActiveSelf)
         {
             return;
         }
 
-        mg_panel.SetActive(true);
-        script_ui?.setDataBasedOnSelected();
+        Panel.SetActive(true);
+        Tiles?.ShowTodaysTile();
         bool canClaim = CanClaim;
-        if (mbtn_claim != null)
+        if (ClaimButton != null)
         {
-            mbtn_claim.GameObject.SetActive(canClaim);
-            mbtn_claim.Interactable = canClaim;
+            ClaimButton.GameObject.SetActive(canClaim);
+            ClaimButton.Interactable = canClaim;
         }
 
-        if (mbtn_close != null)
+        if (CloseButton != null)
         {
-            mbtn_close.Interactable = true;
+            CloseButton.Interactable = true;
         }
 
-        if (!canClaim && mtext_message != null)
+        if (!canClaim && Message != null)
         {
-            mtext_message.Value = ClaimedMessage;
+            Message.Value = ClaimedMessage;
         }
     }
 
     /// <summary>Bound to the claim button: one claim per opening.</summary>
     public void Claim()
     {
-        if (script_ui == null || mbtn_claim == null || !mbtn_claim.Interactable || !CanClaim)
+        if (Tiles == null || ClaimButton == null || !ClaimButton.Interactable || !CanClaim)
         {
             return;
         }
 
-        mbtn_claim.Interactable = false;
-        if (mbtn_close != null)
+        ClaimButton.Interactable = false;
+        if (CloseButton != null)
         {
-            mbtn_close.Interactable = false;
+            CloseButton.Interactable = false;
         }
 
-        script_ui.OnClaimClick();
+        Tiles.OnClaimClick();
     }
 
     /// <summary>Bound to the close button.</summary>
-    public void Close() => script_ui?.OnCloseClick();
+    public void Close() => Tiles?.OnCloseClick();
 
     private void OnPanelClosed()
     {
-        mg_panel?.SetActive(false);
+        Panel?.SetActive(false);
         Engine.Session().MenuState = MenuState.Menu;
         UpdateBadge();
     }
 
-    private void UpdateBadge() => mg_badge?.SetActive(CanClaim);
+    private void UpdateBadge() => Badge?.SetActive(CanClaim);
 }

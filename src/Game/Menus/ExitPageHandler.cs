@@ -11,14 +11,14 @@ namespace BusBay.Game.Menus;
 public sealed class ExitPageHandler : Component, IService
 {
     /// <summary>The exit prompt panel. Scene-set.</summary>
-    public GameObject? ExitPage_NoAd;
+    public GameObject? ExitPageNoAd;
 
     /// <summary>The prompt is showing.</summary>
     public bool IsExitPageOpened;
 
     protected override void OnCreate()
     {
-        ExitPage_NoAd?.SetActive(false);
+        ExitPageNoAd?.SetActive(false);
         IsExitPageOpened = false;
     }
 
@@ -39,21 +39,21 @@ public sealed class ExitPageHandler : Component, IService
 
     public void Open()
     {
-        ExitPage_NoAd?.SetActive(true);
+        ExitPageNoAd?.SetActive(true);
         IsExitPageOpened = true;
         GameObject.SetActive(true);
     }
 
     public void Close()
     {
-        ExitPage_NoAd?.SetActive(false);
+        ExitPageNoAd?.SetActive(false);
         IsExitPageOpened = false;
     }
 
     public void NoClick()
     {
         IsExitPageOpened = false;
-        ExitPage_NoAd?.SetActive(false);
+        ExitPageNoAd?.SetActive(false);
     }
 
     /// <summary>Leaves the game: the activity goes to the background, then finishes. Both handles

@@ -12,14 +12,14 @@ namespace BusBay.Game.Menus;
 /// </summary>
 public sealed class LevelCardLook : Component
 {
-    public SpriteRenderer? card;
-    public SpriteRenderer?[] parts = Array.Empty<SpriteRenderer?>();
-    public TextMesh?[] texts = Array.Empty<TextMesh?>();
-    public SpriteRenderer? medal;
-    public SpriteRenderer? lockIcon;
+    public SpriteRenderer? Card;
+    public SpriteRenderer?[] Parts = Array.Empty<SpriteRenderer?>();
+    public TextMesh?[] Texts = Array.Empty<TextMesh?>();
+    public SpriteRenderer? Medal;
+    public SpriteRenderer? LockIcon;
 
     /// <summary>The card's level, 1 to 25. Scene-set.</summary>
-    public int level;
+    public int Level;
 
     private float _shownAlpha = -1f;
     private Color[] _partColors = Array.Empty<Color>();
@@ -36,60 +36,60 @@ public sealed class LevelCardLook : Component
 
     protected override void OnStart()
     {
-        _partColors = new Color[parts.Length];
-        for (int i = 0; i < parts.Length; i++)
+        _partColors = new Color[Parts.Length];
+        for (int i = 0; i < Parts.Length; i++)
         {
-            _partColors[i] = parts[i]?.Color ?? Color.White;
+            _partColors[i] = Parts[i]?.Color ?? Color.White;
         }
 
-        _textColors = new Color[texts.Length];
-        for (int i = 0; i < texts.Length; i++)
+        _textColors = new Color[Texts.Length];
+        for (int i = 0; i < Texts.Length; i++)
         {
-            _textColors[i] = texts[i]?.Color ?? Color.White;
+            _textColors[i] = Texts[i]?.Color ?? Color.White;
         }
 
-        if (medal != null)
+        if (Medal != null)
         {
-            string? sprite = MedalFor(Prefs.GetInt(StoredKeys.LevelStars(level)));
-            medal.Sprite = sprite;
-            medal.GameObject.SetActive(sprite != null);
+            string? sprite = MedalFor(Prefs.GetInt(StoredKeys.LevelStars(Level)));
+            Medal.Sprite = sprite;
+            Medal.GameObject.SetActive(sprite != null);
         }
     }
 
     protected override void OnLateUpdate()
     {
-        if (card == null || Math.Abs(card.Color.A - _shownAlpha) < 0.001f)
+        if (Card == null || Math.Abs(Card.Color.A - _shownAlpha) < 0.001f)
         {
             return;
         }
 
-        float a = card.Color.A;
+        float a = Card.Color.A;
         _shownAlpha = a;
-        for (int i = 0; i < parts.Length; i++)
+        for (int i = 0; i < Parts.Length; i++)
         {
-            if (parts[i] != null)
+            if (Parts[i] != null)
             {
-                parts[i]!.Color = _partColors[i].WithAlpha(_partColors[i].A * a);
+                Parts[i]!.Color = _partColors[i].WithAlpha(_partColors[i].A * a);
             }
         }
 
-        for (int i = 0; i < texts.Length; i++)
+        for (int i = 0; i < Texts.Length; i++)
         {
-            if (texts[i] != null)
+            if (Texts[i] != null)
             {
-                texts[i]!.Color = _textColors[i].WithAlpha(_textColors[i].A * a);
+                Texts[i]!.Color = _textColors[i].WithAlpha(_textColors[i].A * a);
             }
         }
 
         bool dimmed = a < 0.99f;
-        lockIcon?.GameObject.SetActive(dimmed);
+        LockIcon?.GameObject.SetActive(dimmed);
         if (dimmed)
         {
-            medal?.GameObject.SetActive(false);
+            Medal?.GameObject.SetActive(false);
         }
-        else if (medal != null)
+        else if (Medal != null)
         {
-            medal.GameObject.SetActive(medal.Sprite != null);
+            Medal.GameObject.SetActive(Medal.Sprite != null);
         }
     }
 }

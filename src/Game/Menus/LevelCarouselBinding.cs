@@ -12,7 +12,7 @@ namespace BusBay.Game.Menus;
 /// The level carousel's scene bindings. When the controls come in, the video overlays of the
 /// locked levels are revealed (those of playable levels go). A press on an overlay asks the ad
 /// scheduler for a rewarded video; only a rewarded one is counted, through
-/// <see cref="WatchVideoLSHandlerNew.UpdateStatusOfUnlock"/>, and a level that opens lights up
+/// <see cref="VideoUnlockHandler.UpdateStatusOfUnlock"/>, and a level that opens lights up
 /// with every level below it. The play button names the centred level, or says it is locked.
 /// </summary>
 public sealed class LevelCarouselBinding : Component
@@ -20,42 +20,42 @@ public sealed class LevelCarouselBinding : Component
     /// <summary>Seconds after entry at which the overlays appear (with the controls).</summary>
     public const float RevealDelay = 0.75f;
 
-    public SwipeControl? swipe;
-    public WatchVideoLSHandlerNew? handler;
+    public SwipeControl? Swipe;
+    public VideoUnlockHandler? Handler;
 
     /// <summary>Entry n − 1: level n's card and overlay. Scene-set.</summary>
-    public SelectedLevel?[] cards = Array.Empty<SelectedLevel?>();
-    public WatchVideoLS?[] overlays = Array.Empty<WatchVideoLS?>();
+    public SelectedLevel?[] Cards = Array.Empty<SelectedLevel?>();
+    public VideoUnlockOverlay?[] Overlays = Array.Empty<VideoUnlockOverlay?>();
 
-    public Text? playLabel;
-    public Text? message;
+    public Text? PlayLabel;
+    public Text? Message;
 
     private RewardVideoCallback? _callback;
-    private WatchVideoLS? _pending;
+    private VideoUnlockOverlay? _pending;
     private int _shownPage = int.MinValue;
     private int _shownHighest = int.MinValue;
     private float _messageUntil;
 
     /// <summary>The overlay whose rewarded video is awaited, if any.</summary>
-    public WatchVideoLS? Pending => _pending;
+    public VideoUnlockOverlay? Pending => _pending;
 
     protected override void OnStart() => Invoke(RevealOverlays, RevealDelay);
 
     protected override void OnUpdate()
     {
-        int page = swipe != null ? swipe.currentValue : 0;
+        int page = Swipe != null ? Swipe.CurrentValue : 0;
         int highest = Prefs.GetInt(StoredKeys.OpenLevels);
-        if (playLabel != null && (page != _shownPage || highest != _shownHighest))
+        if (PlayLabel != null && (page != _shownPage || highest != _shownHighest))
         {
             _shownPage = page;
             _shownHighest = highest;
             int level = page + 1;
-            playLabel.Value = level <= highest ? "PLAY LEVEL " + level.ToString(CultureInfo.InvariantCulture) : "LOCKED";
+            PlayLabel.Value = level <= highest ? "PLAY LEVEL " + level.ToString(CultureInfo.InvariantCulture) : "LOCKED";
         }
 
-        if (message != null && message.Value.Length > 0 && Engine.Time.GameTime >= _messageUntil)
+        if (Message != null && Message.Value.Length > 0 && Engine.Time.GameTime >= _messageUntil)
         {
-            message.Value = string.Empty;
+            Message.Value = string.Empty;
         }
     }
 
@@ -63,9 +63,9 @@ public sealed class LevelCarouselBinding : Component
     public void RevealOverlays()
     {
         int highest = Prefs.GetInt(StoredKeys.OpenLevels);
-        for (int i = 0; i < overlays.Length; i++)
+        for (int i = 0; i < Overlays.Length; i++)
         {
-            var o = overlays[i];
+            var o = Overlays[i];
             if (o == null || !o.GameObject.ActiveSelf)
             {
                 continue;
@@ -84,17 +84,17 @@ public sealed class LevelCarouselBinding : Component
 
     /// <summary>A press on <paramref name="overlay"/> (it has marked itself pressed): asks for a
     /// rewarded video for its level. Every other overlay counts as left.</summary>
-    public void WatchFor(WatchVideoLS overlay)
+    public void WatchFor(VideoUnlockOverlay overlay)
     {
-        for (int i = 0; i < overlays.Length; i++)
+        for (int i = 0; i < Overlays.Length; i++)
         {
-            if (overlays[i] != null && overlays[i] != overlay)
+            if (Overlays[i] != null && Overlays[i] != overlay)
             {
-                overlays[i]!.OnPointerLeave();
+                Overlays[i]!.OnPointerLeave();
             }
         }
 
-        if (overlay.currentValue <= 0 || !overlay.GameObject.ActiveInHierarchy)
+        if (overlay.CurrentValue <= 0 || !overlay.GameObject.ActiveInHierarchy)
         {
             RefreshUnlocks();
             return;
@@ -129,38 +129,38 @@ public sealed class LevelCarouselBinding : Component
             return;
         }
 
-        int level = overlay.selectedLevelRef != null ? overlay.selectedLevelRef.CurrentLevel : overlay.Index + 1;
-        handler?.UpdateStatusOfUnlock(level);
+        int level = overlay.SelectedLevelRef != null ? overlay.SelectedLevelRef.CurrentLevel : overlay.Index + 1;
+        Handler?.UpdateStatusOfUnlock(level);
         RefreshUnlocks();
-        Say(overlay.currentValue <= 0
+        Say(overlay.CurrentValue <= 0
             ? "Level " + level.ToString(CultureInfo.InvariantCulture) + " unlocked!"
-            : "Video counted - " + overlay.currentValue.ToString(CultureInfo.InvariantCulture) + " to go");
+            : "Video counted - " + overlay.CurrentValue.ToString(CultureInfo.InvariantCulture) + " to go");
     }
 
     /// <summary>After a level opened: every playable card is lit and loses its overlay.</summary>
     public void RefreshUnlocks()
     {
         int highest = Prefs.GetInt(StoredKeys.OpenLevels);
-        for (int i = 0; i < cards.Length && i < highest; i++)
+        for (int i = 0; i < Cards.Length && i < highest; i++)
         {
-            var sprite = cards[i]?.GetComponent<SpriteRenderer>();
+            var sprite = Cards[i]?.GetComponent<SpriteRenderer>();
             if (sprite != null && sprite.Color.A < 1f)
             {
                 sprite.Color = Color.White;
             }
 
-            if (i < overlays.Length && overlays[i] != null && overlays[i]!.GameObject.ActiveSelf)
+            if (i < Overlays.Length && Overlays[i] != null && Overlays[i]!.GameObject.ActiveSelf)
             {
-                overlays[i]!.GameObject.SetActive(false);
+                Overlays[i]!.GameObject.SetActive(false);
             }
         }
     }
 
     private void Say(string text)
     {
-        if (message != null)
+        if (Message != null)
         {
-            message.Value = text;
+            Message.Value = text;
             _messageUntil = (float)Engine.Time.GameTime + 2.5f;
         }
     }

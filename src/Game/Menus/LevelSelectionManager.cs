@@ -15,16 +15,16 @@ namespace BusBay.Game.Menus;
 /// </summary>
 public sealed class LevelSelectionManager : Component, IService
 {
-    public GameObject? mg_levelSelectionParent;
+    public GameObject? LevelSelectionParent;
 
     /// <summary>Set while the carousel is being swiped; cleared when the medal is shown.</summary>
-    public bool mb_userLevelSwipe;
+    public bool UserLevelSwipe;
 
-    public Image? mImg_badge;
-    public Sprite? sprite_bronze;
-    public Sprite? sprite_silver;
-    public Sprite? sprite_gold;
-    public Text? mtext_playerMoney;
+    public Image? Badge;
+    public Sprite? BronzeSprite;
+    public Sprite? SilverSprite;
+    public Sprite? GoldSprite;
+    public Text? PlayerMoneyText;
 
     private Action? _stateSet;
 
@@ -38,29 +38,29 @@ public sealed class LevelSelectionManager : Component, IService
 
     public void UpdateMoneyText()
     {
-        if (mtext_playerMoney != null)
+        if (PlayerMoneyText != null)
         {
-            mtext_playerMoney.Value = Prefs.GetInt(StoredKeys.Cash).ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
+            PlayerMoneyText.Value = Prefs.GetInt(StoredKeys.Cash).ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
         }
     }
 
     /// <summary>The entry sequence: after the delay and a quarter second more, the controls appear,
     /// the state becomes <see cref="MenuState.LevelSelection"/> and the carousel glides to the
     /// highest unlocked level (never beyond page 23).</summary>
-    public IEnumerator UiAllIn(float _delay)
+    public IEnumerator UiAllIn(float delay)
     {
-        yield return new WaitSeconds(_delay);
+        yield return new WaitSeconds(delay);
         yield return new WaitSeconds(0.25f);
-        if (mg_levelSelectionParent != null)
+        if (LevelSelectionParent != null)
         {
             _stateSet ??= StateSet;
-            Tween.ScaleTo(mg_levelSelectionParent, Vector3.One).SetTime(0f).SetEase(Ease.Linear).OnComplete(_stateSet);
+            Tween.ScaleTo(LevelSelectionParent, Vector3.One).SetTime(0f).SetEase(Ease.Linear).OnComplete(_stateSet);
         }
 
         var swipe = Engine.Services.Get<SwipeControl>();
         if (swipe != null)
         {
-            swipe.currentValue = RestingPage(Prefs.GetInt(StoredKeys.OpenLevels));
+            swipe.CurrentValue = RestingPage(Prefs.GetInt(StoredKeys.OpenLevels));
         }
     }
 
@@ -83,15 +83,15 @@ public sealed class LevelSelectionManager : Component, IService
 
     public void MedalDisplay()
     {
-        if (!mb_userLevelSwipe)
+        if (!UserLevelSwipe)
         {
             return;
         }
 
-        mb_userLevelSwipe = false;
-        if (mImg_badge != null)
+        UserLevelSwipe = false;
+        if (Badge != null)
         {
-            mImg_badge.Transform.LocalScale = Vector3.Zero;
+            Badge.Transform.LocalScale = Vector3.Zero;
         }
 
         if (SetMedal())
@@ -102,9 +102,9 @@ public sealed class LevelSelectionManager : Component, IService
 
     public void BadgeEffect()
     {
-        if (mImg_badge != null)
+        if (Badge != null)
         {
-            Tween.ScaleTo(mImg_badge.GameObject, Vector3.One).SetTime(1f).SetEase(Ease.OutBounce);
+            Tween.ScaleTo(Badge.GameObject, Vector3.One).SetTime(1f).SetEase(Ease.OutBounce);
         }
     }
 
@@ -129,31 +129,31 @@ public sealed class LevelSelectionManager : Component, IService
         }
     }
 
-    public void BarInfo(string _funcName, float _value) =>
-        Tween.Value(GameObject, 0f, _value).SetTime(0.5f).SetDelay(0.12f).SetEase(Ease.Linear).OnUpdate(this, _funcName);
+    public void BarInfo(string methodName, float value) =>
+        Tween.Value(GameObject, 0f, value).SetTime(0.5f).SetDelay(0.12f).SetEase(Ease.Linear).OnUpdate(this, methodName);
 
     /// <summary>The stars of the current level (0 when the carousel is missing).</summary>
     public static int StarsOfCurrentLevel()
     {
         var swipe = GameEngine.Current.Services.Get<SwipeControl>();
-        return swipe == null ? 0 : Prefs.GetInt(StoredKeys.LevelStars(swipe.currentValue + 1));
+        return swipe == null ? 0 : Prefs.GetInt(StoredKeys.LevelStars(swipe.CurrentValue + 1));
     }
 
     private bool SetMedal()
     {
         var sprite = StarsOfCurrentLevel() switch
         {
-            3 => sprite_gold,
-            2 => sprite_silver,
-            1 => sprite_bronze,
+            3 => GoldSprite,
+            2 => SilverSprite,
+            1 => BronzeSprite,
             _ => null,
         };
-        if (sprite == null || mImg_badge == null)
+        if (sprite == null || Badge == null)
         {
             return false;
         }
 
-        mImg_badge.Sprite = sprite;
+        Badge.Sprite = sprite;
         return true;
     }
 }

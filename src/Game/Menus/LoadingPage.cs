@@ -13,18 +13,18 @@ namespace BusBay.Game.Menus;
 public sealed class LoadingPage : Component
 {
     /// <summary>The progress bar (optional).</summary>
-    public Image? _progressBar;
+    public Image? ProgressBar;
 
     /// <summary>The caption under the bar.</summary>
-    public Text? _LoadingText;
+    public Text? LoadingText;
 
-    public AsyncLoad? _AsyncProcess;
+    public AsyncLoad? AsyncLoad;
 
     protected override void OnStart()
     {
-        if (_progressBar != null)
+        if (ProgressBar != null)
         {
-            _progressBar.FillAmount = 0f;
+            ProgressBar.FillAmount = 0f;
         }
 
         StartRoutine(nameof(ChangeSceneWithDelay), ChangeSceneWithDelay(2f));
@@ -32,26 +32,26 @@ public sealed class LoadingPage : Component
 
     protected override void OnUpdate()
     {
-        if (_AsyncProcess == null)
+        if (AsyncLoad == null)
         {
             return;
         }
 
-        if (_progressBar != null)
+        if (ProgressBar != null)
         {
-            _progressBar.FillAmount = Math.Min(1f, _AsyncProcess.Progress / 0.9f);
+            ProgressBar.FillAmount = Math.Min(1f, AsyncLoad.Progress / 0.9f);
         }
 
-        if (_LoadingText != null)
+        if (LoadingText != null)
         {
-            _LoadingText.Value = "loading... ";
+            LoadingText.Value = "loading... ";
         }
     }
 
-    public IEnumerator ChangeSceneWithDelay(float _delay)
+    public IEnumerator ChangeSceneWithDelay(float delay)
     {
-        yield return new WaitSeconds(_delay);
-        _AsyncProcess = Engine.Scenes.LoadAsync(Engine.Session().SceneToLoad ?? string.Empty);
-        _AsyncProcess.AllowActivation = true;
+        yield return new WaitSeconds(delay);
+        AsyncLoad = Engine.Scenes.LoadAsync(Engine.Session().SceneToLoad ?? string.Empty);
+        AsyncLoad.AllowActivation = true;
     }
 }

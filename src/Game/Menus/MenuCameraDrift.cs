@@ -8,25 +8,25 @@ namespace BusBay.Game.Menus;
 public sealed class MenuCameraDrift : Component
 {
     /// <summary>The point the camera looks at and turns round. Scene-set.</summary>
-    public Vector3 mv_focus;
+    public Vector3 Focus;
 
     /// <summary>Half the swing, degrees. Scene-set.</summary>
-    public float mf_swing = 10f;
+    public float SwingDegrees = 10f;
 
     /// <summary>Seconds of one full swing. Scene-set.</summary>
-    public float mf_period = 24f;
+    public float PeriodSeconds = 24f;
 
     private Vector3 _offset;
     private float _t;
 
-    protected override void OnStart() => _offset = Transform.Position - mv_focus;
+    protected override void OnStart() => _offset = Transform.Position - Focus;
 
     protected override void OnLateUpdate()
     {
         _t += Time.DeltaTime;
-        float angle = mf_swing * MathF.Sin(_t * MathF.Tau / mf_period) * (MathF.PI / 180f);
+        float angle = SwingDegrees * MathF.Sin(_t * MathF.Tau / PeriodSeconds) * (MathF.PI / 180f);
         var turned = Vector3.Transform(_offset, Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle));
-        Transform.Position = mv_focus + turned;
-        Transform.LookAt(mv_focus);
+        Transform.Position = Focus + turned;
+        Transform.LookAt(Focus);
     }
 }

@@ -22,10 +22,10 @@ public sealed class MenuCashDisplay : Component
     private float _elapsed = CountUpTime;
 
     /// <summary>The balance text. Scene-set.</summary>
-    public Text? mtext_cash;
+    public Text? CashText;
 
     /// <summary>The "+N" that floats up on a gain. Scene-set, optional.</summary>
-    public Text? mtext_gain;
+    public Text? GainText;
 
     /// <summary>Local y the "+N" starts from (scene-set with the chip's layout).</summary>
     public float GainRestY;
@@ -39,9 +39,9 @@ public sealed class MenuCashDisplay : Component
         _from = _stored;
         _elapsed = CountUpTime;
         Show(_stored);
-        if (mtext_gain != null)
+        if (GainText != null)
         {
-            mtext_gain.CrossFadeAlpha(0f, 0f);
+            GainText.CrossFadeAlpha(0f, 0f);
         }
     }
 
@@ -74,7 +74,7 @@ public sealed class MenuCashDisplay : Component
 
     private void Gain(int amount)
     {
-        var gain = mtext_gain;
+        var gain = GainText;
         if (gain == null)
         {
             return;
@@ -102,9 +102,9 @@ public sealed class MenuCashDisplay : Component
         }
 
         _shown = value;
-        if (mtext_cash != null)
+        if (CashText != null)
         {
-            mtext_cash.Value = value.ToString("N0", CultureInfo.InvariantCulture);
+            CashText.Value = value.ToString("N0", CultureInfo.InvariantCulture);
         }
     }
 }

@@ -15,23 +15,23 @@ public sealed class MenuPopUpEffects : Component
     /// <summary>Local y the menu buttons slide to.</summary>
     public const float ButtonRestY = -215f;
 
-    public GameObject? BG_Panel;
+    public GameObject? Backdrop;
     public List<GameObject> PopUpObjects = new();
     public List<GameObject> MenuButtons = new();
-    public Image?[] title = new Image?[2];
-    public Image? lightCar;
+    public Image?[] Title = new Image?[2];
+    public Image? LightCar;
 
     protected override void OnCreate()
     {
-        lightCar?.CrossFadeAlpha(0f, 0f);
-        title[0]?.CrossFadeAlpha(0f, 0f);
-        title[1]?.CrossFadeAlpha(0f, 0f);
+        LightCar?.CrossFadeAlpha(0f, 0f);
+        Title[0]?.CrossFadeAlpha(0f, 0f);
+        Title[1]?.CrossFadeAlpha(0f, 0f);
     }
 
     protected override void OnStart()
     {
-        title[0]?.CrossFadeAlpha(1f, 1f);
-        title[1]?.CrossFadeAlpha(1f, 1f);
+        Title[0]?.CrossFadeAlpha(1f, 1f);
+        Title[1]?.CrossFadeAlpha(1f, 1f);
         Invoke(nameof(ButtonsTwn), 0.6f);
     }
 
@@ -48,14 +48,14 @@ public sealed class MenuPopUpEffects : Component
     public IEnumerator CarFade()
     {
         yield return new WaitSeconds(1f);
-        lightCar?.CrossFadeAlpha(1f, 1f);
+        LightCar?.CrossFadeAlpha(1f, 1f);
         StartRoutine(nameof(CarFade0), CarFade0());
     }
 
     public IEnumerator CarFade0()
     {
         yield return new WaitSeconds(1f);
-        lightCar?.CrossFadeAlpha(0f, 1f);
+        LightCar?.CrossFadeAlpha(0f, 1f);
         StartRoutine(nameof(CarFade), CarFade());
     }
 
@@ -64,15 +64,15 @@ public sealed class MenuPopUpEffects : Component
     }
 
     /// <summary>Waits, then a beat per pop-up element (and the background), then hides this object.</summary>
-    public IEnumerator OnExitAnimation(float _delay)
+    public IEnumerator OnExitAnimation(float delay)
     {
-        yield return new WaitSeconds(_delay);
+        yield return new WaitSeconds(delay);
         for (int i = 0; i < PopUpObjects.Count; i++)
         {
             yield return new WaitSeconds(0.05f);
         }
 
-        if (BG_Panel != null)
+        if (Backdrop != null)
         {
             yield return new WaitSeconds(0.35f);
         }

@@ -14,10 +14,10 @@ public sealed class MenuToast : Component
     public const float FadeTime = 0.25f;
 
     /// <summary>The chip behind the message. Scene-set.</summary>
-    public Image? mImg_chip;
+    public Image? Chip;
 
     /// <summary>The message. Scene-set.</summary>
-    public Text? mtext_message;
+    public Text? Message;
 
     /// <summary>The message showing now, or null once it has faded.</summary>
     public string? Current { get; private set; }
@@ -27,9 +27,9 @@ public sealed class MenuToast : Component
     public void Show(string message)
     {
         Current = message;
-        if (mtext_message != null)
+        if (Message != null)
         {
-            mtext_message.Value = message;
+            Message.Value = message;
         }
 
         Fade(1f, FadeTime);
@@ -45,7 +45,7 @@ public sealed class MenuToast : Component
 
     private void Fade(float alpha, float time)
     {
-        mImg_chip?.CrossFadeAlpha(alpha, time);
-        mtext_message?.CrossFadeAlpha(alpha, time);
+        Chip?.CrossFadeAlpha(alpha, time);
+        Message?.CrossFadeAlpha(alpha, time);
     }
 }

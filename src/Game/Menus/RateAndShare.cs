@@ -5,15 +5,15 @@ namespace BusBay.Game.Menus;
 /// <summary>The rate and share buttons: each press is logged and opens nothing.</summary>
 public sealed class RateAndShare : Component
 {
-    public void InputRecieved(string _inputName)
+    public void InputRecieved(string inputName)
     {
-        switch (_inputName)
+        switch (inputName)
         {
             case "Share":
             case "ShareClose":
             case "Rate":
             case "RateClose":
-                Log.Info("RateAndShare: " + _inputName);
+                Log.Info("RateAndShare: " + inputName);
                 break;
         }
     }

@@ -14,7 +14,7 @@ namespace BusBay.Game.Menus;
 public sealed class SelectedLevel : Component
 {
     public int CurrentLevel;
-    public bool isClicked;
+    public bool IsClicked;
 
     /// <summary>The level string as last read.</summary>
     public string Temporary = string.Empty;
@@ -57,7 +57,7 @@ public sealed class SelectedLevel : Component
 
     protected override void OnPointerPressed()
     {
-        isClicked = true;
+        IsClicked = true;
         _pressed = true;
         _pressedAt = PlayerInput.PointerPosition;
     }

@@ -7,8 +7,8 @@ using BusBay.Platform.UI;
 namespace BusBay.Game.Menus;
 
 /// <summary>
-/// Keeps the showroom's two steppers in step. The vehicle selector (<see cref="CarSelection.busSelector"/>,
-/// stored as "SelectBus") is the one source of truth; the camera (<see cref="CameraHandler.mi_carIndex"/>,
+/// Keeps the showroom's two steppers in step. The vehicle selector (<see cref="CarSelection.BusSelector"/>,
+/// stored as "SelectBus") is the one source of truth; the camera (<see cref="CameraHandler.CarIndex"/>,
 /// 1-based), its lit podium, the spawn point, the name card and the buy hint are all derived from
 /// it. The next and previous buttons come here: the spawn point moves to the podium of the vehicle
 /// about to be shown, the dispatcher's "NextCar" / "PrevCar" plays the click and pans the camera,
@@ -17,21 +17,21 @@ namespace BusBay.Game.Menus;
 /// </summary>
 public sealed class ShowroomSync : Component
 {
-    public CarSelection? car;
-    public CameraHandler? cameraHandler;
-    public UIInputHandler? commands;
+    public CarSelection? Car;
+    public CameraHandler? CameraHandler;
+    public UIInputHandler? Commands;
 
     /// <summary>Per vehicle (0-based), the podium it is shown on. Scene-set.</summary>
-    public Transform?[] podiums = Array.Empty<Transform?>();
+    public Transform?[] Podiums = Array.Empty<Transform?>();
 
-    public string[] vehicleNames = Array.Empty<string>();
-    public string[] vehicleDetails = Array.Empty<string>();
-    public Text? nameText;
-    public Text? detailText;
-    public Text? countText;
+    public string[] VehicleNames = Array.Empty<string>();
+    public string[] VehicleDetails = Array.Empty<string>();
+    public Text? NameText;
+    public Text? DetailText;
+    public Text? CountText;
 
     /// <summary>Under the buy button: what the player still needs, or that the vehicle can be bought.</summary>
-    public Text? hintText;
+    public Text? HintText;
 
     private int _shownSelector = int.MinValue;
     private int _shownCash = int.MinValue;
@@ -48,15 +48,15 @@ public sealed class ShowroomSync : Component
     protected override void OnStart()
     {
         // The selector has read "SelectBus" by now; the camera starts there, not on the first vehicle.
-        if (car != null && cameraHandler != null)
+        if (Car != null && CameraHandler != null)
         {
-            int i = car.busSelector;
-            Tween.StopAll(cameraHandler.GameObject);
-            cameraHandler.mi_carIndex = i + 1;
-            if (i < cameraHandler.mv_camPosiArray.Length)
+            int i = Car.BusSelector;
+            Tween.StopAll(CameraHandler.GameObject);
+            CameraHandler.CarIndex = i + 1;
+            if (i < CameraHandler.CameraPositions.Length)
             {
-                var p = cameraHandler.Transform.Position;
-                cameraHandler.Transform.Position = p with { X = cameraHandler.mv_camPosiArray[i].X };
+                var p = CameraHandler.Transform.Position;
+                CameraHandler.Transform.Position = p with { X = CameraHandler.CameraPositions[i].X };
             }
 
             LightPodium(i);
@@ -68,13 +68,13 @@ public sealed class ShowroomSync : Component
 
     protected override void OnUpdate()
     {
-        if (car == null)
+        if (Car == null)
         {
             return;
         }
 
         int cash = Prefs.GetInt(StoredKeys.Cash);
-        if (car.busSelector != _shownSelector || cash != _shownCash)
+        if (Car.BusSelector != _shownSelector || cash != _shownCash)
         {
             Refresh();
         }
@@ -89,38 +89,38 @@ public sealed class ShowroomSync : Component
     /// <summary>Bound to the buy button.</summary>
     public void Buy()
     {
-        car?.BuyBtnFun();
+        Car?.BuyBtnFun();
         Refresh();
     }
 
     /// <summary>Bound to the select button: stores the vehicle and moves on to the level carousel.</summary>
     public void Select()
     {
-        if (car == null || !CarSelection.IsOwned(car.busSelector))
+        if (Car == null || !CarSelection.IsOwned(Car.BusSelector))
         {
             return;
         }
 
-        car.Play();
-        commands?.InputRecieved("CarSelect");
+        Car.Play();
+        Commands?.InputReceived("CarSelect");
     }
 
     private void Step(int delta, string command)
     {
-        if (car == null)
+        if (Car == null)
         {
             return;
         }
 
-        MoveSpawnTo(Wrap(car.busSelector + delta));
-        commands?.InputRecieved(command);
+        MoveSpawnTo(Wrap(Car.BusSelector + delta));
+        Commands?.InputReceived(command);
         if (delta > 0)
         {
-            car.NextClick();
+            Car.NextClick();
         }
         else
         {
-            car.PrevClick();
+            Car.PrevClick();
         }
 
         Align();
@@ -130,16 +130,16 @@ public sealed class ShowroomSync : Component
     /// <summary>Puts the camera and the lit podium on the selector's vehicle.</summary>
     private void Align()
     {
-        if (car == null || cameraHandler == null)
+        if (Car == null || CameraHandler == null)
         {
             return;
         }
 
-        int i = car.busSelector;
-        if (cameraHandler.mi_carIndex != i + 1)
+        int i = Car.BusSelector;
+        if (CameraHandler.CarIndex != i + 1)
         {
-            cameraHandler.mi_carIndex = i + 1;
-            cameraHandler.CameraChangePosition(i + 1);
+            CameraHandler.CarIndex = i + 1;
+            CameraHandler.CameraChangePosition(i + 1);
         }
 
         LightPodium(i);
@@ -149,12 +149,12 @@ public sealed class ShowroomSync : Component
     /// wrong one lit after it wraps).</summary>
     private void LightPodium(int index)
     {
-        if (cameraHandler == null)
+        if (CameraHandler == null)
         {
             return;
         }
 
-        var entries = cameraHandler.mt_vehicleArray;
+        var entries = CameraHandler.Vehicles;
         for (int k = 0; k < entries.Length; k++)
         {
             entries[k]?.GameObject.SetActive(k == index);
@@ -163,43 +163,43 @@ public sealed class ShowroomSync : Component
 
     private void MoveSpawnTo(int index)
     {
-        var spawn = car?.Spawnpoint;
-        if (spawn != null && index >= 0 && index < podiums.Length && podiums[index] != null)
+        var spawn = Car?.Spawnpoint;
+        if (spawn != null && index >= 0 && index < Podiums.Length && Podiums[index] != null)
         {
-            spawn.Transform.Position = podiums[index]!.Position;
+            spawn.Transform.Position = Podiums[index]!.Position;
         }
     }
 
     private void Refresh()
     {
-        if (car == null)
+        if (Car == null)
         {
             return;
         }
 
-        int i = car.busSelector;
+        int i = Car.BusSelector;
         int cash = Prefs.GetInt(StoredKeys.Cash);
         _shownSelector = i;
         _shownCash = cash;
-        if (nameText != null && i >= 0 && i < vehicleNames.Length)
+        if (NameText != null && i >= 0 && i < VehicleNames.Length)
         {
-            nameText.Value = vehicleNames[i];
+            NameText.Value = VehicleNames[i];
         }
 
-        if (detailText != null && i >= 0 && i < vehicleDetails.Length)
+        if (DetailText != null && i >= 0 && i < VehicleDetails.Length)
         {
-            detailText.Value = vehicleDetails[i];
+            DetailText.Value = VehicleDetails[i];
         }
 
-        if (countText != null)
+        if (CountText != null)
         {
-            countText.Value = (i + 1).ToString(CultureInfo.InvariantCulture) + " / " + Count.ToString(CultureInfo.InvariantCulture);
+            CountText.Value = (i + 1).ToString(CultureInfo.InvariantCulture) + " / " + Count.ToString(CultureInfo.InvariantCulture);
         }
 
-        if (hintText != null)
+        if (HintText != null)
         {
-            int price = car.PriceOf(i);
-            hintText.Value = CarSelection.IsOwned(i) ? string.Empty
+            int price = Car.PriceOf(i);
+            HintText.Value = CarSelection.IsOwned(i) ? string.Empty
                 : cash >= price ? "You can buy this bus"
                 : "Earn " + (price - cash).ToString("N0", CultureInfo.InvariantCulture) + " more cash in the levels";
         }

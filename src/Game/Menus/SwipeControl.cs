@@ -7,10 +7,10 @@ using BusBay.Platform.Input;
 namespace BusBay.Game.Menus;
 
 /// <summary>
-/// Turns pointer drags into a page (<see cref="currentValue"/>) and a smoothly moving fractional
-/// position (<see cref="smoothValue"/>). A drag moves the position with the pointer (left goes to
+/// Turns pointer drags into a page (<see cref="CurrentValue"/>) and a smoothly moving fractional
+/// position (<see cref="SmoothValue"/>). A drag moves the position with the pointer (left goes to
 /// higher pages, at most 0.12 page past either end); a release projects the recent motion and
-/// lands on the nearest page when that is more than <see cref="smoothDragOffset"/> away; between
+/// lands on the nearest page when that is more than <see cref="SmoothDragOffset"/> away; between
 /// drags the position glides to the page on real time.
 /// </summary>
 public sealed class SwipeControl : Component, IService
@@ -21,45 +21,45 @@ public sealed class SwipeControl : Component, IService
     /// <summary>Pointer travel, in pixels, below which a release is a tap.</summary>
     public const float TapPixels = 25f;
 
-    public bool controlEnabled = true;
-    public bool skipAutoSetup;
-    public bool allowInput = true;
-    public bool clickEdgeToSwitch = true;
-    public float partWidth;
-    public float partFactor = 1f;
-    public int startValue;
-    public int currentValue;
-    public int maxValue;
+    public bool ControlEnabled = true;
+    public bool SkipAutoSetup;
+    public bool AllowInput = true;
+    public bool ClickEdgeToSwitch = true;
+    public float PartWidth;
+    public float PartFactor = 1f;
+    public int StartValue;
+    public int CurrentValue;
+    public int MaxValue;
 
     /// <summary>Where a press must begin to start a drag, pixels from the top-left corner.</summary>
-    public Rect mouseRect;
-    public Rect leftEdgeRectForClickSwitch;
-    public Rect rightEdgeRectForClickSwitch;
-    public Matrix4x4 matrix = Matrix4x4.Identity;
-    public bool touched;
-    public int mouseStartArea;
-    public float smoothValue;
-    public float smoothStartPos;
-    public float smoothDragOffset = 0.2f;
-    public float[] prevSmoothValue = new float[5];
-    public float realtimeStamp;
-    public float xVelocity;
-    public float maxSpeed = 20f;
-    public Vector2 mStartPos;
-    public Vector3 pos;
-    public Vector2 tPos;
+    public Rect MouseRect;
+    public Rect LeftEdgeRectForClickSwitch;
+    public Rect RightEdgeRectForClickSwitch;
+    public Matrix4x4 Matrix = Matrix4x4.Identity;
+    public bool Touched;
+    public int MouseStartArea;
+    public float SmoothValue;
+    public float SmoothStartPos;
+    public float SmoothDragOffset = 0.2f;
+    public float[] PrevSmoothValue = new float[5];
+    public float RealtimeStamp;
+    public float XVelocity;
+    public float MaxSpeed = 20f;
+    public Vector2 StartPosition;
+    public Vector3 Position;
+    public Vector2 TargetPosition;
 
     protected override void OnStart() => StartRoutine(nameof(StartRoutineSteps), StartRoutineSteps());
 
     private IEnumerator StartRoutineSteps()
     {
-        if (clickEdgeToSwitch && !allowInput)
+        if (ClickEdgeToSwitch && !AllowInput)
         {
             Log.Warning("SwipeControl: edge clicks are on but input is off.");
         }
 
         yield return new WaitSeconds(0.2f);
-        if (!skipAutoSetup)
+        if (!SkipAutoSetup)
         {
             Setup();
         }
@@ -67,104 +67,104 @@ public sealed class SwipeControl : Component, IService
 
     public void Setup()
     {
-        partFactor = 1f / partWidth;
-        smoothValue = currentValue;
-        currentValue = startValue;
-        if (matrix == default)
+        PartFactor = 1f / PartWidth;
+        SmoothValue = CurrentValue;
+        CurrentValue = StartValue;
+        if (Matrix == default)
         {
-            matrix = Matrix4x4.Identity;
+            Matrix = Matrix4x4.Identity;
         }
     }
 
-    public void SetMouseRect(Rect myRect) => mouseRect = myRect;
+    public void SetMouseRect(Rect myRect) => MouseRect = myRect;
 
     public void SetEdgeRects(Rect leftRect, Rect rightRect)
     {
-        leftEdgeRectForClickSwitch = leftRect;
-        rightEdgeRectForClickSwitch = rightRect;
+        LeftEdgeRectForClickSwitch = leftRect;
+        RightEdgeRectForClickSwitch = rightRect;
     }
 
     protected override void OnUpdate()
     {
-        if (!controlEnabled)
+        if (!ControlEnabled)
         {
             return;
         }
 
-        touched = false;
-        if (allowInput && (PlayerInput.PointerHeld || PlayerInput.PointerWentUp))
+        Touched = false;
+        if (AllowInput && (PlayerInput.PointerHeld || PlayerInput.PointerWentUp))
         {
             Drag();
         }
 
         float now = (float)Engine.Time.RealTime;
-        if (touched)
+        if (Touched)
         {
-            realtimeStamp = now;
+            RealtimeStamp = now;
             return;
         }
 
-        smoothValue = Smoothing.SmoothDamp(smoothValue, currentValue, ref xVelocity, 0.3f, now - realtimeStamp, maxSpeed);
-        realtimeStamp = now;
+        SmoothValue = Smoothing.SmoothDamp(SmoothValue, CurrentValue, ref XVelocity, 0.3f, now - RealtimeStamp, MaxSpeed);
+        RealtimeStamp = now;
     }
 
     private void Drag()
     {
         var p = PlayerInput.PointerPosition;
-        pos = new Vector3(p.X, Engine.Screen.Height - p.Y, 0f);
-        Matrix4x4.Invert(matrix, out var inverse);
-        var mapped = Vector3.Transform(pos, inverse);
-        tPos = new Vector2(mapped.X, mapped.Y);
+        Position = new Vector3(p.X, Engine.Screen.Height - p.Y, 0f);
+        Matrix4x4.Invert(Matrix, out var inverse);
+        var mapped = Vector3.Transform(Position, inverse);
+        TargetPosition = new Vector2(mapped.X, mapped.Y);
         bool down = PlayerInput.PointerWentDown;
-        if (down && mouseRect.Contains(pos.X, pos.Y))
+        if (down && MouseRect.Contains(Position.X, Position.Y))
         {
-            mouseStartArea = 1;
+            MouseStartArea = 1;
         }
 
-        if (mouseStartArea != 1)
+        if (MouseStartArea != 1)
         {
             return;
         }
 
-        touched = true;
+        Touched = true;
         if (down)
         {
-            smoothStartPos = smoothValue + (tPos.X * partFactor);
-            mStartPos = tPos;
-            for (int i = 0; i < prevSmoothValue.Length; i++)
+            SmoothStartPos = SmoothValue + (TargetPosition.X * PartFactor);
+            StartPosition = TargetPosition;
+            for (int i = 0; i < PrevSmoothValue.Length; i++)
             {
-                prevSmoothValue[i] = smoothValue;
+                PrevSmoothValue[i] = SmoothValue;
             }
         }
 
-        smoothValue = Math.Clamp(smoothStartPos - (tPos.X * partFactor), -Overpull, maxValue + Overpull);
+        SmoothValue = Math.Clamp(SmoothStartPos - (TargetPosition.X * PartFactor), -Overpull, MaxValue + Overpull);
         if (PlayerInput.PointerWentUp)
         {
             Release();
-            mouseStartArea = 0;
+            MouseStartArea = 0;
         }
 
-        for (int i = prevSmoothValue.Length - 1; i > 0; i--)
+        for (int i = PrevSmoothValue.Length - 1; i > 0; i--)
         {
-            prevSmoothValue[i] = prevSmoothValue[i - 1];
+            PrevSmoothValue[i] = PrevSmoothValue[i - 1];
         }
 
-        prevSmoothValue[0] = smoothValue;
+        PrevSmoothValue[0] = SmoothValue;
     }
 
     private void Release()
     {
-        if (Vector2.Distance(mStartPos, tPos) < TapPixels)
+        if (Vector2.Distance(StartPosition, TargetPosition) < TapPixels)
         {
-            if (clickEdgeToSwitch)
+            if (ClickEdgeToSwitch)
             {
-                if (leftEdgeRectForClickSwitch.Contains(tPos.X, tPos.Y))
+                if (LeftEdgeRectForClickSwitch.Contains(TargetPosition.X, TargetPosition.Y))
                 {
-                    currentValue = Math.Max(currentValue - 1, 0);
+                    CurrentValue = Math.Max(CurrentValue - 1, 0);
                 }
-                else if (rightEdgeRectForClickSwitch.Contains(tPos.X, tPos.Y))
+                else if (RightEdgeRectForClickSwitch.Contains(TargetPosition.X, TargetPosition.Y))
                 {
-                    currentValue = Math.Min(currentValue + 1, maxValue);
+                    CurrentValue = Math.Min(CurrentValue + 1, MaxValue);
                 }
             }
 
@@ -172,19 +172,19 @@ public sealed class SwipeControl : Component, IService
         }
 
         float mean = 0f;
-        for (int i = 0; i < prevSmoothValue.Length; i++)
+        for (int i = 0; i < PrevSmoothValue.Length; i++)
         {
-            mean += prevSmoothValue[i];
+            mean += PrevSmoothValue[i];
         }
 
-        mean /= prevSmoothValue.Length;
-        float projected = smoothValue + (smoothValue - mean);
-        float gap = currentValue - projected;
-        if (gap > smoothDragOffset || gap < -smoothDragOffset)
+        mean /= PrevSmoothValue.Length;
+        float projected = SmoothValue + (SmoothValue - mean);
+        float gap = CurrentValue - projected;
+        if (gap > SmoothDragOffset || gap < -SmoothDragOffset)
         {
-            currentValue = (int)MathF.Round(projected, MidpointRounding.ToEven);
-            xVelocity = smoothValue - mean;
-            currentValue = Math.Clamp(currentValue, 0, maxValue);
+            CurrentValue = (int)MathF.Round(projected, MidpointRounding.ToEven);
+            XVelocity = SmoothValue - mean;
+            CurrentValue = Math.Clamp(CurrentValue, 0, MaxValue);
         }
     }
 }

@@ -11,67 +11,67 @@ namespace BusBay.Game.Menus;
 public sealed class TitleAnimationHandler : Component, IService
 {
     /// <summary>The middle title part. Scene-set.</summary>
-    public GameObject? mg_RP;
+    public GameObject? ReverseParkingTitle;
 
     /// <summary>The first title part. Scene-set.</summary>
-    public GameObject? mg_reverse;
+    public GameObject? ReverseTitle;
 
     /// <summary>The last title part. Scene-set.</summary>
-    public GameObject? mg_parking;
+    public GameObject? ParkingTitle;
 
     /// <summary>Not used.</summary>
-    public GameObject? mg_carGame;
+    public GameObject? CarGameTitle;
 
-    public Image? mImg_reverse;
-    public Image? mImg_parking;
-    public Image? mImg_RP;
+    public Image? ReverseImage;
+    public Image? ParkingImage;
+    public Image? ReverseParkingImage;
 
     protected override void OnStart()
     {
-        mImg_reverse = mg_reverse?.GetComponent<Image>();
-        mImg_parking = mg_parking?.GetComponent<Image>();
-        mImg_RP = mg_RP?.GetComponent<Image>();
+        ReverseImage = ReverseTitle?.GetComponent<Image>();
+        ParkingImage = ParkingTitle?.GetComponent<Image>();
+        ReverseParkingImage = ReverseParkingTitle?.GetComponent<Image>();
     }
 
     public void ReverseCall()
     {
-        if (mg_reverse == null)
+        if (ReverseTitle == null)
         {
             return;
         }
 
-        Tween.Value(mg_reverse, 0f, 1f, ReverseFill).SetTime(0.5f).SetDelay(0.1f).SetEase(Ease.Linear).OnComplete(RPCall);
+        Tween.Value(ReverseTitle, 0f, 1f, ReverseFill).SetTime(0.5f).SetDelay(0.1f).SetEase(Ease.Linear).OnComplete(RPCall);
     }
 
     public void RPCall()
     {
-        if (mg_RP == null)
+        if (ReverseParkingTitle == null)
         {
             return;
         }
 
-        Tween.Value(mg_RP, 0f, 1f, RPFill).SetTime(0.5f).SetDelay(0f).SetEase(Ease.Linear).OnComplete(ParkingCall);
+        Tween.Value(ReverseParkingTitle, 0f, 1f, RPFill).SetTime(0.5f).SetDelay(0f).SetEase(Ease.Linear).OnComplete(ParkingCall);
     }
 
     public void ParkingCall()
     {
-        if (mg_parking == null)
+        if (ParkingTitle == null)
         {
             return;
         }
 
-        Tween.Value(mg_parking, 0f, 1f, ParkingFill).SetTime(0.5f).SetDelay(0.12f).SetEase(Ease.Linear).OnComplete(CarGame);
+        Tween.Value(ParkingTitle, 0f, 1f, ParkingFill).SetTime(0.5f).SetDelay(0.12f).SetEase(Ease.Linear).OnComplete(CarGame);
     }
 
     public void CarGame()
     {
     }
 
-    public void ReverseFill(float _value) => SetFill(mImg_reverse, _value);
+    public void ReverseFill(float value) => SetFill(ReverseImage, value);
 
-    public void RPFill(float _value) => SetFill(mImg_RP, _value);
+    public void RPFill(float value) => SetFill(ReverseParkingImage, value);
 
-    public void ParkingFill(float _value) => SetFill(mImg_parking, _value);
+    public void ParkingFill(float value) => SetFill(ParkingImage, value);
 
     private static void SetFill(Image? image, float value)
     {

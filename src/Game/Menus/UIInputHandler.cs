@@ -12,10 +12,10 @@ namespace BusBay.Game.Menus;
 /// </summary>
 public sealed class UIInputHandler : Component
 {
-    /// <summary>Runs the command <paramref name="_inputName"/> (compared whole and case-sensitively).</summary>
-    public void InputRecieved(string? _inputName)
+    /// <summary>Runs the command <paramref name="inputName"/> (compared whole and case-sensitively).</summary>
+    public void InputReceived(string? inputName)
     {
-        switch (_inputName)
+        switch (inputName)
         {
             case "Play":
             case "Upgrade":
@@ -58,7 +58,7 @@ public sealed class UIInputHandler : Component
             case "MenuHome":
                 if (Engine.Session().MenuState == MenuState.Settings)
                 {
-                    Engine.Services.Get<MenuManager_New>()?.SettingsOut();
+                    Engine.Services.Get<MainMenu>()?.SettingsOut();
                 }
 
                 break;
@@ -69,7 +69,7 @@ public sealed class UIInputHandler : Component
             case "MoreGames":
             case "BuyCar":
             case "Video200":
-                Log.Info("Command " + _inputName + ": nothing to do.");
+                Log.Info("Command " + inputName + ": nothing to do.");
                 break;
         }
     }
@@ -82,7 +82,7 @@ public sealed class UIInputHandler : Component
             return;
         }
 
-        GameEngine.Current.Session().SelectedVehicle = camera.mi_carIndex;
+        GameEngine.Current.Session().SelectedVehicle = camera.CarIndex;
         SceneMove.GoTo(GameScenes.LevelSelection);
     }
 
@@ -95,7 +95,7 @@ public sealed class UIInputHandler : Component
             return;
         }
 
-        int level = swipe.currentValue + 1;
+        int level = swipe.CurrentValue + 1;
         if (Prefs.GetInt(StoredKeys.OpenLevels) >= level)
         {
             GameEngine.Current.Session().CarouselLevel = level;
@@ -118,22 +118,22 @@ public sealed class UIInputHandler : Component
 
     private void Settings()
     {
-        var menu = Engine.Services.Get<MenuManager_New>();
+        var menu = Engine.Services.Get<MainMenu>();
         if (Engine.Session().MenuState == MenuState.Menu && menu != null)
         {
-            StartRoutine(nameof(MenuManager_New.SettingsIn), menu.SettingsIn(0.15f));
+            StartRoutine(nameof(MainMenu.SettingsIn), menu.SettingsIn(0.15f));
         }
     }
 
     private static void About()
     {
-        var menu = GameEngine.Current.Services.Get<MenuManager_New>();
+        var menu = GameEngine.Current.Services.Get<MainMenu>();
         if (menu == null)
         {
             return;
         }
 
-        if (!menu.b_about)
+        if (!menu.AboutOpen)
         {
             menu.AboutInfoIn();
         }

@@ -2,18 +2,18 @@ using BusBay.Platform.Engine;
 
 namespace BusBay.Game.Menus;
 
-/// <summary>On a video overlay, after its <see cref="WatchVideoLS"/>: a press on the overlay asks the
+/// <summary>On a video overlay, after its <see cref="VideoUnlockOverlay"/>: a press on the overlay asks the
 /// carousel's binding for a rewarded video for that level.</summary>
 public sealed class VideoOverlayPress : Component
 {
-    public WatchVideoLS? overlay;
-    public LevelCarouselBinding? binding;
+    public VideoUnlockOverlay? Overlay;
+    public LevelCarouselBinding? Binding;
 
     protected override void OnPointerPressed()
     {
-        if (overlay != null)
+        if (Overlay != null)
         {
-            binding?.WatchFor(overlay);
+            Binding?.WatchFor(Overlay);
         }
     }
 }

@@ -59,32 +59,32 @@ public static class CarSelectionScene
         var cam = SceneKit.MakeCamera(CameraOffset, LookOffset, 48f);
         cam.Background = new Color(0.1f, 0.12f, 0.18f);
         var cameraHandler = cam.GameObject.AddComponent<CameraHandler>();
-        cameraHandler.mt_vehicleArray = spots;
-        cameraHandler.mv_camPosiArray = cameraStops;
+        cameraHandler.Vehicles = spots;
+        cameraHandler.CameraPositions = cameraStops;
 
         SelectionSceneKit.Sound();
         var ui = Screen(cameraHandler);
         var car = new GameObject("CarSelection").AddComponent<CarSelection>();
         car.Allbus = buses;
         car.Spawnpoint = spawn;
-        car.carsPrice = (int[])Prices.Clone();
+        car.CarsPrice = (int[])Prices.Clone();
         car.SelBtn = ui.Select.GameObject;
         car.CostBtn = ui.Buy.GameObject;
-        car.priceText = ui.Price;
+        car.PriceText = ui.Price;
         car.TotalCash = ui.Cash;
 
         // Made last: its first frame comes after the selector's and the camera's.
         var sync = new GameObject("ShowroomSync").AddComponent<ShowroomSync>();
-        sync.car = car;
-        sync.cameraHandler = cameraHandler;
-        sync.commands = ui.Commands;
-        sync.podiums = podiums;
-        sync.vehicleNames = Names;
-        sync.vehicleDetails = Details();
-        sync.nameText = ui.Name;
-        sync.detailText = ui.Detail;
-        sync.countText = ui.Count;
-        sync.hintText = ui.Hint;
+        sync.Car = car;
+        sync.CameraHandler = cameraHandler;
+        sync.Commands = ui.Commands;
+        sync.Podiums = podiums;
+        sync.VehicleNames = Names;
+        sync.VehicleDetails = Details();
+        sync.NameText = ui.Name;
+        sync.DetailText = ui.Detail;
+        sync.CountText = ui.Count;
+        sync.HintText = ui.Hint;
         ui.Bind(sync);
     }
 
@@ -141,7 +141,7 @@ public static class CarSelectionScene
         backKey.Commands = commands;
         var ui = new Ui { Commands = commands };
 
-        SelectionSceneKit.Animated(HudStyle.RoundButton(root, "Back", HudStyle.Stop, SpriteNames.Back, new Vector2(110f, -100f), 130f, () => commands.InputRecieved("CarBack"), new Vector2(0f, 1f)));
+        SelectionSceneKit.Animated(HudStyle.RoundButton(root, "Back", HudStyle.Stop, SpriteNames.Back, new Vector2(110f, -100f), 130f, () => commands.InputReceived("CarBack"), new Vector2(0f, 1f)));
         HudStyle.Ribbon(root, "Title", "CHOOSE YOUR BUS", HudStyle.Calm, new Vector2(0f, -90f), new Vector2(720f, 110f), new Vector2(0.5f, 1f));
         ui.Cash = SelectionSceneKit.CashChip(root);
 
@@ -176,7 +176,7 @@ public static class CarSelectionScene
         ui.Hint.OutlineWidth = 3f;
         ui.Hint.OutlineColor = new Color(0f, 0f, 0f, 0.7f);
         group.SetActive(false);
-        cameraHandler.mg_btnChangeGroup = group;
+        cameraHandler.ButtonGroup = group;
         return ui;
     }
 

@@ -70,8 +70,8 @@ public static class LevelScene
         var gm = gmObject.AddComponent<GameManager>();
         gmObject.AddComponent<SavePointHandler>();
         var (cars, trailers) = LevelSceneVehicles.Build();
-        gm.mg_playerCarArray = cars;
-        gm.mg_playerCarArrayTrailer = trailers;
+        gm.PlayerCars = cars;
+        gm.PlayerTrailers = trailers;
 
         var hud = LevelHud.Build(session.SelectedLevel);
         var ui = hud.Canvas.GameObject.AddComponent<UIHandler>();
@@ -79,7 +79,7 @@ public static class LevelScene
         hud.Wire(gm);
 
         var lm = new GameObject("LevelManager").AddComponent<LevelManager>();
-        lm.mg_levelDataArray = levelObjects;
+        lm.Levels = levelObjects;
 
         // The follow view on the player's vehicle, with the orbit pivot the drag area turns.
         var rig = OrbitCameraRig.Build(new Vector3(0f, 8.5f, -20f));

@@ -100,13 +100,13 @@ public static class LevelSceneVehicles
 
     private static void AddDetection(GameObject bus, BusDimensions d)
     {
-        var pm = bus.AddComponent<PlayerManager>();
-        pm.layer_ignore = 1 << LevelLayers.ParkingZoneIndex;
-        pm.mt_raycastOrigin_Front = Origin(bus, "RayFront", new Vector3(0f, RayHeight, d.Length * 0.5f));
-        pm.mt_raycastOrigin_Back = Origin(bus, "RayBack", new Vector3(0f, RayHeight, -d.Length * 0.5f));
-        pm.mt_raycastOrigin_Left = Origin(bus, "RayLeft", new Vector3(-d.Width * 0.5f, RayHeight, 0f));
-        pm.mt_raycastOrigin_Right = Origin(bus, "RayRight", new Vector3(d.Width * 0.5f, RayHeight, 0f));
-        bus.AddComponent<CollisionTriggerHandler>();
+        var pm = bus.AddComponent<ParkingDetector>();
+        pm.RayLayers = 1 << LevelLayers.ParkingZoneIndex;
+        pm.FrontRayOrigin = Origin(bus, "RayFront", new Vector3(0f, RayHeight, d.Length * 0.5f));
+        pm.BackRayOrigin = Origin(bus, "RayBack", new Vector3(0f, RayHeight, -d.Length * 0.5f));
+        pm.LeftRayOrigin = Origin(bus, "RayLeft", new Vector3(-d.Width * 0.5f, RayHeight, 0f));
+        pm.RightRayOrigin = Origin(bus, "RayRight", new Vector3(d.Width * 0.5f, RayHeight, 0f));
+        bus.AddComponent<ParkBoxTracker>();
     }
 
     private static Transform Origin(GameObject bus, string name, Vector3 local)

@@ -37,19 +37,19 @@ public static class LevelSelectionScene
         var carousel = new GameObject("Carousel");
         carousel.Transform.Position = CarouselPosition;
         var swipe = carousel.AddComponent<SwipeControl>();
-        var layout = carousel.AddComponent<Example3DObjectCharacter>();
-        layout.swipeCtrl = swipe;
-        layout.minXPos = 0f;
-        layout.maxXPos = (CardCount - 1) * CardSpacing;
+        var layout = carousel.AddComponent<LevelCarouselLayout>();
+        layout.Swipe = swipe;
+        layout.MinX = 0f;
+        layout.MaxX = (CardCount - 1) * CardSpacing;
 
-        var handler = new GameObject("WatchVideoHandler").AddComponent<WatchVideoLSHandlerNew>();
+        var handler = new GameObject("WatchVideoHandler").AddComponent<VideoUnlockHandler>();
         var binding = new GameObject("CarouselBinding").AddComponent<LevelCarouselBinding>();
-        binding.swipe = swipe;
-        binding.handler = handler;
+        binding.Swipe = swipe;
+        binding.Handler = handler;
 
         var cards = new Transform?[CardCount];
         var selected = new SelectedLevel?[CardCount];
-        var overlays = new WatchVideoLS?[CardCount];
+        var overlays = new VideoUnlockOverlay?[CardCount];
         for (int n = 1; n <= CardCount; n++)
         {
             var (card, overlay) = Card(n, carousel.Transform, binding);
@@ -58,10 +58,10 @@ public static class LevelSelectionScene
             overlays[n - 1] = overlay;
         }
 
-        layout.obj = cards;
+        layout.Cards = cards;
         handler.WatchVideoButtons = overlays;
-        binding.cards = selected;
-        binding.overlays = overlays;
+        binding.Cards = selected;
+        binding.Overlays = overlays;
         Screen(binding);
     }
 
@@ -76,7 +76,7 @@ public static class LevelSelectionScene
     }
 
     /// <summary>One card "Level_n" and its video overlay "Video_n".</summary>
-    private static (SelectedLevel Card, WatchVideoLS Overlay) Card(int n, Transform parent, LevelCarouselBinding binding)
+    private static (SelectedLevel Card, VideoUnlockOverlay Overlay) Card(int n, Transform parent, LevelCarouselBinding binding)
     {
         string number = n.ToString(CultureInfo.InvariantCulture);
         var go = new GameObject("Level_" + number);
@@ -96,12 +96,12 @@ public static class LevelSelectionScene
         lockIcon.GameObject.SetActive(false);
 
         var look = go.AddComponent<LevelCardLook>();
-        look.card = face;
-        look.level = n;
-        look.parts = new SpriteRenderer?[] { band };
-        look.texts = new TextMesh?[] { caption, digits };
-        look.medal = medal;
-        look.lockIcon = lockIcon;
+        look.Card = face;
+        look.Level = n;
+        look.Parts = new SpriteRenderer?[] { band };
+        look.Texts = new TextMesh?[] { caption, digits };
+        look.Medal = medal;
+        look.LockIcon = lockIcon;
 
         var selected = go.AddComponent<SelectedLevel>();
         var overlay = Overlay(n, go.Transform, selected, binding);
@@ -109,7 +109,7 @@ public static class LevelSelectionScene
         return (selected, overlay);
     }
 
-    private static WatchVideoLS Overlay(int n, Transform card, SelectedLevel selected, LevelCarouselBinding binding)
+    private static VideoUnlockOverlay Overlay(int n, Transform card, SelectedLevel selected, LevelCarouselBinding binding)
     {
         var go = new GameObject("Video_" + n.ToString(CultureInfo.InvariantCulture));
         go.Transform.SetParent(card, false);
@@ -126,13 +126,13 @@ public static class LevelSelectionScene
         var text = Words(go.Transform, "Text", string.Empty, 0.085f, Color.White, new Vector3(0f, -0.08f, -0.0005f));
         text.SortingOrder = 5;
 
-        var w = go.AddComponent<WatchVideoLS>();
+        var w = go.AddComponent<VideoUnlockOverlay>();
         w.Index = n - 1;
         w.VideoText = text;
-        w.selectedLevelRef = selected;
+        w.SelectedLevelRef = selected;
         var press = go.AddComponent<VideoOverlayPress>();
-        press.overlay = w;
-        press.binding = binding;
+        press.Overlay = w;
+        press.Binding = binding;
         return w;
     }
 
@@ -170,7 +170,7 @@ public static class LevelSelectionScene
         var backKey = canvas.GameObject.AddComponent<BackKeyCommand>();
         backKey.Command = "LevelBack";
         backKey.Commands = commands;
-        SelectionSceneKit.Animated(HudStyle.RoundButton(root, "Back", HudStyle.Stop, SpriteNames.Back, new Vector2(110f, -100f), 130f, () => commands.InputRecieved("LevelBack"), new Vector2(0f, 1f)));
+        SelectionSceneKit.Animated(HudStyle.RoundButton(root, "Back", HudStyle.Stop, SpriteNames.Back, new Vector2(110f, -100f), 130f, () => commands.InputReceived("LevelBack"), new Vector2(0f, 1f)));
         HudStyle.Ribbon(root, "Title", "SELECT LEVEL", HudStyle.Calm, new Vector2(0f, -90f), new Vector2(640f, 110f), new Vector2(0.5f, 1f));
         var cash = SelectionSceneKit.CashChip(root);
 
@@ -178,8 +178,8 @@ public static class LevelSelectionScene
         var controls = UiBuilder.Stretch(root, "Controls").GameObject;
         controls.Transform.LocalScale = Vector3.Zero;
         var c = controls.Transform;
-        var play = SelectionSceneKit.Animated(HudStyle.WideButton(c, "LevelSelect", HudStyle.Go, "PLAY", SpriteNames.Play, new Vector2(0f, 120f), new Vector2(600f, 140f), () => commands.InputRecieved("LevelSelect"), new Vector2(0.5f, 0f)));
-        binding.playLabel = play.GetComponentInChildren<Text>();
+        var play = SelectionSceneKit.Animated(HudStyle.WideButton(c, "LevelSelect", HudStyle.Go, "PLAY", SpriteNames.Play, new Vector2(0f, 120f), new Vector2(600f, 140f), () => commands.InputReceived("LevelSelect"), new Vector2(0.5f, 0f)));
+        binding.PlayLabel = play.GetComponentInChildren<Text>();
         var badge = UiBuilder.Image(c, "Badge", SpriteNames.MedalGold, Color.White, new Vector2(-430f, 130f), new Vector2(130f, 130f), new Vector2(0.5f, 0f));
         badge.RaycastTarget = false;
         badge.PreserveAspect = true;
@@ -189,18 +189,18 @@ public static class LevelSelectionScene
         var message = HudStyle.Label(c, "Message", string.Empty, 44, HudStyle.Gold, new Vector2(0f, 300f), new Vector2(1200f, 60f), TextAnchor.MiddleCenter, new Vector2(0.5f, 0f));
         message.OutlineWidth = 3f;
         message.OutlineColor = new Color(0f, 0f, 0f, 0.7f);
-        binding.message = message;
+        binding.Message = message;
 
-        var picker = BonusPicker(root, binding.swipe);
-        SelectionSceneKit.Animated(HudStyle.WideButton(c, "Bonus Depot", HudStyle.Warn, "BONUS", SpriteNames.Star, new Vector2(-200f, 120f), new Vector2(300f, 110f), () => ShowPicker(picker, binding.swipe, true), new Vector2(1f, 0f)));
+        var picker = BonusPicker(root, binding.Swipe);
+        SelectionSceneKit.Animated(HudStyle.WideButton(c, "Bonus Depot", HudStyle.Warn, "BONUS", SpriteNames.Star, new Vector2(-200f, 120f), new Vector2(300f, 110f), () => ShowPicker(picker, binding.Swipe, true), new Vector2(1f, 0f)));
 
         var manager = new GameObject("LevelSelectionManager").AddComponent<LevelSelectionManager>();
-        manager.mg_levelSelectionParent = controls;
-        manager.mImg_badge = badge;
-        manager.sprite_bronze = Platform.UI.Sprite.Get(SpriteNames.MedalBronze);
-        manager.sprite_silver = Platform.UI.Sprite.Get(SpriteNames.MedalSilver);
-        manager.sprite_gold = Platform.UI.Sprite.Get(SpriteNames.MedalGold);
-        manager.mtext_playerMoney = cash;
+        manager.LevelSelectionParent = controls;
+        manager.Badge = badge;
+        manager.BronzeSprite = Platform.UI.Sprite.Get(SpriteNames.MedalBronze);
+        manager.SilverSprite = Platform.UI.Sprite.Get(SpriteNames.MedalSilver);
+        manager.GoldSprite = Platform.UI.Sprite.Get(SpriteNames.MedalGold);
+        manager.PlayerMoneyText = cash;
     }
 
     /// <summary>Opens or closes the picker; the carousel does not swipe under it.</summary>
@@ -209,7 +209,7 @@ public static class LevelSelectionScene
         picker.SetActive(open);
         if (swipe != null)
         {
-            swipe.allowInput = !open;
+            swipe.AllowInput = !open;
         }
     }
 
@@ -222,7 +222,7 @@ public static class LevelSelectionScene
         var card = HudStyle.CardPanel(p, "Card", Vector2.Zero, new Vector2(900f, 520f));
         HudStyle.Ribbon(card.Transform, "Title", "BONUS DEPOT", HudStyle.Warn, new Vector2(0f, 250f), new Vector2(560f, 110f));
         HudStyle.Label(card.Transform, "Info", "Three extra levels in a new depot", 38, HudStyle.SoftInk, new Vector2(0f, 110f), new Vector2(800f, 60f));
-        var dummy = panel.AddComponent<DummyLevelSelection>();
+        var dummy = panel.AddComponent<BonusLevelPicker>();
         for (int i = 1; i <= 3; i++)
         {
             int level = i;

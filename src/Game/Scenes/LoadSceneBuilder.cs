@@ -41,8 +41,8 @@ public static class LoadSceneBuilder
         var caption = UiBuilder.Text(root, "Caption", string.Empty, 40, Color.White, new Vector2(0f, -300f), new Vector2(800f, 60f));
 
         var page = new GameObject("Loading Page").AddComponent<LoadingPage>();
-        page._progressBar = bar;
-        page._LoadingText = caption;
+        page.ProgressBar = bar;
+        page.LoadingText = caption;
     }
 
     private static void Plate(Transform root, string word, Color color, Vector2 position, Vector2 size, int fontSize)

@@ -49,10 +49,10 @@ public static class MenuSceneBuilder
         Backdrop.Build();
         var cam = SceneKit.MakeCamera(new Vector3(17f, 6.5f, -17f), new Vector3(0f, 2.2f, 5f), 52f);
         var drift = cam.GameObject.AddComponent<MenuCameraDrift>();
-        drift.mv_focus = new Vector3(0f, 2.2f, 5f);
+        drift.Focus = new Vector3(0f, 2.2f, 5f);
         SceneKit.MakeSun(new Vector3(48f, -32f, 0f));
         MenuSceneSound.Build();
-        new GameObject("DailyBonus").AddComponent<DailyBonusScript>();
+        new GameObject("DailyBonus").AddComponent<DailyBonusCheck>();
         new GameObject("BackButton").AddComponent<BackButtonScript>();
 
         var canvas = UiBuilder.Canvas("MenuCanvas");
@@ -62,7 +62,7 @@ public static class MenuSceneBuilder
         var rateAndShare = canvas.GameObject.AddComponent<RateAndShare>();
 
         var page = UiBuilder.Stretch(root, "MenuPage").GameObject;
-        var manager = new GameObject("MenuManager").AddComponent<MenuManager_New>();
+        var manager = new GameObject("MenuManager").AddComponent<MainMenu>();
         manager.MenuPage = page;
 
         var toast = MenuScenePanels.Toast();
@@ -87,26 +87,26 @@ public static class MenuSceneBuilder
 
             manager.WatchVideo2Get500();
         });
-        Badge(cashButton.Transform, "RewardBadge", "+" + MenuManager_New.VideoReward, HudStyle.Gold, HudStyle.Ink, new Vector2(180f, 75f), new Vector2(150f, 64f));
+        Badge(cashButton.Transform, "RewardBadge", "+" + MainMenu.VideoReward, HudStyle.Gold, HudStyle.Ink, new Vector2(180f, 75f), new Vector2(150f, 64f));
 
         var play = Slot(page.Transform, effects, "PlaySlot", 0f);
         var light = UiBuilder.Image(play, "PlayLight", SpriteNames.Button, new Color(1f, 0.95f, 0.55f, 0.95f), new Vector2(0f, -4f), new Vector2(550f, 235f));
         light.RaycastTarget = false;
-        effects.lightCar = light;
-        MainButton(play, "PlayButton", HudStyle.Go, "PLAY", SpriteNames.Play, new Vector2(500f, 190f), () => commands.InputRecieved("Play"));
+        effects.LightCar = light;
+        MainButton(play, "PlayButton", HudStyle.Go, "PLAY", SpriteNames.Play, new Vector2(500f, 190f), () => commands.InputReceived("Play"));
 
         var daily = Slot(page.Transform, effects, "DailyBonusSlot", 560f);
         var dailyButton = MainButton(daily, "DailyBonusButton", s_purple, "DAILY BONUS", SpriteNames.Coins, new Vector2(440f, 150f), bonus.Open);
-        bonus.mg_badge = Badge(dailyButton.Transform, "WaitingBadge", "!", HudStyle.Stop, Color.White, new Vector2(205f, 70f), new Vector2(72f, 72f), SpriteNames.Circle).GameObject;
+        bonus.Badge = Badge(dailyButton.Transform, "WaitingBadge", "!", HudStyle.Stop, Color.White, new Vector2(205f, 70f), new Vector2(72f, 72f), SpriteNames.Circle).GameObject;
 
         // Corner buttons, right to left: exit, sound, share, rate.
         var topRight = new Vector2(1f, 1f);
         Corner(page.Transform, "ExitButton", HudStyle.Stop, SpriteNames.Back, -85f, exit.Open, topRight);
         var sound = Corner(page.Transform, "SoundButton", s_purple, SpriteNames.SoundOn, -210f, null, topRight);
-        var audio = sound.GameObject.AddComponent<AudioManager>();
-        audio.mImg_source = sound.Transform.Find("Face")?.Find("Icon")?.GameObject.GetComponent<Image>();
-        audio.msprite_soundOn = Sprite.Get(SpriteNames.SoundOn);
-        audio.msprite_soundOff = Sprite.Get(SpriteNames.SoundOff);
+        var audio = sound.GameObject.AddComponent<SoundToggleButton>();
+        audio.Icon = sound.Transform.Find("Face")?.Find("Icon")?.GameObject.GetComponent<Image>();
+        audio.SoundOnSprite = Sprite.Get(SpriteNames.SoundOn);
+        audio.SoundOffSprite = Sprite.Get(SpriteNames.SoundOff);
         sound.OnClick.AddListener(audio.SoundClick);
         Corner(page.Transform, "ShareButton", HudStyle.Calm, SpriteNames.Next, -335f, () =>
         {
@@ -128,7 +128,7 @@ public static class MenuSceneBuilder
     internal static Button Animated(Button button, Image? overlay = null)
     {
         var anim = button.GameObject.AddComponent<ButtonClickAnimation>();
-        anim.mImg_overlay = overlay;
+        anim.Overlay = overlay;
         return button;
     }
 
@@ -136,16 +136,16 @@ public static class MenuSceneBuilder
     {
         var glow = UiBuilder.Image(page, "TitleGlow", SpriteNames.Panel, new Color(0.05f, 0.1f, 0.2f, 0.35f), new Vector2(0f, 280f), new Vector2(880f, 390f));
         glow.RaycastTarget = false;
-        handler.mg_reverse = Word(page, "TitleBus", "BUS", HudStyle.Calm, new Vector2(-205f, 370f), new Vector2(390f, 160f), 124);
-        handler.mg_RP = Word(page, "TitleBay", "BAY", HudStyle.Warn, new Vector2(205f, 370f), new Vector2(390f, 160f), 124);
-        handler.mg_parking = Word(page, "TitleParking", "PARKING", HudStyle.Go, new Vector2(0f, 205f), new Vector2(800f, 145f), 108);
+        handler.ReverseTitle = Word(page, "TitleBus", "BUS", HudStyle.Calm, new Vector2(-205f, 370f), new Vector2(390f, 160f), 124);
+        handler.ReverseParkingTitle = Word(page, "TitleBay", "BAY", HudStyle.Warn, new Vector2(205f, 370f), new Vector2(390f, 160f), 124);
+        handler.ParkingTitle = Word(page, "TitleParking", "PARKING", HudStyle.Go, new Vector2(0f, 205f), new Vector2(800f, 145f), 108);
 
         var tagline = UiBuilder.Image(page, "Tagline", SpriteNames.Button, HudStyle.Chip, new Vector2(0f, 92f), new Vector2(720f, 70f));
         tagline.RaycastTarget = false;
         var words = HudStyle.Label(tagline.Transform, "Caption", "Park it right. Beat the clock.", 36, Color.White, Vector2.Zero, new Vector2(680f, 60f));
         Follow(tagline, words);
-        effects.title[0] = glow;
-        effects.title[1] = tagline;
+        effects.Title[0] = glow;
+        effects.Title[1] = tagline;
     }
 
     /// <summary>One word of the title: a plate that fills from the left, its word appearing with it.</summary>
@@ -167,8 +167,8 @@ public static class MenuSceneBuilder
     private static void Follow(Image source, Graphic target)
     {
         var f = target.GameObject.AddComponent<AlphaFollower>();
-        f.mImg_source = source;
-        f.mGraphic_target = target;
+        f.Source = source;
+        f.Target = target;
     }
 
     private static void CashChip(Transform page)
@@ -183,8 +183,8 @@ public static class MenuSceneBuilder
         var gain = HudStyle.Label(chip.Transform, "GainText", string.Empty, 48, HudStyle.Gold, new Vector2(45f, -100f), new Vector2(270f, 70f), TextAnchor.MiddleLeft);
         gain.OutlineWidth = 3f;
         var display = chip.GameObject.AddComponent<MenuCashDisplay>();
-        display.mtext_cash = amount;
-        display.mtext_gain = gain;
+        display.CashText = amount;
+        display.GainText = gain;
         display.GainRestY = -100f;
     }
 

@@ -23,27 +23,27 @@ internal static class MenuScenePanels
         var canvas = UiBuilder.Canvas("DailyBonusCanvas", BonusSortOrder);
         var popup = canvas.GameObject.AddComponent<DailyBonusPopup>();
         var panel = HudStyle.Backdrop(canvas.Transform, "DailyBonusPanel", s_dim);
-        var ui = panel.GameObject.AddComponent<DailyBonusUIHandler>();
+        var ui = panel.GameObject.AddComponent<DailyBonusTiles>();
         var card = HudStyle.CardPanel(panel.Transform, "Window", new Vector2(0f, -30f), new Vector2(1400f, 760f));
         card.Transform.Parent!.GameObject.AddComponent<PanelCardIntro>();
         HudStyle.Ribbon(card.Transform, "Banner", "DAILY BONUS", HudStyle.Warn, new Vector2(0f, 380f), new Vector2(640f, 140f));
         HudStyle.Label(card.Transform, "Subtitle", "Come back every day - the bonus grows with your streak!", 34, HudStyle.SoftInk, new Vector2(0f, 265f), new Vector2(1200f, 50f));
 
-        for (int i = 0; i < DailyBonusScript.Amounts.Length; i++)
+        for (int i = 0; i < DailyBonusCheck.Amounts.Length; i++)
         {
-            ui._TodayButton[i] = Tile(card.Transform, i);
+            ui.TodayButton[i] = Tile(card.Transform, i);
         }
 
         var message = HudStyle.Label(card.Transform, "BonusMessage", string.Empty, 38, HudStyle.Ink, new Vector2(0f, -160f), new Vector2(1250f, 70f));
-        ui._ClaimBonusTimer = message;
+        ui.OfferText = message;
         var claim = MenuSceneBuilder.Animated(HudStyle.WideButton(card.Transform, "ClaimButton", HudStyle.Go, "CLAIM", SpriteNames.Coins, new Vector2(0f, -285f), new Vector2(460f, 150f), popup.Claim));
         var close = MenuSceneBuilder.Animated(UiBuilder.Button(card.Transform, "CloseButton", HudStyle.Stop, "X", new Vector2(650f, 330f), new Vector2(110f, 110f), popup.Close));
 
-        popup.mg_panel = panel.GameObject;
-        popup.script_ui = ui;
-        popup.mbtn_claim = claim;
-        popup.mbtn_close = close;
-        popup.mtext_message = message;
+        popup.Panel = panel.GameObject;
+        popup.Tiles = ui;
+        popup.ClaimButton = claim;
+        popup.CloseButton = close;
+        popup.Message = message;
         panel.GameObject.SetActive(false);
         return popup;
     }
@@ -57,12 +57,12 @@ internal static class MenuScenePanels
         highlight.Enabled = false;
         var tile = UiBuilder.Image(card, "Day" + (i + 1), SpriteNames.Panel, s_tile, pos, new Vector2(206f, 268f));
         tile.RaycastTarget = false;
-        string day = i == DailyBonusScript.Amounts.Length - 1 ? "DAY 5+" : "DAY " + (i + 1).ToString(CultureInfo.InvariantCulture);
+        string day = i == DailyBonusCheck.Amounts.Length - 1 ? "DAY 5+" : "DAY " + (i + 1).ToString(CultureInfo.InvariantCulture);
         HudStyle.Label(tile.Transform, "DayLabel", day, 34, HudStyle.SoftInk, new Vector2(0f, 95f), new Vector2(200f, 50f));
         var coins = UiBuilder.Image(tile.Transform, "Coins", SpriteNames.Coins, Color.White, new Vector2(0f, 5f), new Vector2(96f + (i * 8f), 96f + (i * 8f)));
         coins.RaycastTarget = false;
         coins.PreserveAspect = true;
-        HudStyle.Label(tile.Transform, "Amount", DailyBonusScript.Amounts[i].ToString("N0", CultureInfo.InvariantCulture), 46, HudStyle.Ink, new Vector2(0f, -90f), new Vector2(200f, 60f));
+        HudStyle.Label(tile.Transform, "Amount", DailyBonusCheck.Amounts[i].ToString("N0", CultureInfo.InvariantCulture), 46, HudStyle.Ink, new Vector2(0f, -90f), new Vector2(200f, 60f));
         return highlight;
     }
 
@@ -77,7 +77,7 @@ internal static class MenuScenePanels
         HudStyle.Label(card.Transform, "Message", "Do you really want to exit the game?\nYour progress is saved.", 42, HudStyle.Ink, new Vector2(0f, 50f), new Vector2(780f, 150f));
         MenuSceneBuilder.Animated(HudStyle.WideButton(card.Transform, "NoButton", HudStyle.Calm, "NO", null, new Vector2(-190f, -150f), new Vector2(320f, 130f), handler.NoClick));
         MenuSceneBuilder.Animated(HudStyle.WideButton(card.Transform, "YesButton", HudStyle.Stop, "YES", null, new Vector2(190f, -150f), new Vector2(320f, 130f), handler.YesClick));
-        handler.ExitPage_NoAd = panel.GameObject;
+        handler.ExitPageNoAd = panel.GameObject;
         return handler;
     }
 
@@ -88,8 +88,8 @@ internal static class MenuScenePanels
         chip.RaycastTarget = false;
         var text = HudStyle.Label(chip.Transform, "Message", string.Empty, 36, Color.White, Vector2.Zero, new Vector2(1060f, 80f));
         var toast = chip.GameObject.AddComponent<MenuToast>();
-        toast.mImg_chip = chip;
-        toast.mtext_message = text;
+        toast.Chip = chip;
+        toast.Message = text;
         return toast;
     }
 }

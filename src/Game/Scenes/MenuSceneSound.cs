@@ -12,15 +12,15 @@ public static class MenuSceneSound
     {
         var go = new GameObject("SoundManager");
         var sound = go.AddComponent<SoundManager>();
-        sound.audio_menu = Source(go, ClipSynth.MenuMusic, 0.55f, loop: true);
-        sound.audio_btn = Source(go, ClipSynth.ButtonClick, 0.9f);
-        sound.audio_levelSelection = Source(go, ClipSynth.LevelSelectionMusic, 0.55f, loop: true);
-        sound.audio_carSelection = Source(go, ClipSynth.LevelSelectionMusic, 0.55f, loop: true);
-        sound.audio_levelWin = Source(go, ClipSynth.WinJingle, 0.8f);
-        sound.audio_levelFail = Source(go, ClipSynth.FailSting, 0.8f);
-        sound.audio_inGame = Source(go, ClipSynth.InGameMusic, 0.5f, loop: true);
-        sound.audio_nextCarClick = Source(go, ClipSynth.NextVehicle, 0.8f);
-        sound.audio_pregameFail = Source(go, ClipSynth.Crash, 0.8f);
+        sound.MenuMusicSource = Source(go, ClipSynth.MenuMusic, 0.55f, loop: true);
+        sound.ButtonSource = Source(go, ClipSynth.ButtonClick, 0.9f);
+        sound.LevelSelectionSource = Source(go, ClipSynth.LevelSelectionMusic, 0.55f, loop: true);
+        sound.CarSelectionSource = Source(go, ClipSynth.LevelSelectionMusic, 0.55f, loop: true);
+        sound.LevelWinSource = Source(go, ClipSynth.WinJingle, 0.8f);
+        sound.LevelFailSource = Source(go, ClipSynth.FailSting, 0.8f);
+        sound.InGameSource = Source(go, ClipSynth.InGameMusic, 0.5f, loop: true);
+        sound.NextCarClickSource = Source(go, ClipSynth.NextVehicle, 0.8f);
+        sound.PreGameFailSource = Source(go, ClipSynth.Crash, 0.8f);
         return sound;
     }
 

@@ -19,10 +19,10 @@ internal static class SelectionSceneKit
     {
         var go = new GameObject("Sound");
         var sm = go.AddComponent<SoundManager>();
-        sm.audio_btn = Source(go, "Click", ClipSynth.ButtonClick, false);
-        sm.audio_nextCarClick = Source(go, "Next Vehicle", ClipSynth.NextVehicle, false);
-        sm.audio_levelSelection = Source(go, "Level Selection Music", ClipSynth.LevelSelectionMusic, true);
-        sm.audio_carSelection = Source(go, "Showroom Music", ClipSynth.MenuMusic, true);
+        sm.ButtonSource = Source(go, "Click", ClipSynth.ButtonClick, false);
+        sm.NextCarClickSource = Source(go, "Next Vehicle", ClipSynth.NextVehicle, false);
+        sm.LevelSelectionSource = Source(go, "Level Selection Music", ClipSynth.LevelSelectionMusic, true);
+        sm.CarSelectionSource = Source(go, "Showroom Music", ClipSynth.MenuMusic, true);
         go.AddComponent<AudioListenerCheck>();
         return sm;
     }

@@ -11,35 +11,35 @@ namespace BusBay.Game.State;
 /// </summary>
 public class SoundManager : Component, IService
 {
-    public AudioSource? audio_menu;
-    public AudioSource? audio_btn;
-    public AudioSource? audio_levelSelection;
-    public AudioSource? audio_carSelection;
-    public AudioSource? audio_levelFail;
-    public AudioSource? audio_levelWin;
-    public AudioSource? audio_inGame;
-    public AudioSource? audio_nextCarClick;
-    public AudioSource? audio_pregameFail;
+    public AudioSource? MenuMusicSource;
+    public AudioSource? ButtonSource;
+    public AudioSource? LevelSelectionSource;
+    public AudioSource? CarSelectionSource;
+    public AudioSource? LevelFailSource;
+    public AudioSource? LevelWinSource;
+    public AudioSource? InGameSource;
+    public AudioSource? NextCarClickSource;
+    public AudioSource? PreGameFailSource;
 
-    public void MenuMusic() => Play(audio_menu);
+    public void MenuMusic() => Play(MenuMusicSource);
 
-    public void InGameMusic() => Play(audio_inGame);
+    public void InGameMusic() => Play(InGameSource);
 
-    public void ButtonSound() => Play(audio_btn);
+    public void ButtonSound() => Play(ButtonSource);
 
-    public void LevelSelectionPage() => Play(audio_levelSelection);
+    public void LevelSelectionPage() => Play(LevelSelectionSource);
 
-    public void CarSelectionPage() => Play(audio_carSelection);
+    public void CarSelectionPage() => Play(CarSelectionSource);
 
-    public void LevelWin() => Play(audio_levelWin);
+    public void LevelWin() => Play(LevelWinSource);
 
-    public void LevelFail() => Play(audio_levelFail);
+    public void LevelFail() => Play(LevelFailSource);
 
-    public void NextCarClick() => Play(audio_nextCarClick);
+    public void NextCarClick() => Play(NextCarClickSource);
 
-    public void PreGameFailSound() => Play(audio_pregameFail);
+    public void PreGameFailSound() => Play(PreGameFailSource);
 
-    public void StopIngameSound() => audio_inGame?.Stop();
+    public void StopIngameSound() => InGameSource?.Stop();
 
     protected override void OnStart()
     {

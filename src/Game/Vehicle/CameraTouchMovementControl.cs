@@ -10,8 +10,8 @@ namespace BusBay.Game.Vehicle;
 /// Turns the camera pivot (whose first child is the level camera) in yaw and pitch by the drag of
 /// one finger that went down on the <see cref="TouchRegion"/>. The turn runs on after the finger
 /// stops or lifts and dies away (yaw speed × 0.95, pitch speed × 0.9 every frame), the pitch stays
-/// between <see cref="yMinLimit"/> and <see cref="yMaxLimit"/> degrees, roll is always 0, and the
-/// pivot glides back to <see cref="targetPos"/> (its parent's origin). Angles in degrees, screen
+/// between <see cref="YMinLimit"/> and <see cref="YMaxLimit"/> degrees, roll is always 0, and the
+/// pivot glides back to <see cref="TargetPos"/> (its parent's origin). Angles in degrees, screen
 /// positions in pixels (x right, y up).
 /// </summary>
 public sealed class CameraTouchMovementControl : Component, IService
@@ -22,30 +22,30 @@ public sealed class CameraTouchMovementControl : Component, IService
     public const float NearLayerCullDistance = 50f;
 
     /// <summary>The last drag step, pixels.</summary>
-    public float xDiff;
-    public float yDiff;
+    public float XDiff;
+    public float YDiff;
 
     /// <summary>Current yaw and pitch speed, degrees per application.</summary>
-    public float xOffset;
-    public float yOffset;
+    public float XOffset;
+    public float YOffset;
 
     /// <summary>Working copy of the pivot's Euler angles.</summary>
-    public Vector3 eulerAngle;
+    public Vector3 EulerAngle;
 
     /// <summary>Degrees per pixel of drag (scene-set).</summary>
-    public float response = 0.1f;
+    public float Response = 0.1f;
 
     /// <summary>Lowest pitch, degrees (scene-set).</summary>
-    public float yMinLimit = 10f;
+    public float YMinLimit = 10f;
 
     /// <summary>Highest pitch, degrees (scene-set).</summary>
-    public float yMaxLimit = 80f;
+    public float YMaxLimit = 80f;
 
     /// <summary>Screen position of the rotation finger at the last step.</summary>
-    public Vector3 rotationRef;
+    public Vector3 RotationRef;
 
     /// <summary>Finger id of the touch that turns the camera; -1 for none.</summary>
-    public int rotationFingerId = -1;
+    public int RotationFingerId = -1;
 
     /// <summary>True while no rotation finger is held, so a new one may be taken.</summary>
     public bool StoreFingerID = true;
@@ -54,10 +54,10 @@ public sealed class CameraTouchMovementControl : Component, IService
     public bool LevelFailRoateCam;
 
     /// <summary>Local position the pivot glides back to.</summary>
-    public Vector3 targetPos = Vector3.Zero;
+    public Vector3 TargetPos = Vector3.Zero;
 
     /// <summary>Glide rate: share of the remaining distance per second.</summary>
-    public float f_PosLerpSpeed = 2f;
+    public float PositionLerpSpeed = 2f;
 
     /// <summary>The self-turn step: while <see cref="LevelFailRoateCam"/> is on, a drag of 3 pixels
     /// right and up every frame.</summary>
@@ -68,8 +68,8 @@ public sealed class CameraTouchMovementControl : Component, IService
             return;
         }
 
-        xDiff = 3f;
-        yDiff = 3f;
+        XDiff = 3f;
+        YDiff = 3f;
         DragStep();
     }
 
@@ -88,14 +88,14 @@ public sealed class CameraTouchMovementControl : Component, IService
         }
     }
 
-    protected override void OnStart() => eulerAngle = Transform.EulerAngles;
+    protected override void OnStart() => EulerAngle = Transform.EulerAngles;
 
     protected override void OnUpdate()
     {
         LevelFailCam();
         TouchCamMovement();
-        xOffset *= 0.95f;
-        yOffset *= 0.9f;
+        XOffset *= 0.95f;
+        YOffset *= 0.9f;
         ApplyRotation();
         CheckForLerpingPosition();
     }
@@ -123,27 +123,27 @@ public sealed class CameraTouchMovementControl : Component, IService
             var touch = input.GetTouch(i);
             if (touch.Phase == TouchPhase.Began && pressed && StoreFingerID)
             {
-                rotationRef = new Vector3(touch.Position, 0f);
-                rotationFingerId = touch.FingerId;
+                RotationRef = new Vector3(touch.Position, 0f);
+                RotationFingerId = touch.FingerId;
                 StoreFingerID = false;
             }
 
             if (touch.Phase == TouchPhase.Ended || touch.Phase == TouchPhase.Canceled || released)
             {
-                if (touch.FingerId == rotationFingerId)
+                if (touch.FingerId == RotationFingerId)
                 {
-                    rotationFingerId = -1;
+                    RotationFingerId = -1;
                     StoreFingerID = true;
                 }
 
                 continue;
             }
 
-            if (touch.FingerId == rotationFingerId)
+            if (touch.FingerId == RotationFingerId)
             {
-                xDiff = touch.Position.X - rotationRef.X;
-                yDiff = touch.Position.Y - rotationRef.Y;
-                rotationRef = new Vector3(touch.Position, 0f);
+                XDiff = touch.Position.X - RotationRef.X;
+                YDiff = touch.Position.Y - RotationRef.Y;
+                RotationRef = new Vector3(touch.Position, 0f);
                 DragStep();
             }
         }
@@ -151,37 +151,37 @@ public sealed class CameraTouchMovementControl : Component, IService
 
     private void DragStep()
     {
-        if (MathF.Abs(xDiff) > 0.01f)
+        if (MathF.Abs(XDiff) > 0.01f)
         {
-            xOffset = xDiff * response;
+            XOffset = XDiff * Response;
         }
 
-        if (MathF.Abs(yDiff) > 0.01f)
+        if (MathF.Abs(YDiff) > 0.01f)
         {
-            yOffset = yDiff * response;
+            YOffset = YDiff * Response;
         }
 
-        xOffset *= 0.95f;
-        yOffset *= 0.9f;
+        XOffset *= 0.95f;
+        YOffset *= 0.9f;
         ApplyRotation();
     }
 
     private void ApplyRotation()
     {
-        eulerAngle = Transform.EulerAngles;
+        EulerAngle = Transform.EulerAngles;
         // Clamped like the editor would: a minimum above the maximum ends at the maximum.
-        float pitch = MathF.Min(MathF.Max(eulerAngle.X - yOffset, yMinLimit), yMaxLimit);
-        eulerAngle += new Vector3(0f, xOffset, 0f);
-        Transform.EulerAngles = new Vector3(pitch, eulerAngle.Y, 0f);
+        float pitch = MathF.Min(MathF.Max(EulerAngle.X - YOffset, YMinLimit), YMaxLimit);
+        EulerAngle += new Vector3(0f, XOffset, 0f);
+        Transform.EulerAngles = new Vector3(pitch, EulerAngle.Y, 0f);
     }
 
     private void CheckForLerpingPosition()
     {
         var local = Transform.LocalPosition;
-        if (local != targetPos)
+        if (local != TargetPos)
         {
-            float k = Math.Min(1f, Time.DeltaTime * f_PosLerpSpeed);
-            Transform.LocalPosition = Vector3.Lerp(local, targetPos, k);
+            float k = Math.Min(1f, Time.DeltaTime * PositionLerpSpeed);
+            Transform.LocalPosition = Vector3.Lerp(local, TargetPos, k);
         }
     }
 }

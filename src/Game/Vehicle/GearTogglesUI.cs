@@ -23,7 +23,7 @@ public sealed class GearTogglesUI : Component, IGearSelector, IService
     public int Gearval;
 
     /// <summary>The registered gear callback, or null.</summary>
-    public GearReference? gearCall;
+    public GearReference? GearCall;
 
     private readonly List<Toggle> _active = new();
 
@@ -50,17 +50,17 @@ public sealed class GearTogglesUI : Component, IGearSelector, IService
         _active.Clear();
         if (Gearval == 1)
         {
-            Engine.Services.Get<PlayerManager>()?.ParkCheck();
+            Engine.Services.Get<ParkingDetector>()?.ParkCheck();
         }
 
-        gearCall?.Invoke();
+        GearCall?.Invoke();
     }
 
     /// <summary>Makes <paramref name="callBack"/> the gear callback, replacing any earlier one.</summary>
-    public void ReferenceToGear(GearReference? callBack) => gearCall = callBack;
+    public void ReferenceToGear(GearReference? callBack) => GearCall = callBack;
 
     /// <summary>Pushes the scene's starting gear to the vehicle (run once, 2 s after the first frame).</summary>
-    public void Call_after_Delay() => GetActiveToggle(GearToggles);
+    public void CallAfterDelay() => GetActiveToggle(GearToggles);
 
     void IGearSelector.RegisterGearHandler(Action handler) => ReferenceToGear(new GearReference(handler));
 
@@ -69,5 +69,5 @@ public sealed class GearTogglesUI : Component, IGearSelector, IService
         Engine.GetSystem<GearSelectorLink>().Selector = this;
     }
 
-    protected override void OnStart() => Invoke(nameof(Call_after_Delay), 2f);
+    protected override void OnStart() => Invoke(nameof(CallAfterDelay), 2f);
 }

@@ -30,7 +30,7 @@ public class ResultFlowTests
         using var rig = new LevelRig(1);
         rig.StartPlay();
         var ui = GameEngine.Current.Services.Get<UIHandler>()!;
-        var box = ui.mg_parkBetterUI!.Transform;
+        var box = ui.ParkBetterPanel!.Transform;
 
         ui.ParkBetterMessageIn("first");
         rig.Host.StepSeconds(0.25 - (2 * Frame));
@@ -40,7 +40,7 @@ public class ResultFlowTests
 
         // While the box is up only the text changes.
         ui.ParkBetterMessageIn("second");
-        Assert.Equal("second", ui.mtext_warningText!.Value);
+        Assert.Equal("second", ui.WarningText!.Value);
         rig.Host.StepSeconds(3.0 - (3 * Frame));
         Assert.Equal(1f, box.LocalScale.X);
         rig.Host.StepSeconds(0.25);
@@ -56,35 +56,35 @@ public class ResultFlowTests
         rig.StartPlay();
         var ui = GameEngine.Current.Services.Get<UIHandler>()!;
         var commands = rig.Host.Engine.FindComponent<UIInputHandler>()!;
-        float timeLeft = rig.Gm.mf_remainingTime;
+        float timeLeft = rig.Gm.RemainingSeconds;
 
-        commands.InputRecieved("Pause");
-        Assert.False(ui.mg_playArea!.ActiveSelf);
-        Assert.True(ui.mg_pauseUI!.ActiveSelf);
+        commands.InputReceived("Pause");
+        Assert.False(ui.PlayArea!.ActiveSelf);
+        Assert.True(ui.PausePanel!.ActiveSelf);
         var panel = GameEngine.Current.Services.Get<PausePanelTween>()!;
         rig.Host.StepSeconds(2.45 - (2 * Frame));
         Assert.NotEqual(MenuState.Pause, GameEngine.Current.Session().MenuState);
         rig.Host.StepSeconds(4 * Frame);
         Assert.Equal(MenuState.Pause, GameEngine.Current.Session().MenuState);
-        Assert.Equal(Vector3.One, panel.mg_sound!.Transform.LocalScale);
-        Assert.Equal(0.75f, panel.mImg_alpha!.Color.A, 3);
-        Assert.Equal(timeLeft, rig.Gm.mf_remainingTime);
+        Assert.Equal(Vector3.One, panel.Sound!.Transform.LocalScale);
+        Assert.Equal(0.75f, panel.Backdrop!.Color.A, 3);
+        Assert.Equal(timeLeft, rig.Gm.RemainingSeconds);
         Assert.False(rig.Gm.CurrentCar!.CanControl);
 
-        commands.InputRecieved("Resume");
+        commands.InputReceived("Resume");
         rig.Host.StepSeconds(1.0 - Frame);
-        Assert.True(ui.mg_pauseUI.ActiveSelf);
+        Assert.True(ui.PausePanel.ActiveSelf);
         rig.Host.StepSeconds(2 * Frame);
-        Assert.False(ui.mg_pauseUI.ActiveSelf);
-        Assert.False(ui.mg_playArea.ActiveSelf);
+        Assert.False(ui.PausePanel.ActiveSelf);
+        Assert.False(ui.PlayArea.ActiveSelf);
         rig.Host.StepSeconds(0.25 - (2 * Frame));
-        Assert.False(ui.mg_playArea.ActiveSelf);
+        Assert.False(ui.PlayArea.ActiveSelf);
         rig.Host.StepSeconds(2 * Frame);
-        Assert.True(ui.mg_playArea.ActiveSelf);
+        Assert.True(ui.PlayArea.ActiveSelf);
         Assert.True(rig.Gm.CurrentCar.CanControl);
         Assert.Equal(MenuState.Gameplay, GameEngine.Current.Session().MenuState);
         rig.Host.StepSeconds(1);
-        Assert.True(rig.Gm.mf_remainingTime < timeLeft - 0.9f);
+        Assert.True(rig.Gm.RemainingSeconds < timeLeft - 0.9f);
     }
 
     [Fact]
@@ -92,15 +92,15 @@ public class ResultFlowTests
     {
         using var rig = new LevelRig(1);
         rig.StartPlay();
-        rig.Gm.mf_timeSetInitial = 100f;
-        rig.Gm.mf_remainingTime = 80f;
+        rig.Gm.InitialSeconds = 100f;
+        rig.Gm.RemainingSeconds = 80f;
         rig.Gm.LevelComplete();
         var ui = GameEngine.Current.Services.Get<UIHandler>()!;
-        Assert.True(ui.mg_levelCompleteUI!.ActiveSelf);
-        Assert.Equal("925", ui.mtext_playerMoney!.Value);
-        Assert.False(ui.mg_playArea!.ActiveSelf);
+        Assert.True(ui.LevelCompletePanel!.ActiveSelf);
+        Assert.Equal("925", ui.PlayerMoneyText!.Value);
+        Assert.False(ui.PlayArea!.ActiveSelf);
         var win = GameEngine.Current.Services.Get<LevelWinTween>()!;
-        GameObject[] medals = [win.mg_bronze!, win.mg_silver!, win.mg_gold!];
+        GameObject[] medals = [win.Bronze!, win.Silver!, win.Gold!];
 
         // The reveal starts half a second after the panel opens; the medals grow from 1.65, 1.8
         // and 1.95 s after that, for a second each, and the state follows the share button.
@@ -113,12 +113,12 @@ public class ResultFlowTests
         Assert.Equal(0f, medals[2].Transform.LocalScale.X);
         rig.Host.StepSeconds(1.2);
         Assert.All(medals, m => Assert.Equal(1f, m.Transform.LocalScale.X));
-        Assert.Equal(0.75f, win.mImg_alpha!.Color.A, 3);
+        Assert.Equal(0.75f, win.Backdrop!.Color.A, 3);
 
         // The earned cash counts up from 3 s to 3.5 s after the panel opened.
         rig.Host.StepSeconds(0.1);
-        Assert.Equal("925", ui.mtext_cashEarned!.Value);
-        Assert.Equal("925", ui.mtext_playerMoney!.Value);
+        Assert.Equal("925", ui.CashEarnedText!.Value);
+        Assert.Equal("925", ui.PlayerMoneyText!.Value);
     }
 
     [Fact]
@@ -129,15 +129,15 @@ public class ResultFlowTests
         rig.Gm.PreLevelFail();
         rig.Host.StepSeconds(5.0 - Frame);
         Assert.Equal(GameState.Gameplay, rig.State);
-        Assert.True(rig.Gm.mg_preLevelFailUI!.ActiveSelf);
+        Assert.True(rig.Gm.PreLevelFailPanel!.ActiveSelf);
         rig.Host.StepSeconds(2 * Frame);
         Assert.Equal(GameState.LevelFail, rig.State);
-        Assert.False(rig.Gm.mg_preLevelFailUI.ActiveSelf);
+        Assert.False(rig.Gm.PreLevelFailPanel.ActiveSelf);
 
         var fail = GameEngine.Current.Services.Get<LevelFailTween>()!;
-        Assert.Equal(0f, fail.mg_fail!.Transform.LocalScale.X);
+        Assert.Equal(0f, fail.Fail!.Transform.LocalScale.X);
         rig.Host.StepSeconds(UIHandler.FailRevealDelay + 2.2);
-        Assert.Equal(1f, fail.mg_fail.Transform.LocalScale.X);
+        Assert.Equal(1f, fail.Fail.Transform.LocalScale.X);
         Assert.Equal(MenuState.LevelFail, GameEngine.Current.Session().MenuState);
     }
 
@@ -157,11 +157,11 @@ public class ResultFlowTests
         }
 
         Back();
-        Assert.True(ui.IsPaused && ui.mg_pauseUI!.ActiveSelf);
+        Assert.True(ui.IsPaused && ui.PausePanel!.ActiveSelf);
         Back();
         rig.Host.StepSeconds(1.3);
         Assert.False(ui.IsPaused);
-        Assert.True(ui.mg_playArea!.ActiveSelf);
+        Assert.True(ui.PlayArea!.ActiveSelf);
 
         rig.Gm.PreLevelFail();
         Back();

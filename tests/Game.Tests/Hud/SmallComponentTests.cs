@@ -22,7 +22,7 @@ public class SmallComponentTests
         var go = new GameObject("label");
         var text = go.AddComponent<ScreenText>();
         var scale = go.AddComponent<ScaleFonts>();
-        scale.ratio = ratio;
+        scale.Ratio = ratio;
         host.Step();
         Assert.Equal(size, text.FontSize);
     }
@@ -37,8 +37,8 @@ public class SmallComponentTests
         var text = go.AddComponent<ScreenText>();
         text.FontSize = 33;
         var scale = go.AddComponent<ScaleFonts>();
-        scale.offset = new Vector2(0.5f, 0.25f);
-        scale.ratio = 0f;
+        scale.Offset = new Vector2(0.5f, 0.25f);
+        scale.Ratio = 0f;
         host.Step();
         Assert.Equal(new Vector2(960f, 270f), text.PixelOffset);
         Assert.Equal(33, text.FontSize);

@@ -38,7 +38,7 @@ public class ContinueTests
         // Crash somewhere else, then watch the video to its end from the pre-fail panel.
         rig.PlaceCar(second.Position + new Vector3(6f, 0f, 15f), 40f, 4);
         rig.Gm.PreLevelFail();
-        var watch = rig.Gm.mg_preLevelFailUI!.GetComponentInChildren<ResetCar>()!.GameObject.GetComponent<Button>()!;
+        var watch = rig.Gm.PreLevelFailPanel!.GetComponentInChildren<ResetCar>()!.GameObject.GetComponent<Button>()!;
         watch.OnClick.Invoke();
         var overlay = rig.Host.Engine.GetSystem<AdSimulator>().Overlay;
         rig.Host.Step();
@@ -46,7 +46,7 @@ public class ContinueTests
         Assert.True(rig.Host.RunUntil(() => !overlay.IsVisible, 7));
         Assert.True(rig.Host.RunUntil(() => rig.Host.Log.Contains("Game continued"), 0.5));
 
-        Assert.False(rig.Gm.mg_preLevelFailUI.ActiveSelf);
+        Assert.False(rig.Gm.PreLevelFailPanel.ActiveSelf);
         Assert.Equal(GameState.Gameplay, rig.State);
         var car = rig.Gm.CurrentCar!;
         var body = car.GetComponent<RigidBody>()!;
@@ -66,7 +66,7 @@ public class ContinueTests
         using var rig = WithAds(1);
         rig.StartPlay();
         rig.Gm.PreLevelFail();
-        rig.Gm.mg_preLevelFailUI!.GetComponentInChildren<ResetCar>()!.MyResetCar();
+        rig.Gm.PreLevelFailPanel!.GetComponentInChildren<ResetCar>()!.MyResetCar();
         var overlay = rig.Host.Engine.GetSystem<AdSimulator>().Overlay;
         rig.Host.Step();
         Assert.True(overlay.IsVisible);
@@ -74,7 +74,7 @@ public class ContinueTests
         rig.Host.Step(2);
 
         Assert.False(rig.Host.Log.Contains("Game continued"));
-        Assert.True(rig.Gm.mg_preLevelFailUI.ActiveSelf);
+        Assert.True(rig.Gm.PreLevelFailPanel.ActiveSelf);
         bool failed = rig.Host.RunUntil(() => rig.State == GameState.LevelFail, 5.5);
         Assert.True(failed, $"state {rig.State}; last log lines:\n" + string.Join("\n", rig.Host.Log.Entries.TakeLast(10).Select(e => e.Message)));
     }
@@ -86,7 +86,7 @@ public class ContinueTests
         rig.StartPlay();
         var before = rig.Gm;
         before.PreLevelFail();
-        before.checkLevelFailVideo = true;
+        before.ContinueVideoWatched = true;
         before.RewardVideoAndGo();
         rig.Host.Step(2);
 
@@ -107,7 +107,7 @@ public class ContinueTests
         Assert.Same(first, GameEngine.Current.Services.Get<SavePointHandler>()!.LastSavePointTransform);
 
         rig.Gm.PreLevelFail();
-        rig.Gm.checkLevelFailVideo = true;
+        rig.Gm.ContinueVideoWatched = true;
         rig.Gm.RewardVideoAndGo();
         Assert.Equal(JointMotion.Locked, trailer.AngularXMotion);
         Assert.Equal(JointMotion.Locked, trailer.AngularYMotion);
@@ -132,11 +132,11 @@ public class ContinueTests
             rig.Gm.PreLevelFail();
             rig.Gm.LevelComplete();
             rig.Gm.LevelComplete();
-            Assert.False(rig.Gm.mg_preLevelFailUI!.ActiveSelf);
+            Assert.False(rig.Gm.PreLevelFailPanel!.ActiveSelf);
             rig.Host.StepSeconds(6);
             rig.Gm.LevelFail();
             Assert.Equal(GameState.LevelComplete, rig.State);
-            Assert.False(GameEngine.Current.Services.Get<UIHandler>()!.mg_levelFailUI!.ActiveSelf);
+            Assert.False(GameEngine.Current.Services.Get<UIHandler>()!.LevelFailPanel!.ActiveSelf);
             Assert.Equal(UIHandler.CashFor(3, 1, 0), rig.Host.Engine.Prefs.GetInt(StoredKeys.Cash));
         }
 
@@ -159,10 +159,10 @@ public class ContinueTests
         var commands = rig.Host.Engine.FindComponent<BusBay.Game.Menus.UIInputHandler>()!;
         rig.Gm.PreLevelFail();
         rig.Host.StepSeconds(1.5);
-        commands.InputRecieved("Pause");
+        commands.InputReceived("Pause");
         rig.Host.StepSeconds(10);
         Assert.Equal(GameState.Gameplay, rig.State);
-        commands.InputRecieved("Resume");
+        commands.InputReceived("Resume");
         Assert.True(rig.Host.RunUntil(() => rig.State == GameState.LevelFail, 6));
     }
 

@@ -23,8 +23,8 @@ public class GameManagerTests
         using var rig = new LevelRig(1);
         rig.StartPlay();
         var gm = rig.Gm;
-        gm.mf_timeSetInitial = 100f;
-        gm.mf_remainingTime = percentLeft;
+        gm.InitialSeconds = 100f;
+        gm.RemainingSeconds = percentLeft;
         gm.LevelComplete();
         Assert.Equal(GameState.LevelComplete, rig.State);
         Assert.Equal(stars, rig.Host.Engine.Prefs.GetInt(StoredKeys.LevelStars(1)));
@@ -37,7 +37,7 @@ public class GameManagerTests
         using (var rig = new LevelRig(1, beforeLoad: h => h.Engine.Prefs.SetInt(StoredKeys.LevelStars(1), 3)))
         {
             rig.StartPlay();
-            rig.Gm.mf_remainingTime = 1f;
+            rig.Gm.RemainingSeconds = 1f;
             rig.Gm.LevelComplete();
             Assert.Equal(3, rig.Host.Engine.Prefs.GetInt(StoredKeys.LevelStars(1)));
         }
@@ -45,7 +45,7 @@ public class GameManagerTests
         using (var rig = new LevelRig(3))
         {
             rig.StartPlay();
-            Assert.False(rig.Gm.mtext_timer!.Transform.Parent!.GameObject.ActiveSelf);
+            Assert.False(rig.Gm.TimerText!.Transform.Parent!.GameObject.ActiveSelf);
             rig.Host.StepSeconds(30);
             Assert.Equal(GameState.Gameplay, rig.State);
             rig.Gm.LevelComplete();
@@ -72,9 +72,9 @@ public class GameManagerTests
         using var rig = new LevelRig(5);
         rig.StartPlay();
         var gm = rig.Gm;
-        var spots = gm.mg_parkingSpots;
-        Assert.Equal(3, gm.mi_numberOfParkings);
-        Assert.Equal(45f, gm.mf_timeSetInitial);
+        var spots = gm.ParkingSpots;
+        Assert.Equal(3, gm.ParkingsLeft);
+        Assert.Equal(45f, gm.InitialSeconds);
         Assert.True(spots[0].ActiveSelf);
         Assert.False(spots[1].ActiveSelf);
         var firstSet = GameEngine.Current.Services.Get<PathIndicator>();
@@ -84,15 +84,15 @@ public class GameManagerTests
         Assert.Equal(GameState.Gameplay, rig.State);
         Assert.False(spots[0].ActiveSelf);
         Assert.True(spots[1].ActiveSelf);
-        Assert.Equal(40f, gm.mf_remainingTime);
+        Assert.Equal(40f, gm.RemainingSeconds);
         rig.Host.Step();
         Assert.NotSame(firstSet, GameEngine.Current.Services.Get<PathIndicator>());
         Assert.NotNull(GameEngine.Current.Services.Get<PathIndicator>());
 
         Accept(gm);
         Assert.True(spots[2].ActiveSelf);
-        Assert.Equal(55f, gm.mf_timeSetInitial);
-        gm.mi_numberOfParkings--;
+        Assert.Equal(55f, gm.InitialSeconds);
+        gm.ParkingsLeft--;
         Assert.True(gm.CheckIfParkingComplete());
     }
 
@@ -102,8 +102,8 @@ public class GameManagerTests
         using var rig = new LevelRig(5);
         Assert.Equal(GameState.None, rig.State);
         Accept(rig.Gm);
-        Assert.Equal(2, rig.Gm.mi_numberOfParkings);
-        Assert.True(rig.Gm.mg_parkingSpots[0].ActiveSelf);
+        Assert.Equal(2, rig.Gm.ParkingsLeft);
+        Assert.True(rig.Gm.ParkingSpots[0].ActiveSelf);
         Assert.Equal(GameState.None, rig.State);
     }
 
@@ -113,19 +113,19 @@ public class GameManagerTests
         using var rig = new LevelRig(1);
         rig.Host.StepSeconds(LevelStartSequence.DefaultStartDelay - 0.05);
         Assert.Equal(GameState.None, rig.State);
-        Assert.Equal(60f, rig.Gm.mf_remainingTime);
+        Assert.Equal(60f, rig.Gm.RemainingSeconds);
         rig.Host.StepSeconds(0.1);
         Assert.Equal(GameState.Gameplay, rig.State);
 
-        rig.Gm.mf_remainingTime = 0.5f;
+        rig.Gm.RemainingSeconds = 0.5f;
         rig.Gm.PreLevelFail();
-        Assert.True(rig.Gm.mg_preLevelFailUI!.ActiveSelf);
+        Assert.True(rig.Gm.PreLevelFailPanel!.ActiveSelf);
         rig.Host.StepSeconds(0.45);
         Assert.Equal(GameState.Gameplay, rig.State);
         rig.Host.StepSeconds(0.1);
         Assert.Equal(GameState.LevelFail, rig.State);
-        Assert.False(rig.Gm.mg_preLevelFailUI!.ActiveSelf);
-        Assert.True(GameEngine.Current.Services.Get<UIHandler>()!.mg_levelFailUI!.ActiveSelf);
+        Assert.False(rig.Gm.PreLevelFailPanel!.ActiveSelf);
+        Assert.True(GameEngine.Current.Services.Get<UIHandler>()!.LevelFailPanel!.ActiveSelf);
         Assert.Equal(0, rig.Host.Engine.Prefs.GetInt(StoredKeys.LevelStars(1)));
     }
 
@@ -149,23 +149,23 @@ public class GameManagerTests
         {
             var gm = rig.Gm;
             rig.Host.StepSeconds(1.95);
-            Assert.False(gm.helpImage!.Enabled);
+            Assert.False(gm.HelpImage!.Enabled);
             rig.Host.StepSeconds(0.1);
-            Assert.True(gm.helpImage.Enabled);
+            Assert.True(gm.HelpImage.Enabled);
             Assert.Equal(1, rig.Host.Engine.Prefs.GetInt(StoredKeys.HelpShown));
             rig.Host.StepSeconds(2.9);
-            Assert.False(gm.handHelp!.ActiveSelf);
+            Assert.False(gm.HandHelp!.ActiveSelf);
             rig.Host.StepSeconds(0.1);
-            Assert.True(gm.handHelp.ActiveSelf);
+            Assert.True(gm.HandHelp.ActiveSelf);
             rig.Host.StepSeconds(5.1);
-            Assert.False(gm.handHelp.ActiveSelf);
+            Assert.False(gm.HandHelp.ActiveSelf);
         }
 
         using (var rig = new LevelRig(2, helpSeen: false, beforeLoad: h => h.Engine.Prefs.SetInt(StoredKeys.HelpShown, 1)))
         {
             rig.Host.StepSeconds(6);
-            Assert.False(rig.Gm.helpImage!.Enabled);
-            Assert.False(rig.Gm.handHelp!.ActiveSelf);
+            Assert.False(rig.Gm.HelpImage!.Enabled);
+            Assert.False(rig.Gm.HandHelp!.ActiveSelf);
         }
     }
 
@@ -195,7 +195,7 @@ public class GameManagerTests
 
     private static void Accept(GameManager gm)
     {
-        gm.mi_numberOfParkings--;
+        gm.ParkingsLeft--;
         Assert.False(gm.CheckIfParkingComplete());
     }
 }

@@ -17,7 +17,7 @@ public class IndicatorTests
     {
         using var host = new HeadlessHost();
         var (set, player) = Build(host, "1", "2", "3");
-        var gates = set.script_pathArray;
+        var gates = set.Indicators;
         Assert.True(IsLive(gates[0]));
         Assert.False(IsLive(gates[1]) || IsLive(gates[2]));
 
@@ -40,7 +40,7 @@ public class IndicatorTests
     {
         using var host = new HeadlessHost();
         var (set, player) = Build(host, "2", "3", "3");
-        var gates = set.script_pathArray;
+        var gates = set.Indicators;
         Visit(host, player, gates[0]);
         Assert.True(IsLive(gates[2]));
         Visit(host, player, gates[2]);
@@ -51,7 +51,7 @@ public class IndicatorTests
     }
 
     private static bool IsLive(PathIndicatorTrigger t) =>
-        t.GameObject.ActiveSelf && t.mbox_col!.Enabled && t.rend!.Material.Color.Equals(PathIndicatorTrigger.Live);
+        t.GameObject.ActiveSelf && t.Box!.Enabled && t.Marker!.Material.Color.Equals(PathIndicatorTrigger.Live);
 
     private static (PathIndicator Set, GameObject Player) Build(HeadlessHost host, params string[] names)
     {

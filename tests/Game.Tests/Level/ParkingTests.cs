@@ -14,7 +14,7 @@ public class ParkingTests
     public void Standing_in_the_box_the_right_way_with_every_gate_passed_completes_one_second_later()
     {
         using var rig = Parked(yaw: 0f, passGates: true);
-        GameEngine.Current.Services.Get<PlayerManager>()!.ParkCheck();
+        GameEngine.Current.Services.Get<ParkingDetector>()!.ParkCheck();
         rig.Host.StepSeconds(0.98);
         Assert.Equal(GameState.Gameplay, rig.State);
         rig.Host.StepSeconds(0.04);
@@ -25,11 +25,11 @@ public class ParkingTests
     public void Facing_the_wrong_way_asks_to_park_better()
     {
         using var rig = Parked(yaw: 180f, passGates: true);
-        var pm = GameEngine.Current.Services.Get<PlayerManager>()!;
+        var pm = GameEngine.Current.Services.Get<ParkingDetector>()!;
         pm.ParkCheck();
-        Assert.True(pm.mb_frontPark == false && pm.mb_backPark == false);
+        Assert.True(pm.FrontInZone == false && pm.BackInZone == false);
         rig.Host.StepSeconds(1.05);
-        Assert.Equal(PlayerManager.ParkBetterMessage, GameEngine.Current.Services.Get<UIHandler>()!.mtext_warningText!.Value);
+        Assert.Equal(ParkingDetector.ParkBetterMessage, GameEngine.Current.Services.Get<UIHandler>()!.WarningText!.Value);
         Assert.Equal(GameState.Gameplay, rig.State);
     }
 
@@ -37,11 +37,11 @@ public class ParkingTests
     public void A_gate_not_passed_keeps_the_flags_so_a_later_check_succeeds()
     {
         using var rig = Parked(yaw: 0f, passGates: false);
-        var pm = GameEngine.Current.Services.Get<PlayerManager>()!;
+        var pm = GameEngine.Current.Services.Get<ParkingDetector>()!;
         pm.ParkCheck();
         rig.Host.StepSeconds(1.05);
-        Assert.Equal(PlayerManager.PassIndicatorsMessage, GameEngine.Current.Services.Get<UIHandler>()!.mtext_warningText!.Value);
-        Assert.True(pm.mb_frontPark && pm.mb_backPark && pm.mb_leftPark && pm.mb_rightPark);
+        Assert.Equal(ParkingDetector.PassIndicatorsMessage, GameEngine.Current.Services.Get<UIHandler>()!.WarningText!.Value);
+        Assert.True(pm.FrontInZone && pm.BackInZone && pm.LeftInZone && pm.RightInZone);
 
         PassGates();
         pm.ParkCheck();
@@ -58,11 +58,11 @@ public class ParkingTests
         box.Size = new Vector3(5f, 3f, 0.2f);
         box.Center = new Vector3(0f, 1.5f, 7.3f);
         rig.Host.StepSeconds(0.1);
-        var pm = GameEngine.Current.Services.Get<PlayerManager>()!;
+        var pm = GameEngine.Current.Services.Get<ParkingDetector>()!;
         pm.ParkCheck();
         rig.Host.StepSeconds(1.05);
-        Assert.False(pm.mb_frontPark || pm.mb_backPark || pm.mb_leftPark || pm.mb_rightPark);
-        Assert.Equal("", GameEngine.Current.Services.Get<UIHandler>()!.mtext_warningText!.Value);
+        Assert.False(pm.FrontInZone || pm.BackInZone || pm.LeftInZone || pm.RightInZone);
+        Assert.Equal("", GameEngine.Current.Services.Get<UIHandler>()!.WarningText!.Value);
         Assert.Equal(GameState.Gameplay, rig.State);
     }
 
@@ -70,13 +70,13 @@ public class ParkingTests
     public void Two_checks_add_up_front_and_back_then_the_sides()
     {
         using var rig = Parked(yaw: 0f, passGates: true);
-        var pm = GameEngine.Current.Services.Get<PlayerManager>()!;
+        var pm = GameEngine.Current.Services.Get<ParkingDetector>()!;
         SetZones(false, "LeftZone", "RightZone");
         pm.ParkCheck();
-        Assert.True(pm.mb_frontPark && pm.mb_backPark);
-        Assert.False(pm.mb_leftPark || pm.mb_rightPark);
+        Assert.True(pm.FrontInZone && pm.BackInZone);
+        Assert.False(pm.LeftInZone || pm.RightInZone);
         rig.Host.StepSeconds(1.05);
-        Assert.Equal(PlayerManager.ParkBetterMessage, GameEngine.Current.Services.Get<UIHandler>()!.mtext_warningText!.Value);
+        Assert.Equal(ParkingDetector.ParkBetterMessage, GameEngine.Current.Services.Get<UIHandler>()!.WarningText!.Value);
 
         SetZones(true, "LeftZone", "RightZone");
         SetZones(false, "FrontZone", "BackZone");
@@ -93,13 +93,13 @@ public class ParkingTests
         var front = Find("FrontZone").Transform;
         front.LocalPosition = new Vector3(0f, 0f, 6f + 15.5f + 0.6f);
         rig.Host.Step();
-        var pm = GameEngine.Current.Services.Get<PlayerManager>()!;
+        var pm = GameEngine.Current.Services.Get<ParkingDetector>()!;
         pm.ParkCheck();
-        Assert.False(pm.mb_frontPark);
+        Assert.False(pm.FrontInZone);
         front.LocalPosition = new Vector3(0f, 0f, 6f + 14.5f + 0.4f);
         rig.Host.Step();
         pm.ParkCheck();
-        Assert.True(pm.mb_frontPark);
+        Assert.True(pm.FrontInZone);
     }
 
     [Fact]
@@ -134,9 +134,9 @@ public class ParkingTests
     private static void PassGates()
     {
         var set = GameEngine.Current.Services.Get<PathIndicator>()!;
-        for (int i = 0; i < set.script_pathArray.Length; i++)
+        for (int i = 0; i < set.Indicators.Length; i++)
         {
-            set.script_pathArray[i].GameObject.SetActive(false);
+            set.Indicators[i].GameObject.SetActive(false);
         }
     }
 

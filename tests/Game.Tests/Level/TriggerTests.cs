@@ -23,9 +23,9 @@ public class TriggerTests
         // 0.1 m short of it, inside the trigger's reach but clear of the wall itself.
         float half = LevelSceneVehicles.Dimensions(0).Length * 0.5f;
         rig.PlaceCar(new Vector3(0f, 0f, 49.5f - 0.3f - 0.1f - half), 0f, 2);
-        Assert.False(rig.Gm.mg_preLevelFailUI!.ActiveSelf);
+        Assert.False(rig.Gm.PreLevelFailPanel!.ActiveSelf);
         Assert.True(rig.Host.RunUntil(() => rig.Host.Log.Contains("pre game fail"), 0.1 + (3 * Frame)));
-        Assert.True(rig.Gm.mg_preLevelFailUI!.ActiveSelf);
+        Assert.True(rig.Gm.PreLevelFailPanel!.ActiveSelf);
         Assert.Equal(GameState.Gameplay, rig.State);
     }
 
@@ -37,7 +37,7 @@ public class TriggerTests
         float half = LevelSceneVehicles.Dimensions(0).Length * 0.5f;
         rig.PlaceCar(new Vector3(0f, 0f, 49.5f - 0.3f - 1f - half), 0f, 2);
         rig.Host.StepSeconds(0.5);
-        Assert.False(rig.Gm.mg_preLevelFailUI!.ActiveSelf);
+        Assert.False(rig.Gm.PreLevelFailPanel!.ActiveSelf);
     }
 
     [Fact]
@@ -53,7 +53,7 @@ public class TriggerTests
         box.IsTrigger = true;
         finish.AddComponent<LevelComplete>();
         rig.Host.Step();
-        Assert.True(rig.Gm.mi_numberOfParkings > 0);
+        Assert.True(rig.Gm.ParkingsLeft > 0);
 
         rig.PlaceCar(new Vector3(20f, 0f, 0f), 0f, 2);
         Assert.Equal(GameState.LevelComplete, rig.State);

@@ -15,7 +15,7 @@ public class CarouselTests
 
     private static SwipeControl Swipe(SelectionRig rig) => rig.Find<SwipeControl>();
 
-    private static Transform Card(SelectionRig rig, int level) => rig.Find<Example3DObjectCharacter>().obj[level - 1]!;
+    private static Transform Card(SelectionRig rig, int level) => rig.Find<LevelCarouselLayout>().Cards[level - 1]!;
 
     /// <summary>Opens the carousel with this highest unlocked level and lets the entry sequence run.</summary>
     private static SelectionRig Opened(int highest, Action? before = null)
@@ -46,9 +46,9 @@ public class CarouselTests
     /// <summary>Puts the carousel at rest on <paramref name="page"/>, as a finished glide leaves it.</summary>
     private static void Rest(SwipeControl swipe, int page)
     {
-        swipe.currentValue = page;
-        swipe.smoothValue = page;
-        swipe.xVelocity = 0f;
+        swipe.CurrentValue = page;
+        swipe.SmoothValue = page;
+        swipe.XVelocity = 0f;
     }
 
     public static TheoryData<int, float, int> SwipeCases => new()
@@ -70,9 +70,9 @@ public class CarouselTests
         var swipe = Swipe(rig);
         Rest(swipe, start);
         Drag(rig, pages);
-        Assert.Equal(expected, swipe.currentValue);
+        Assert.Equal(expected, swipe.CurrentValue);
         rig.Seconds(3); // the glide
-        Assert.Equal(expected, swipe.smoothValue, 2);
+        Assert.Equal(expected, swipe.SmoothValue, 2);
     }
 
     [Fact]
@@ -83,21 +83,21 @@ public class CarouselTests
         Rest(swipe, 0);
         rig.Mouse(960f, 900f, true, 2);
         rig.Mouse(960f + (0.05f * PagePixels), 900f, true);
-        Assert.Equal(-0.05f, swipe.smoothValue, 3);
-        Assert.True(swipe.touched);
+        Assert.Equal(-0.05f, swipe.SmoothValue, 3);
+        Assert.True(swipe.Touched);
         rig.Mouse(1900f, 900f, true);
-        Assert.Equal(-0.12f, swipe.smoothValue, 3);
+        Assert.Equal(-0.12f, swipe.SmoothValue, 3);
         rig.Mouse(1900f, 900f, false);
-        Assert.Equal(0, swipe.currentValue);
+        Assert.Equal(0, swipe.CurrentValue);
 
         Rest(swipe, 24);
         rig.Mouse(1900f, 900f, true, 2);
         rig.Mouse(1900f - (0.1f * PagePixels), 900f, true);
-        Assert.Equal(24.1f, swipe.smoothValue, 3);
+        Assert.Equal(24.1f, swipe.SmoothValue, 3);
         rig.Mouse(10f, 900f, true);
-        Assert.Equal(24.12f, swipe.smoothValue, 3);
+        Assert.Equal(24.12f, swipe.SmoothValue, 3);
         rig.Mouse(10f, 900f, false);
-        Assert.Equal(24, swipe.currentValue);
+        Assert.Equal(24, swipe.CurrentValue);
     }
 
     [Theory]
@@ -111,7 +111,7 @@ public class CarouselTests
         rig.Mouse(960f, 900f, true, 6);
         rig.Mouse(960f - pixels, 900f, true); // one quick move: projected well past the next page
         rig.Mouse(960f - pixels, 900f, false);
-        Assert.Equal(expected, swipe.currentValue);
+        Assert.Equal(expected, swipe.CurrentValue);
     }
 
     [Fact]
@@ -119,16 +119,16 @@ public class CarouselTests
     {
         using var rig = Opened(25);
         var swipe = Swipe(rig);
-        swipe.currentValue = 0;
+        swipe.CurrentValue = 0;
         rig.Seconds(3);
         Time.TimeScale = 0f; // game time stands still; the carousel does not
         try
         {
-            swipe.currentValue = 6;
+            swipe.CurrentValue = 6;
             rig.Step(4);
-            Assert.InRange(swipe.smoothValue, 0.5f, 5.9f);
+            Assert.InRange(swipe.SmoothValue, 0.5f, 5.9f);
             rig.Seconds(2);
-            Assert.Equal(6f, swipe.smoothValue, 3);
+            Assert.Equal(6f, swipe.SmoothValue, 3);
         }
         finally
         {
@@ -157,18 +157,18 @@ public class CarouselTests
         Prefs.SetString(StoredKeys.LevelVideosLeft, StoredKeys.InitialWatchVideos);
         rig.Open(GameScenes.LevelSelection); // the first frame: the 0.5 + 0.25 s wait starts
         var swipe = Swipe(rig);
-        var controls = rig.Find<LevelSelectionManager>().mg_levelSelectionParent!;
+        var controls = rig.Find<LevelSelectionManager>().LevelSelectionParent!;
         rig.Step(11);
-        Assert.Equal(0, swipe.currentValue);
+        Assert.Equal(0, swipe.CurrentValue);
         Assert.Equal(Vector3.Zero, controls.Transform.LocalScale);
         Assert.NotEqual(MenuState.LevelSelection, GameEngine.Current.Session().MenuState);
         rig.Step(); // 0.75 s
-        Assert.Equal(page, swipe.currentValue);
+        Assert.Equal(page, swipe.CurrentValue);
         Assert.Equal(Vector3.One, controls.Transform.LocalScale);
         Assert.Equal(MenuState.LevelSelection, GameEngine.Current.Session().MenuState);
         Assert.Equal(Math.Max(1, highest), Prefs.GetInt(StoredKeys.OpenLevels));
         rig.Seconds(3);
-        Assert.Equal(page, swipe.smoothValue, 2);
+        Assert.Equal(page, swipe.SmoothValue, 2);
 
         int open = Math.Max(1, highest);
         for (int n = 1; n <= 25; n++)
@@ -190,13 +190,13 @@ public class CarouselTests
         Prefs.SetInt(StoredKeys.LevelStars(3), 2);
         rig.Open(GameScenes.LevelSelection);
         var manager = rig.Find<LevelSelectionManager>();
-        var badge = manager.mImg_badge!;
+        var badge = manager.Badge!;
         rig.Seconds(2);
         Assert.Equal(SpriteNames.MedalGold, badge.Sprite!.Name);
         Assert.Equal(Vector3.One, badge.Transform.LocalScale);
 
         Drag(rig, -3f); // to level 3: two stars
-        Assert.Equal(2, Swipe(rig).currentValue);
+        Assert.Equal(2, Swipe(rig).CurrentValue);
         rig.Step();
         Assert.Equal(SpriteNames.MedalSilver, badge.Sprite!.Name);
         Assert.True(badge.Transform.LocalScale.X < 0.5f); // bouncing back in
@@ -254,16 +254,16 @@ public class CarouselTests
     {
         using var rig = Opened(3);
         var commands = rig.Find<UIInputHandler>();
-        Swipe(rig).currentValue = 3; // level 4: locked
-        commands.InputRecieved("LevelSelect");
+        Swipe(rig).CurrentValue = 3; // level 4: locked
+        commands.InputReceived("LevelSelect");
         rig.Step();
         Assert.Equal(GameScenes.LevelSelection, rig.Scene);
-        Assert.Equal("LOCKED", rig.Find<LevelCarouselBinding>().playLabel!.Value);
+        Assert.Equal("LOCKED", rig.Find<LevelCarouselBinding>().PlayLabel!.Value);
 
-        Swipe(rig).currentValue = 2;
+        Swipe(rig).CurrentValue = 2;
         rig.Step();
-        Assert.Equal("PLAY LEVEL 3", rig.Find<LevelCarouselBinding>().playLabel!.Value);
-        commands.InputRecieved("LevelSelect");
+        Assert.Equal("PLAY LEVEL 3", rig.Find<LevelCarouselBinding>().PlayLabel!.Value);
+        commands.InputReceived("LevelSelect");
         Assert.Equal(3, GameEngine.Current.Session().SelectedLevel);
         Assert.Equal(GameScenes.GameTheme1, GameEngine.Current.Session().SceneToLoad);
     }
@@ -276,8 +276,8 @@ public class CarouselTests
         var commands = rig.Host.Engine.FindComponent<UIInputHandler>() ?? new GameObject("Commands").AddComponent<UIInputHandler>();
         GameEngine.Current.Session().SceneToLoad = "unchanged";
         GameEngine.Current.Session().SelectedVehicle = 7;
-        commands.InputRecieved("LevelSelect");
-        commands.InputRecieved("CarSelect");
+        commands.InputReceived("LevelSelect");
+        commands.InputReceived("CarSelect");
         Assert.Equal("unchanged", GameEngine.Current.Session().SceneToLoad);
         Assert.Equal(7, GameEngine.Current.Session().SelectedVehicle);
         Assert.Equal(0, GameEngine.Current.Session().CarouselLevel);
@@ -287,7 +287,7 @@ public class CarouselTests
     public void The_back_button_returns_to_the_showroom()
     {
         using var rig = Opened(1);
-        rig.Find<UIInputHandler>().InputRecieved("LevelBack");
+        rig.Find<UIInputHandler>().InputReceived("LevelBack");
         Assert.Equal(GameScenes.CarSelection, GameEngine.Current.Session().SceneToLoad);
     }
 
@@ -309,13 +309,13 @@ public class CarouselTests
     public void The_bonus_picker_opens_a_second_theme_level_and_remembers_the_theme_for_retry(int level)
     {
         using var rig = Opened(1);
-        var picker = rig.Find<DummyLevelSelection>();
+        var picker = rig.Find<BonusLevelPicker>();
         picker.LevelSelected(level);
         Assert.Equal(level, GameEngine.Current.Session().SelectedLevel);
         Assert.Equal(2, GameEngine.Current.Session().Theme);
         Assert.Equal(GameScenes.GameTheme2, GameEngine.Current.Session().SceneToLoad);
         GameEngine.Current.Session().SceneToLoad = string.Empty;
-        rig.Find<UIInputHandler>().InputRecieved("Retry");
+        rig.Find<UIInputHandler>().InputReceived("Retry");
         Assert.Equal(GameScenes.GameTheme2, GameEngine.Current.Session().SceneToLoad);
         rig.Step();
         Assert.Equal(GameScenes.LoadScene, rig.Scene);
@@ -328,7 +328,7 @@ public class CarouselTests
     {
         using var rig = Opened(1);
         GameEngine.Current.Session().SceneToLoad = GameScenes.MenuScene;
-        rig.Find<DummyLevelSelection>().LevelSelected(level);
+        rig.Find<BonusLevelPicker>().LevelSelected(level);
         rig.Step();
         Assert.Equal(GameScenes.LevelSelection, rig.Scene);
         Assert.Equal(0, GameEngine.Current.Session().Theme);

@@ -36,7 +36,7 @@ public class DailyBonusPanelTests
         Assert.False(rig.Bonus.IsOpen, what);
         rig.Step(); // 1 s
         Assert.True(shown == rig.Bonus.IsOpen, what);
-        Assert.True(shown == rig.Bonus.mg_badge!.ActiveSelf, what);
+        Assert.True(shown == rig.Bonus.Badge!.ActiveSelf, what);
         if (shown)
         {
             for (int i = 0; i < 5; i++)
@@ -44,7 +44,7 @@ public class DailyBonusPanelTests
                 Assert.True((i == tile) == MenuRig.Find("Day" + (i + 1) + "Highlight").GetComponent<Image>()!.Enabled, what);
             }
 
-            Assert.Equal("Congratulations! You got " + DailyBonusScript.Amounts[tile] + " Coins for FREE Today..!!", MenuRig.TextOf("BonusMessage"));
+            Assert.Equal("Congratulations! You got " + DailyBonusCheck.Amounts[tile] + " Coins for FREE Today..!!", MenuRig.TextOf("BonusMessage"));
         }
     }
 
@@ -65,14 +65,14 @@ public class DailyBonusPanelTests
         Assert.Equal(2500, rig.Cash);
         Assert.Equal(1, Prefs.GetInt(StoredKeys.IsDailyBonusClaimed));
         Assert.False(rig.Bonus.IsOpen);
-        Assert.False(rig.Bonus.mg_badge!.ActiveSelf);
+        Assert.False(rig.Bonus.Badge!.ActiveSelf);
         Assert.Equal(MenuState.Menu, GameEngine.Current.Session().MenuState); // the menu answers again
         rig.StepSeconds(2);
         Assert.Equal(2500, rig.Cash);
 
         rig.Press("DailyBonusButton");
         Assert.True(rig.Bonus.IsOpen);
-        Assert.False(rig.Bonus.mbtn_claim!.GameObject.ActiveSelf);
+        Assert.False(rig.Bonus.ClaimButton!.GameObject.ActiveSelf);
         Assert.Equal(DailyBonusPopup.ClaimedMessage, MenuRig.TextOf("BonusMessage"));
         rig.StepSeconds(0.5); // the card has grown in
         rig.Press("CloseButton");
@@ -89,9 +89,9 @@ public class DailyBonusPanelTests
         Assert.False(rig.Bonus.IsOpen);
         rig.StepSeconds(2);
         Assert.Equal(0, rig.Cash);
-        Assert.True(rig.Bonus.mg_badge!.ActiveSelf);
+        Assert.True(rig.Bonus.Badge!.ActiveSelf);
         rig.Press("DailyBonusButton");
-        Assert.True(rig.Bonus.IsOpen && rig.Bonus.mbtn_claim!.GameObject.ActiveSelf);
+        Assert.True(rig.Bonus.IsOpen && rig.Bonus.ClaimButton!.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -103,7 +103,7 @@ public class DailyBonusPanelTests
         rig.Press("DailyBonusButton");
         rig.Step(3);
         Assert.True(rig.Bonus.IsOpen);
-        Assert.False(rig.Bonus.mbtn_claim!.GameObject.ActiveSelf);
+        Assert.False(rig.Bonus.ClaimButton!.GameObject.ActiveSelf);
         Assert.Equal(DailyBonusPopup.ClaimedMessage, MenuRig.TextOf("BonusMessage"));
     }
 }

@@ -26,7 +26,7 @@ public class DailyBonusScriptTests
         {
             host.Calendar.AddDays(dayMoves[i]);
             host.Engine.Session().DailyBonusAvailable = false;
-            DailyBonusScript.CheckDay(host.Engine.Dates);
+            DailyBonusCheck.CheckDay(host.Engine.Dates);
             if (i < claims.Length && claims[i])
             {
                 host.Engine.Prefs.SetInt("IsDailyBonusClaimed", 1); // what the claim writes
@@ -36,7 +36,7 @@ public class DailyBonusScriptTests
         int d = host.Engine.Prefs.GetInt("CheckDailyBonusDays");
         Assert.True(days == d, what);
         Assert.True(available == host.Engine.Session().DailyBonusAvailable, what);
-        Assert.True(amount == DailyBonusScript.Amounts[DailyBonusScript.TileOf(d)], what);
+        Assert.True(amount == DailyBonusCheck.Amounts[DailyBonusCheck.TileOf(d)], what);
         Assert.Equal(host.Calendar.LocalNow.Date.ToString("yyyy-MM-dd 00:00:00", System.Globalization.CultureInfo.InvariantCulture), host.Engine.Prefs.GetString("CheckDailyBonus"));
     }
 
@@ -47,7 +47,7 @@ public class DailyBonusScriptTests
         host.Engine.Prefs.SetString("CheckDailyBonus", "31/12/2026");
         host.Engine.Prefs.SetInt("CheckDailyBonusDays", 4);
         host.Engine.Session().DailyBonusAvailable = false;
-        DailyBonusScript.CheckDay(host.Engine.Dates);
+        DailyBonusCheck.CheckDay(host.Engine.Dates);
         Assert.False(host.Engine.Session().DailyBonusAvailable);
         Assert.Equal("31/12/2026", host.Engine.Prefs.GetString("CheckDailyBonus"));
         Assert.Equal(4, host.Engine.Prefs.GetInt("CheckDailyBonusDays"));
@@ -60,5 +60,5 @@ public class DailyBonusScriptTests
     [InlineData(4, 3)]
     [InlineData(5, 4)]
     [InlineData(40, 4)]
-    public void Tile_of_a_day_count(int days, int tile) => Assert.Equal(tile, DailyBonusScript.TileOf(days));
+    public void Tile_of_a_day_count(int days, int tile) => Assert.Equal(tile, DailyBonusCheck.TileOf(days));
 }

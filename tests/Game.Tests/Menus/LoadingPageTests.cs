@@ -33,13 +33,13 @@ public class LoadingPageTests
         host.Step(); // LoadScene arrives at the end of this frame
         var page = host.Engine.FindComponent<LoadingPage>()!;
         host.Step(20); // its first frame starts the 2 s wait; 1.9 s later it still waits
-        Assert.Null(page._AsyncProcess);
+        Assert.Null(page.AsyncLoad);
         host.Step(); // 2.0 s: the asynchronous load starts
-        Assert.NotNull(page._AsyncProcess);
+        Assert.NotNull(page.AsyncLoad);
         Assert.Equal("LoadScene", host.Engine.Scenes.CurrentName);
         host.Step(2);
-        Assert.InRange(page._progressBar!.FillAmount, 0.49f, 0.51f); // 0.2 s of 0.4 s: progress 0.45 → half a bar
-        Assert.Equal("loading... ", page._LoadingText!.Value);
+        Assert.InRange(page.ProgressBar!.FillAmount, 0.49f, 0.51f); // 0.2 s of 0.4 s: progress 0.45 → half a bar
+        Assert.Equal("loading... ", page.LoadingText!.Value);
         host.RunUntil(() => host.Engine.Scenes.CurrentName == "Target A", 2);
         Assert.Equal(new[] { "LoadScene", "Target A" }, loaded);
     }
@@ -62,13 +62,13 @@ public class LoadingPageTests
         Move(host, "Target A");
         host.Step();
         var page = host.Engine.FindComponent<LoadingPage>()!;
-        page._progressBar!.GameObject.SetActive(false);
-        page._progressBar = null;
+        page.ProgressBar!.GameObject.SetActive(false);
+        page.ProgressBar = null;
         host.Step(20);
-        Assert.Null(page._AsyncProcess); // 1.9 s after its first frame: still waiting
+        Assert.Null(page.AsyncLoad); // 1.9 s after its first frame: still waiting
         host.Step(2);
-        Assert.NotNull(page._AsyncProcess);
-        Assert.Equal("loading... ", page._LoadingText!.Value);
+        Assert.NotNull(page.AsyncLoad);
+        Assert.Equal("loading... ", page.LoadingText!.Value);
         Assert.True(host.RunUntil(() => host.Engine.Scenes.CurrentName == "Target A", 2));
     }
 

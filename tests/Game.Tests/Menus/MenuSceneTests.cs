@@ -16,7 +16,7 @@ public class MenuSceneTests
     {
         using var rig = new MenuRig();
         rig.Settle();
-        var page = rig.Exit.ExitPage_NoAd!;
+        var page = rig.Exit.ExitPageNoAd!;
         Assert.False(page.ActiveSelf);
         rig.Back();
         Assert.True(page.ActiveSelf && rig.Exit.IsExitPageOpened);
@@ -56,7 +56,7 @@ public class MenuSceneTests
         rig.Settle();
         var button = MenuRig.Find("SoundButton");
         button.GetComponent<Button>()!.Interactable = interactable;
-        var click = rig.Sound.audio_btn!;
+        var click = rig.Sound.ButtonSource!;
         GameEngine.Current.Session().MenuState = state;
         rig.Press("SoundButton");
         Assert.Equal(animates, Tween.IsRunning(button));
@@ -86,7 +86,7 @@ public class MenuSceneTests
         Assert.Equal(4, CountTweens(rig, anim.GameObject));
         rig.StepSeconds(1.5);
         Assert.Equal(0f, flash.Color.A, 3);
-        Assert.Equal(2, rig.Sound.audio_btn!.PlayCount);
+        Assert.Equal(2, rig.Sound.ButtonSource!.PlayCount);
     }
 
     [Fact]

@@ -39,7 +39,7 @@ public class MenuStartTests
             Assert.Equal("1000000000000000000000000", store.GetString("LevelSelectionStringArray"));
             Assert.Equal(string.Join(",", Enumerable.Repeat("3", 25)), store.GetString("LevelSelectionWatchVideoArray"));
             Assert.Equal(MenuState.Menu, GameEngine.Current.Session().MenuState);
-            Assert.True(game.Sound().audio_menu!.IsPlaying);
+            Assert.True(game.Sound().MenuMusicSource!.IsPlaying);
             game.Step();
             Assert.Equal(1, game.Overlay.ShownCount);
             Assert.Equal(AdFormat.Interstitial, game.Overlay.Format);

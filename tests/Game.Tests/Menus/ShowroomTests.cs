@@ -21,20 +21,20 @@ public class ShowroomTests
     {
         var car = Car(rig);
         var cam = Cam(rig);
-        Assert.Equal(index, car.busSelector);
+        Assert.Equal(index, car.BusSelector);
         for (int i = 0; i < car.Allbus.Length; i++)
         {
             Assert.Equal(i == index, car.Allbus[i]!.ActiveSelf);
-            Assert.Equal(i == index, cam.mt_vehicleArray[i]!.GameObject.ActiveSelf);
+            Assert.Equal(i == index, cam.Vehicles[i]!.GameObject.ActiveSelf);
         }
 
-        Assert.Equal(Sync(rig).podiums[index]!.Position, car.Allbus[index]!.Transform.Position);
-        Assert.Equal(index + 1, cam.mi_carIndex);
-        Assert.Equal(cam.mv_camPosiArray[index].X, cam.Transform.Position.X, 3);
+        Assert.Equal(Sync(rig).Podiums[index]!.Position, car.Allbus[index]!.Transform.Position);
+        Assert.Equal(index + 1, cam.CarIndex);
+        Assert.Equal(cam.CameraPositions[index].X, cam.Transform.Position.X, 3);
         Assert.Equal(owned, car.SelBtn!.ActiveSelf);
         Assert.Equal(!owned, car.CostBtn!.ActiveSelf);
-        Assert.Equal(CarSelectionScene.Prices[index].ToString(System.Globalization.CultureInfo.InvariantCulture), car.priceText!.Value);
-        Assert.Equal(CarSelectionScene.Names[index], Sync(rig).nameText!.Value);
+        Assert.Equal(CarSelectionScene.Prices[index].ToString(System.Globalization.CultureInfo.InvariantCulture), car.PriceText!.Value);
+        Assert.Equal(CarSelectionScene.Names[index], Sync(rig).NameText!.Value);
     }
 
     private static void Next(SelectionRig rig)
@@ -69,7 +69,7 @@ public class ShowroomTests
         }
 
         Assert.Equal(9, rig.Host.Log.Count("BUS IS LOCKED"));
-        Assert.StartsWith("Earn 35,000 more", Sync(rig).hintText!.Value);
+        Assert.StartsWith("Earn 35,000 more", Sync(rig).HintText!.Value);
     }
 
     [Fact]
@@ -107,11 +107,11 @@ public class ShowroomTests
 
         Prefs.SetInt(StoredKeys.Cash, price);
         rig.Step();
-        Assert.Equal("You can buy this bus", Sync(rig).hintText!.Value);
+        Assert.Equal("You can buy this bus", Sync(rig).HintText!.Value);
         Sync(rig).Buy();
         rig.Step();
         Assert.Equal(0, Prefs.GetInt(StoredKeys.Cash));
-        Assert.Equal(0, Car(rig).remainingCost);
+        Assert.Equal(0, Car(rig).RemainingCost);
         AssertShowing(rig, 2, owned: true);
         Assert.Equal("0", Car(rig).TotalCash!.Value);
         Sync(rig).Buy(); // the owned bus is never charged again
@@ -165,7 +165,7 @@ public class ShowroomTests
     {
         using var rig = new SelectionRig();
         rig.Open(GameScenes.CarSelection);
-        var group = Cam(rig).mg_btnChangeGroup!;
+        var group = Cam(rig).ButtonGroup!;
         Assert.False(group.ActiveSelf);
         rig.Step(12); // 0.8125 s of the 0.9 s swing
         Assert.False(group.ActiveSelf);
@@ -187,11 +187,11 @@ public class ShowroomTests
         using var rig = new SelectionRig();
         rig.Open(GameScenes.CarSelection);
         rig.Seconds(1);
-        var next = Cam(rig).mg_btnChangeGroup!.Transform.Find("Next")!.GameObject.GetComponent<Button>()!;
+        var next = Cam(rig).ButtonGroup!.Transform.Find("Next")!.GameObject.GetComponent<Button>()!;
         next.OnClick.Invoke();
         rig.Seconds(1);
         AssertShowing(rig, 1, owned: false);
-        rig.Find<UIInputHandler>().InputRecieved("CarBack");
+        rig.Find<UIInputHandler>().InputReceived("CarBack");
         Assert.Equal(GameScenes.MenuScene, GameEngine.Current.Session().SceneToLoad);
     }
 
@@ -205,7 +205,7 @@ public class ShowroomTests
         Assert.Equal("12,480", rig.Find<CarSelection>().TotalCash!.Value);
         rig.Open(GameScenes.LevelSelection);
         rig.Seconds(1);
-        Assert.Equal("12,480", rig.Find<LevelSelectionManager>().mtext_playerMoney!.Value);
+        Assert.Equal("12,480", rig.Find<LevelSelectionManager>().PlayerMoneyText!.Value);
     }
 
     [Fact]

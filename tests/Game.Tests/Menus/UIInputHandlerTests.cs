@@ -48,7 +48,7 @@ public class UIInputHandlerTests
         rig.Step();
         GameEngine.Current.Session().SelectedLevel = level;
         GameEngine.Current.Session().Theme = theme;
-        rig.Host.Engine.FindComponent<UIInputHandler>()!.InputRecieved(command);
+        rig.Host.Engine.FindComponent<UIInputHandler>()!.InputReceived(command);
         Assert.Equal(target, GameEngine.Current.Session().SceneToLoad);
         rig.Step();
         Assert.Equal(target == null ? "MenuScene" : "LoadScene", rig.Host.Engine.Scenes.CurrentName);
@@ -64,11 +64,11 @@ public class UIInputHandlerTests
 
         GameEngine.Current.Session().MenuState = MenuState.Settings;
         int before = rig.Host.Engine.RoutineCount;
-        commands.InputRecieved("Settings");
+        commands.InputReceived("Settings");
         Assert.Equal(before, rig.Host.Engine.RoutineCount);
 
         GameEngine.Current.Session().MenuState = MenuState.Menu;
-        commands.InputRecieved("Settings");
+        commands.InputReceived("Settings");
         Assert.Equal(before + 1, rig.Host.Engine.RoutineCount);
         rig.Step(3); // 0.1875 s: the 0.15 s wait is over and nothing else changed
         Assert.Equal(before, rig.Host.Engine.RoutineCount);
@@ -81,10 +81,10 @@ public class UIInputHandlerTests
     {
         using var rig = new MenuRig();
         rig.Step();
-        var click = rig.Sound.audio_nextCarClick!;
+        var click = rig.Sound.NextCarClickSource!;
         var commands = rig.Host.Engine.FindComponent<UIInputHandler>()!;
-        commands.InputRecieved("NextCar");
-        commands.InputRecieved("PrevCar");
+        commands.InputReceived("NextCar");
+        commands.InputReceived("PrevCar");
         Assert.Equal(2, click.PlayCount);
         Assert.Null(GameEngine.Current.Session().SceneToLoad);
     }
@@ -101,7 +101,7 @@ public class UIInputHandlerTests
         int before = rig.Host.Engine.RoutineCount;
         foreach (var c in new[] { "Settings", "About", "NextCar", "PrevCar", "CarSelect", "LevelSelect", "Pause", "Resume" })
         {
-            commands.InputRecieved(c);
+            commands.InputReceived(c);
         }
 
         Assert.Equal(before, rig.Host.Engine.RoutineCount);

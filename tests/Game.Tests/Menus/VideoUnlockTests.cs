@@ -18,9 +18,9 @@ public class VideoUnlockTests
         Prefs.SetString(StoredKeys.LevelVideosLeft, StoredKeys.InitialWatchVideos);
     }
 
-    private static WatchVideoLS Overlay(SelectionRig rig, int level) => rig.Find<WatchVideoLSHandlerNew>().WatchVideoButtons[level - 1]!;
+    private static VideoUnlockOverlay Overlay(SelectionRig rig, int level) => rig.Find<VideoUnlockHandler>().WatchVideoButtons[level - 1]!;
 
-    private static SpriteRenderer CardFace(SelectionRig rig, int level) => Overlay(rig, level).selectedLevelRef!.GetComponent<SpriteRenderer>()!;
+    private static SpriteRenderer CardFace(SelectionRig rig, int level) => Overlay(rig, level).SelectedLevelRef!.GetComponent<SpriteRenderer>()!;
 
     /// <summary>Opens the carousel, waits for the overlays and centres <paramref name="level"/>.</summary>
     private static void OpenOn(SelectionRig rig, int level)
@@ -28,8 +28,8 @@ public class VideoUnlockTests
         rig.Open(GameScenes.LevelSelection);
         rig.Seconds(1.5); // the overlays pop in from 0.75 s
         var swipe = rig.Find<SwipeControl>();
-        swipe.currentValue = level - 1;
-        swipe.smoothValue = level - 1;
+        swipe.CurrentValue = level - 1;
+        swipe.SmoothValue = level - 1;
         rig.Step();
     }
 
@@ -61,11 +61,11 @@ public class VideoUnlockTests
         Assert.Equal(System.Numerics.Vector3.One, five.Transform.LocalScale);
 
         PressOverlay(rig, 5);
-        Assert.True(five.isClicked);
-        Assert.Equal(3, five.currentValue); // a press only marks the overlay
+        Assert.True(five.IsClicked);
+        Assert.Equal(3, five.CurrentValue); // a press only marks the overlay
         Assert.NotNull(game.Showing);
         game.WatchToEnd();
-        Assert.Equal(2, five.currentValue);
+        Assert.Equal(2, five.CurrentValue);
         Assert.Equal(Text(2), five.VideoText!.Text);
         string counts = Prefs.GetString(StoredKeys.LevelVideosLeft);
         Assert.Equal("3,3,3,3,2,3,3,3,3,3,3,3,3,3,3,3,3,3,3,3,3,3,3,3,3,", counts);
@@ -88,7 +88,7 @@ public class VideoUnlockTests
             game.WaitLoads();
         }
 
-        Assert.Equal(0, five.currentValue);
+        Assert.Equal(0, five.CurrentValue);
         Assert.False(five.GameObject.ActiveSelf);
         Assert.Equal(5, Prefs.GetInt(StoredKeys.OpenLevels));
         Assert.Equal('1', Prefs.GetString(StoredKeys.LevelSelection)[4]);
@@ -99,8 +99,8 @@ public class VideoUnlockTests
             Assert.Equal(n > 5, Overlay(rig, n).GameObject.ActiveSelf);
         }
 
-        Assert.Equal("Level 5 unlocked!", rig.Find<LevelCarouselBinding>().message!.Value);
-        rig.Find<UIInputHandler>().InputRecieved("LevelSelect");
+        Assert.Equal("Level 5 unlocked!", rig.Find<LevelCarouselBinding>().Message!.Value);
+        rig.Find<UIInputHandler>().InputReceived("LevelSelect");
         Assert.Equal(5, GameEngine.Current.Session().SelectedLevel);
     }
 
@@ -113,10 +113,10 @@ public class VideoUnlockTests
         PressOverlay(rig, 4);
         game.CloseAd();
         game.StepGameSeconds(1);
-        Assert.Equal(3, Overlay(rig, 4).currentValue);
+        Assert.Equal(3, Overlay(rig, 4).CurrentValue);
         Assert.Equal(StoredKeys.InitialWatchVideos, Prefs.GetString(StoredKeys.LevelVideosLeft));
         Assert.Equal(StoredKeys.InitialLevelSelection, Prefs.GetString(StoredKeys.LevelSelection));
-        Assert.Equal("Watch the whole video to count it", rig.Find<LevelCarouselBinding>().message!.Value);
+        Assert.Equal("Watch the whole video to count it", rig.Find<LevelCarouselBinding>().Message!.Value);
     }
 
     [Fact]
@@ -126,8 +126,8 @@ public class VideoUnlockTests
         FreshInstall();
         OpenOn(rig, 3);
         PressOverlay(rig, 3);
-        Assert.True(Overlay(rig, 3).isClicked);
-        Assert.Equal("Videos are not available right now", rig.Find<LevelCarouselBinding>().message!.Value);
+        Assert.True(Overlay(rig, 3).IsClicked);
+        Assert.Equal("Videos are not available right now", rig.Find<LevelCarouselBinding>().Message!.Value);
         Assert.Null(rig.Find<LevelCarouselBinding>().Pending);
     }
 
@@ -164,8 +164,8 @@ public class VideoUnlockTests
         FreshInstall();
         Prefs.SetString(StoredKeys.LevelVideosLeft, "3,3,3");
         OpenOn(rig, 5);
-        Overlay(rig, 5).isClicked = true;
-        rig.Find<WatchVideoLSHandlerNew>().UpdateStatusOfUnlock(5);
+        Overlay(rig, 5).IsClicked = true;
+        rig.Find<VideoUnlockHandler>().UpdateStatusOfUnlock(5);
         Assert.Equal(StoredKeys.InitialLevelSelection, Prefs.GetString(StoredKeys.LevelSelection));
         Assert.Equal("3,3,3", Prefs.GetString(StoredKeys.LevelVideosLeft));
 
@@ -179,11 +179,11 @@ public class VideoUnlockTests
         using var rig = new SelectionRig();
         FreshInstall();
         OpenOn(rig, 7);
-        var handler = rig.Find<WatchVideoLSHandlerNew>();
+        var handler = rig.Find<VideoUnlockHandler>();
         handler.UpdateStatusOfUnlock(7);
         handler.UpdateStatusOfUnlock(0);
         handler.UpdateStatusOfUnlock(26);
-        Assert.Equal(3, Overlay(rig, 7).currentValue);
+        Assert.Equal(3, Overlay(rig, 7).CurrentValue);
         Assert.Equal(StoredKeys.InitialLevelSelection, Prefs.GetString(StoredKeys.LevelSelection));
         Assert.Equal(StoredKeys.InitialWatchVideos, Prefs.GetString(StoredKeys.LevelVideosLeft));
         Assert.True(rig.Host.Log.Contains("level 7 was not chosen"));

@@ -32,9 +32,9 @@ public class SoundTests
     private static SoundManager BuildSoundManager()
     {
         var sm = new GameObject("Sound").AddComponent<SoundManager>();
-        sm.audio_menu = Source("menu");
-        sm.audio_inGame = Source("inGame");
-        sm.audio_btn = Source("btn");
+        sm.MenuMusicSource = Source("menu");
+        sm.InGameSource = Source("inGame");
+        sm.ButtonSource = Source("btn");
         return sm;
     }
 
@@ -42,11 +42,11 @@ public class SoundTests
     public void Sound_off_holds_across_a_scene_change_from_its_first_frame_and_a_restart_brings_it_back()
     {
         var host = new HeadlessHost();
-        AudioManager button = null!;
+        SoundToggleButton button = null!;
         SoundManager level = null!;
         host.Engine.Scenes.Register("Menu", -1, () =>
         {
-            button = new GameObject("SoundButton").AddComponent<AudioManager>();
+            button = new GameObject("SoundButton").AddComponent<SoundToggleButton>();
             new GameObject("Menu").AddComponent<MenuMark>();
             BuildSoundManager();
         });
@@ -70,13 +70,13 @@ public class SoundTests
         host.Step(); // the load happens at the end of this frame
         Assert.Equal(0f, AudioListener.Volume);
         host.Step(); // the level's first frame: its music starts, silently
-        Assert.True(level.audio_inGame!.IsPlaying);
+        Assert.True(level.InGameSource!.IsPlaying);
         Assert.Equal(0f, AudioListener.Volume);
         Assert.Same(level, GameEngine.Current.Services.Get<SoundManager>());
 
         // A new run of the application starts with sound on.
         var again = new HeadlessHost();
-        again.Engine.Scenes.Register("Menu", -1, () => new GameObject("SoundButton").AddComponent<AudioManager>());
+        again.Engine.Scenes.Register("Menu", -1, () => new GameObject("SoundButton").AddComponent<SoundToggleButton>());
         again.LoadScene("Menu");
         again.Step();
         Assert.Equal(1f, AudioListener.Volume);
@@ -87,35 +87,35 @@ public class SoundTests
     public void With_both_sprites_set_the_label_is_never_touched_and_without_them_it_shows_the_state()
     {
         var host = new HeadlessHost();
-        AudioManager withSprites = null!;
-        AudioManager withText = null!;
+        SoundToggleButton withSprites = null!;
+        SoundToggleButton withText = null!;
         host.Build(() =>
         {
-            withSprites = new GameObject("a").AddComponent<AudioManager>();
-            withSprites.mImg_source = withSprites.GameObject.AddComponent<Image>();
-            withSprites.msprite_soundOn = Sprite.Get(SpriteNames.SoundOn);
-            withSprites.msprite_soundOff = Sprite.Get(SpriteNames.SoundOff);
-            withSprites.mtext_sound = new GameObject("label").AddComponent<Text>();
-            withSprites.mtext_sound.Value = "untouched";
+            withSprites = new GameObject("a").AddComponent<SoundToggleButton>();
+            withSprites.Icon = withSprites.GameObject.AddComponent<Image>();
+            withSprites.SoundOnSprite = Sprite.Get(SpriteNames.SoundOn);
+            withSprites.SoundOffSprite = Sprite.Get(SpriteNames.SoundOff);
+            withSprites.Label = new GameObject("label").AddComponent<Text>();
+            withSprites.Label.Value = "untouched";
 
-            withText = new GameObject("b").AddComponent<AudioManager>();
-            withText.mImg_source = withText.GameObject.AddComponent<Image>();
-            withText.mtext_sound = new GameObject("label2").AddComponent<Text>();
+            withText = new GameObject("b").AddComponent<SoundToggleButton>();
+            withText.Icon = withText.GameObject.AddComponent<Image>();
+            withText.Label = new GameObject("label2").AddComponent<Text>();
         });
         host.Step();
-        Assert.Equal(SpriteNames.SoundOn, withSprites.mImg_source!.Sprite!.Name);
+        Assert.Equal(SpriteNames.SoundOn, withSprites.Icon!.Sprite!.Name);
 
         withSprites.SoundClick(); // off
-        Assert.Equal(SpriteNames.SoundOff, withSprites.mImg_source.Sprite!.Name);
-        withText.checkButtonshow();
-        Assert.Equal("/", withText.mtext_sound!.Value);
-        Assert.Null(withText.mImg_source!.Sprite);
+        Assert.Equal(SpriteNames.SoundOff, withSprites.Icon.Sprite!.Name);
+        withText.ShowState();
+        Assert.Equal("/", withText.Label!.Value);
+        Assert.Null(withText.Icon!.Sprite);
 
         withSprites.SoundClick(); // on
         Assert.Contains(host.Log.Entries, e => e.Message == "sound 0");
-        withText.checkButtonshow();
-        Assert.Equal(string.Empty, withText.mtext_sound.Value);
-        Assert.Equal("untouched", withSprites.mtext_sound!.Value);
+        withText.ShowState();
+        Assert.Equal(string.Empty, withText.Label.Value);
+        Assert.Equal("untouched", withSprites.Label!.Value);
     }
 
     [Fact]
@@ -125,16 +125,16 @@ public class SoundTests
         SoundManager sm = null!;
         host.Build(() => sm = BuildSoundManager());
         host.Step(2);
-        Assert.False(sm.audio_menu!.IsPlaying || sm.audio_inGame!.IsPlaying); // neither manager: no music
+        Assert.False(sm.MenuMusicSource!.IsPlaying || sm.InGameSource!.IsPlaying); // neither manager: no music
 
         sm.InGameMusic();
         host.Step(3);
-        Assert.True(sm.audio_inGame!.Time > 0.2f);
+        Assert.True(sm.InGameSource!.Time > 0.2f);
         sm.InGameMusic();
-        Assert.Equal(0f, sm.audio_inGame.Time);
-        Assert.Equal(2, sm.audio_inGame.PlayCount);
+        Assert.Equal(0f, sm.InGameSource.Time);
+        Assert.Equal(2, sm.InGameSource.PlayCount);
         sm.StopIngameSound();
-        Assert.False(sm.audio_inGame.IsPlaying);
+        Assert.False(sm.InGameSource.IsPlaying);
 
         sm.LevelWin(); // no source set for it: nothing happens
         sm.PreGameFailSound();
@@ -164,7 +164,7 @@ public class SoundTests
             sm = BuildSoundManager();
         });
         host.Step();
-        Assert.Equal(expected == "menu", sm.audio_menu!.IsPlaying);
-        Assert.Equal(expected == "inGame", sm.audio_inGame!.IsPlaying);
+        Assert.Equal(expected == "menu", sm.MenuMusicSource!.IsPlaying);
+        Assert.Equal(expected == "inGame", sm.InGameSource!.IsPlaying);
     }
 }

@@ -9,7 +9,7 @@ using BusBay.Platform.UI;
 
 namespace BusBay.Game.Tests.Vehicle;
 
-/// <summary>A car with <see cref="CarControlCS"/>, four wheels and tyres, an engine sound and the
+/// <summary>A car with <see cref="FourWheelCarController"/>, four wheels and tyres, an engine sound and the
 /// four touch pedals on a 1920 x 1080 screen. One frame is one physics step.</summary>
 internal sealed class CarRig : IDisposable
 {
@@ -32,9 +32,9 @@ internal sealed class CarRig : IDisposable
             Body = car.AddComponent<RigidBody>();
             Body.Mass = 1200;
             Audio = car.AddComponent<AudioSource>();
-            Control = car.AddComponent<CarControlCS>();
-            Control.mobileInput = mobile;
-            Control.centerOfGravity = new Vector3(0, 0.4f, 0.1f);
+            Control = car.AddComponent<FourWheelCarController>();
+            Control.MobileInput = mobile;
+            Control.CenterOfGravity = new Vector3(0, 0.4f, 0.1f);
             for (int i = 0; i < 4; i++)
             {
                 var w = new GameObject("Wheel" + i);
@@ -42,8 +42,8 @@ internal sealed class CarRig : IDisposable
                 w.Transform.LocalPosition = new Vector3(i % 2 == 0 ? -0.8f : 0.8f, 0.35f, i < 2 ? 1.3f : -1.3f);
                 var wc = w.AddComponent<WheelCollider>();
                 wc.Radius = 0.35f;
-                Control.wheels[i] = wc;
-                Control.tires[i] = new GameObject("Tire" + i);
+                Control.Wheels[i] = wc;
+                Control.Tires[i] = new GameObject("Tire" + i);
             }
 
             if (pedals)
@@ -59,7 +59,7 @@ internal sealed class CarRig : IDisposable
 
     public HeadlessHost Host { get; }
 
-    public CarControlCS Control { get; private set; } = null!;
+    public FourWheelCarController Control { get; private set; } = null!;
 
     public RigidBody Body { get; private set; } = null!;
 

@@ -80,7 +80,7 @@ public class GearTogglesUITests
         bus.Neutral = true; // whatever the bus starts with, the push puts it in drive
         int calls = 0;
         rig.Host.Step(); // first frame: the lever schedules the push
-        var handler = rig.Lever.gearCall!;
+        var handler = rig.Lever.GearCall!;
         rig.Lever.ReferenceToGear(() =>
         {
             calls++;
@@ -106,7 +106,7 @@ public class GearTogglesUITests
     {
         using var rig = new HudRig(extra: r =>
         {
-            r.Bus.GameObject.AddComponent<PlayerManager>();
+            r.Bus.GameObject.AddComponent<ParkingDetector>();
             r.Hud.Wire(r.Hud.Canvas.GameObject.AddComponent<UIHandler>());
         });
         rig.Host.StepSeconds(2.5);
@@ -117,7 +117,7 @@ public class GearTogglesUITests
         rig.Host.StepSeconds(0.9);
         Assert.Equal(string.Empty, rig.Hud.WarningText.Value);
         rig.Host.StepSeconds(0.15);
-        Assert.Equal(PlayerManager.ParkBetterMessage, rig.Hud.WarningText.Value);
+        Assert.Equal(ParkingDetector.ParkBetterMessage, rig.Hud.WarningText.Value);
         Assert.True(rig.Bus.Neutral);
     }
 }

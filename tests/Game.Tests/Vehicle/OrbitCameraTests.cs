@@ -18,24 +18,24 @@ public class OrbitCameraTests
         float yaw0 = rig.Pivot.EulerAngles.Y;
 
         rig.Mouse(m, true); // begins on the drag area: the finger is taken, nothing turns yet
-        Assert.Equal(0, rig.Camera.Orbit.rotationFingerId);
+        Assert.Equal(0, rig.Camera.Orbit.RotationFingerId);
         Assert.Equal(yaw0, rig.Pivot.EulerAngles.Y, Eps);
 
         rig.Mouse(m + new Vector2(10f, 0f), true);
         float yaw1 = rig.Pivot.EulerAngles.Y;
         Assert.Equal(0.95f + 0.9025f, yaw1 - yaw0, Eps); // applied in the drag step and again in the frame
-        Assert.Equal(0.9025f, rig.Camera.Orbit.xOffset, Eps);
+        Assert.Equal(0.9025f, rig.Camera.Orbit.XOffset, Eps);
 
         rig.Mouse(m + new Vector2(10f, 0f), false); // lifted: once per frame from now on
         float yaw2 = rig.Pivot.EulerAngles.Y;
         Assert.Equal(0.9025f * 0.95f, yaw2 - yaw1, Eps);
-        Assert.Equal(-1, rig.Camera.Orbit.rotationFingerId);
+        Assert.Equal(-1, rig.Camera.Orbit.RotationFingerId);
         Assert.True(rig.Camera.Orbit.StoreFingerID);
 
         rig.Mouse(m + new Vector2(10f, 0f), false);
         Assert.Equal(0.9025f * 0.95f * 0.95f, rig.Pivot.EulerAngles.Y - yaw2, Eps);
         rig.Host.StepSeconds(10);
-        Assert.True(MathF.Abs(rig.Camera.Orbit.xOffset) < 1e-3f);
+        Assert.True(MathF.Abs(rig.Camera.Orbit.XOffset) < 1e-3f);
         Assert.Equal(0f, rig.Pivot.EulerAngles.Z, Eps);
     }
 
@@ -75,14 +75,14 @@ public class OrbitCameraTests
         var m = rig.Middle;
         var orbit = rig.Camera.Orbit;
         rig.Fingers((3, m));
-        Assert.Equal(3, orbit.rotationFingerId);
+        Assert.Equal(3, orbit.RotationFingerId);
         rig.Fingers((3, m), (7, m + new Vector2(80f, 0f)));
         rig.Fingers((3, m), (7, m + new Vector2(160f, 40f)));
-        Assert.Equal(3, orbit.rotationFingerId);
-        Assert.Equal(0f, orbit.xOffset);
+        Assert.Equal(3, orbit.RotationFingerId);
+        Assert.Equal(0f, orbit.XOffset);
 
         rig.Fingers((7, m + new Vector2(160f, 40f))); // the turning finger lifts
-        Assert.Equal(-1, orbit.rotationFingerId);
+        Assert.Equal(-1, orbit.RotationFingerId);
         float yaw = rig.Pivot.EulerAngles.Y;
         rig.Fingers((7, m + new Vector2(260f, 40f))); // the old second finger does not take over
         Assert.Equal(yaw, rig.Pivot.EulerAngles.Y, Eps);
@@ -90,7 +90,7 @@ public class OrbitCameraTests
         rig.Fingers();
         rig.Fingers((8, m));
         rig.Fingers((8, m + new Vector2(10f, 0f)));
-        Assert.Equal(8, orbit.rotationFingerId);
+        Assert.Equal(8, orbit.RotationFingerId);
         Assert.Equal(yaw + 0.95f + 0.9025f, rig.Pivot.EulerAngles.Y, Eps);
     }
 
@@ -104,8 +104,8 @@ public class OrbitCameraTests
         rig.Mouse(gas, true);
         Assert.True(rig.Hud.DriveControls.Throttle > 0f);
         rig.Mouse(gas - new Vector2(200f, 0f), true);
-        Assert.Equal(-1, rig.Camera.Orbit.rotationFingerId);
-        Assert.Equal(0f, rig.Camera.Orbit.xOffset);
+        Assert.Equal(-1, rig.Camera.Orbit.RotationFingerId);
+        Assert.Equal(0f, rig.Camera.Orbit.XOffset);
     }
 
     [Fact]
@@ -120,7 +120,7 @@ public class OrbitCameraTests
         var m = rig.Middle;
         rig.Mouse(m, true);
         rig.Mouse(m + new Vector2(50f, 0f), true);
-        Assert.Equal(-1, rig.Camera.Orbit.rotationFingerId);
+        Assert.Equal(-1, rig.Camera.Orbit.RotationFingerId);
 
         float yaw = rig.Pivot.EulerAngles.Y;
         rig.Camera.Orbit.LevelFailRoateCam = true;

@@ -42,23 +42,23 @@ public static class LevelBuilder
 
         root.SetActive(false);
         var data = root.AddComponent<LevelData>();
-        data.enum_missionType = LevelFileLoader.MissionOf(file);
-        data.mi_numberOfParkings = file.Parkings;
-        data.mf_timer = (float[])file.Timers.Clone();
+        data.Mission = LevelFileLoader.MissionOf(file);
+        data.ParkingCount = file.Parkings;
+        data.Timers = (float[])file.Timers.Clone();
 
         BuildGround(file.Ground, root.Transform);
         var start = new GameObject("StartPoint");
         start.Transform.SetParent(root.Transform, false);
         start.Transform.LocalPosition = new Vector3(file.Start.X, 0f, file.Start.Z);
         start.Transform.LocalEulerAngles = new Vector3(0f, file.Start.Yaw, 0f);
-        data.mt_startPosition = start.Transform;
+        data.StartPosition = start.Transform;
 
-        data.mg_parkingPathArray = new GameObject[file.Spots.Length];
+        data.ParkingSpots = new GameObject[file.Spots.Length];
         for (int i = 0; i < file.Spots.Length; i++)
         {
             var spot = BuildSpot(file.Spots[i], i, root.Transform);
             spot.SetActive(i == 0);
-            data.mg_parkingPathArray[i] = spot;
+            data.ParkingSpots[i] = spot;
         }
 
         var obstacles = Group("Obstacles", root.Transform);
@@ -116,10 +116,10 @@ public static class LevelBuilder
         var set = new GameObject("Indicators");
         set.Transform.SetParent(spot.Transform, false);
         var path = set.AddComponent<PathIndicator>();
-        path.script_pathArray = new PathIndicatorTrigger[s.Indicators.Length];
+        path.Indicators = new PathIndicatorTrigger[s.Indicators.Length];
         for (int i = 0; i < s.Indicators.Length; i++)
         {
-            path.script_pathArray[i] = LevelPieces.Indicator(s.Indicators[i], set.Transform);
+            path.Indicators[i] = LevelPieces.Indicator(s.Indicators[i], set.Transform);
         }
 
         return spot;

@@ -6,9 +6,9 @@ using BusBay.Platform.UI;
 
 namespace BusBay.Game.Tests.Vehicle;
 
-public class CarControlCSTests
+public class FourWheelCarControllerTests
 {
-    private const float Mph = CarControlCS.MetresPerSecondToMph;
+    private const float Mph = FourWheelCarController.MetresPerSecondToMph;
 
     [Fact]
     public void OverTheForwardCapTheVelocityIsScaledOnceAtTheCapItIsNot()
@@ -20,7 +20,7 @@ public class CarControlCSTests
         var over = new Vector3(0, 0, 151f / Mph);
         rig.Body.Velocity = over;
         c.CalculateAndCapSpeed();
-        Assert.Equal(151f, c.currentSpeed, 2);
+        Assert.Equal(151f, c.CurrentSpeed, 2);
         Assert.Equal(over.Z * 0.99f, rig.Body.Velocity.Z, 4);
 
         // Exactly 150 (the largest speed that still shows as 150): untouched.
@@ -38,7 +38,7 @@ public class CarControlCSTests
         rig.Body.Velocity = new Vector3(0, 0, -51f / Mph);
         c.CalculateAndCapSpeed();
         Assert.Equal(-51f / Mph * 0.99f, rig.Body.Velocity.Z, 4);
-        Assert.True(c.reversing);
+        Assert.True(c.Reversing);
     }
 
     [Theory]
@@ -51,7 +51,7 @@ public class CarControlCSTests
         rig.Body.Velocity = new Vector3(0, 0, forward);
         rig.Control.CalculateAndCapSpeed();
         rig.Control.RefreshReadout(rig.Body);
-        Assert.Equal(reversing, rig.Control.reversing);
+        Assert.Equal(reversing, rig.Control.Reversing);
         Assert.Equal(text, rig.Control.GearText);
     }
 
@@ -64,30 +64,30 @@ public class CarControlCSTests
 
         // Down (began) changes nothing; resting on the pedal (stationary) holds it.
         rig.Touch((1, gas));
-        Assert.Equal(0, c.throttleInput);
+        Assert.Equal(0, c.ThrottleInput);
         rig.Touch((1, gas));
-        Assert.Equal(1, c.throttleInput);
-        Assert.Equal(c.maxTorque, c.wheels[3]!.MotorTorque);
+        Assert.Equal(1, c.ThrottleInput);
+        Assert.Equal(c.MaxTorque, c.Wheels[3]!.MotorTorque);
         rig.Touch((1, gas));
-        Assert.Equal(1, c.throttleInput);
+        Assert.Equal(1, c.ThrottleInput);
 
         // Lifted on the pedal.
         rig.Touch();
-        Assert.Equal(0, c.throttleInput);
-        Assert.Equal(0f, c.wheels[0]!.MotorTorque);
+        Assert.Equal(0, c.ThrottleInput);
+        Assert.Equal(0f, c.Wheels[0]!.MotorTorque);
 
         // Pressed again, slid off and lifted elsewhere: still held.
         rig.Touch((2, gas));
         rig.Touch((2, gas));
-        Assert.Equal(1, c.throttleInput);
+        Assert.Equal(1, c.ThrottleInput);
         rig.Touch((2, CarRig.Off));
         rig.Touch((2, CarRig.Off));
         rig.Touch();
-        Assert.Equal(1, c.throttleInput);
+        Assert.Equal(1, c.ThrottleInput);
 
         // No touches: the wheels keep their last values; the car drives on.
         rig.Host.StepSeconds(1);
-        Assert.Equal(c.maxTorque, c.wheels[1]!.MotorTorque);
+        Assert.Equal(c.MaxTorque, c.Wheels[1]!.MotorTorque);
         Assert.True(rig.Body.Velocity.Z > 0.5f);
     }
 
@@ -104,13 +104,13 @@ public class CarControlCSTests
             rig.Touch((1, gas));
         }
 
-        Assert.Equal(1, rig.Control.throttleInput);
+        Assert.Equal(1, rig.Control.ThrottleInput);
         for (int start = 0; start < 2; start++)
         {
             rig.Touch((1, gas));
             rig.Touch((1, gas));
             rig.Touch();
-            Assert.Equal(0, rig.Control.throttleInput);
+            Assert.Equal(0, rig.Control.ThrottleInput);
             rig.Host.Step(start + 1);
         }
     }
@@ -124,18 +124,18 @@ public class CarControlCSTests
         var brake = CarRig.On(CarRig.Brake);
         rig.Touch((1, gas), (2, brake));
         rig.Touch((1, gas), (2, brake));
-        Assert.Equal(-1, c.throttleInput);
-        Assert.Equal(-c.maxTorque, c.wheels[2]!.MotorTorque);
-        Assert.Equal(0f, c.wheels[2]!.BrakeTorque);
+        Assert.Equal(-1, c.ThrottleInput);
+        Assert.Equal(-c.MaxTorque, c.Wheels[2]!.MotorTorque);
+        Assert.Equal(0f, c.Wheels[2]!.BrakeTorque);
 
         // A steering finger as well: the front wheels turn, the rear ones never.
         var right = CarRig.On(CarRig.Right);
         rig.Touch((1, gas), (2, brake), (3, right));
         rig.Touch((1, gas), (2, brake), (3, right));
-        Assert.Equal(1, c.steerInput);
-        Assert.Equal(c.maxSteer, c.wheels[0]!.SteerAngle);
-        Assert.Equal(c.maxSteer, c.wheels[1]!.SteerAngle);
-        Assert.Equal(0f, c.wheels[2]!.SteerAngle);
+        Assert.Equal(1, c.SteerInput);
+        Assert.Equal(c.MaxSteer, c.Wheels[0]!.SteerAngle);
+        Assert.Equal(c.MaxSteer, c.Wheels[1]!.SteerAngle);
+        Assert.Equal(0f, c.Wheels[2]!.SteerAngle);
     }
 
     [Theory]
@@ -151,10 +151,10 @@ public class CarControlCSTests
         var c = rig.Control;
         c.GearRatio = ratios;
         rig.Audio.Pitch = 1.3f;
-        c.currentSpeed = mph;
+        c.CurrentSpeed = mph;
         c.EngineAudio();
         Assert.Equal(pitch, rig.Audio.Pitch, 3);
-        Assert.Equal(expectGear, c.gear);
+        Assert.Equal(expectGear, c.Gear);
     }
 
     [Fact]
@@ -163,9 +163,9 @@ public class CarControlCSTests
         using var rig = new CarRig();
         var c = rig.Control;
         c.GearRatio = new[] { 10f, 30f };
-        c.currentSpeed = 35f;
+        c.CurrentSpeed = 35f;
         c.EngineAudio();
-        c.currentSpeed = 4f;
+        c.CurrentSpeed = 4f;
         c.EngineAudio();
         c.RefreshReadout(rig.Body);
         Assert.Equal("Gear: 1", c.GearText);
@@ -176,34 +176,34 @@ public class CarControlCSTests
     {
         using var rig = new CarRig(mobile: false);
         var c = rig.Control;
-        Assert.False(c.gasPedal!.GameObject.ActiveSelf);
-        Assert.False(c.rightPedal!.GameObject.ActiveSelf);
+        Assert.False(c.GasPedal!.GameObject.ActiveSelf);
+        Assert.False(c.RightPedal!.GameObject.ActiveSelf);
 
         rig.Input.SetKey(Key.Up, true);
         rig.Input.SetKey(Key.Right, true);
         rig.Host.StepSeconds(1);
-        Assert.True(c.wheels[0]!.MotorTorque > 0.9f * c.maxTorque);
-        Assert.True(c.wheels[0]!.SteerAngle > 0.9f * c.maxSteer);
-        Assert.Equal(0f, c.wheels[3]!.SteerAngle);
+        Assert.True(c.Wheels[0]!.MotorTorque > 0.9f * c.MaxTorque);
+        Assert.True(c.Wheels[0]!.SteerAngle > 0.9f * c.MaxSteer);
+        Assert.Equal(0f, c.Wheels[3]!.SteerAngle);
         Assert.True(rig.Body.Velocity.Length() > 0.5f);
 
         // Space holds the hand brake on all four.
         rig.Input.SetKey(Key.Space, true);
         rig.Host.Step();
-        Assert.Equal(c.handBrakeTorque, c.wheels[2]!.BrakeTorque);
+        Assert.Equal(c.HandBrakeTorque, c.Wheels[2]!.BrakeTorque);
         rig.Input.SetKey(Key.Space, false);
         rig.Input.SetKey(Key.Up, false);
         rig.Input.SetKey(Key.Right, false);
         rig.Host.StepSeconds(1);
 
         // Touch mode: pedals shown, the keys change nothing.
-        c.mobileInput = true;
+        c.MobileInput = true;
         rig.Host.Step();
-        Assert.True(c.gasPedal.GameObject.ActiveSelf);
-        float torque = c.wheels[0]!.MotorTorque;
+        Assert.True(c.GasPedal.GameObject.ActiveSelf);
+        float torque = c.Wheels[0]!.MotorTorque;
         rig.Input.SetKey(Key.Down, true);
         rig.Host.StepSeconds(1);
-        Assert.Equal(torque, c.wheels[0]!.MotorTorque);
+        Assert.Equal(torque, c.Wheels[0]!.MotorTorque);
     }
 
     [Fact]
@@ -215,8 +215,8 @@ public class CarControlCSTests
         var c = rig.Control;
         for (int i = 0; i < 4; i++)
         {
-            c.wheels[i]!.GetWorldPose(out var p, out _);
-            Assert.True(Vector3.Distance(p, c.tires[i]!.Transform.Position) < 0.001f);
+            c.Wheels[i]!.GetWorldPose(out var p, out _);
+            Assert.True(Vector3.Distance(p, c.Tires[i]!.Transform.Position) < 0.001f);
         }
 
         var gui = rig.Host.Engine.GetSystem<UiSystem>().GuiCommands;
@@ -230,16 +230,16 @@ public class CarControlCSTests
     {
         using var rig = new CarRig(mobile: true, pedals: false);
         var c = rig.Control;
-        Assert.Null(c.gasPedal);
+        Assert.Null(c.GasPedal);
         rig.Touch((1, CarRig.On(CarRig.Gas)));
         rig.Touch((1, CarRig.On(CarRig.Gas)));
-        Assert.Equal(0, c.throttleInput);
+        Assert.Equal(0, c.ThrottleInput);
 
-        c.wheels[2] = null;
-        c.mobileInput = false;
+        c.Wheels[2] = null;
+        c.MobileInput = false;
         rig.Input.SetKey(Key.Up, true);
         rig.Host.StepSeconds(0.5);
-        Assert.Equal(0f, c.wheels[0]!.MotorTorque);
+        Assert.Equal(0f, c.Wheels[0]!.MotorTorque);
         Assert.False(rig.Host.Log.Contains("threw", LogLevel.Error));
     }
 }

@@ -9,7 +9,7 @@ namespace BusBay.Game.Menus;
 /// today's bonus may be claimed. The date of the last visit is stored at midnight in the game's own
 /// fixed text form, so it always parses back.
 /// </summary>
-public sealed class DailyBonusScript : Component
+public sealed class DailyBonusCheck : Component
 {
     /// <summary>The bonus for streak day 1, 2, 3, 4 and 5-or-later.</summary>
     public static readonly int[] Amounts = [500, 1000, 2000, 3000, 5000];

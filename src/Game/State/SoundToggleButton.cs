@@ -9,18 +9,18 @@ namespace BusBay.Game.State;
 /// true while sound is off), shows the state with its two sprites (or, when the needed sprite is
 /// empty, with its text label: "/" while off) and sets the master listener volume: 1 on, 0 off.
 /// </summary>
-public class AudioManager : Component, IService
+public class SoundToggleButton : Component, IService
 {
-    public Image? mImg_source;
-    public Sprite? msprite_soundOff;
-    public Sprite? msprite_soundOn;
-    public Text? mtext_sound;
+    public Image? Icon;
+    public Sprite? SoundOffSprite;
+    public Sprite? SoundOnSprite;
+    public Text? Label;
 
     /// <summary>Bound to the button.</summary>
     public void SoundClick()
     {
         Engine.Session().SoundOff = !Engine.Session().SoundOff;
-        checkButtonshow();
+        ShowState();
         if (!Engine.Session().SoundOff)
         {
             AudioListener.Volume = 1f;
@@ -34,43 +34,43 @@ public class AudioManager : Component, IService
     }
 
     /// <summary>Shows the switch's state on the button.</summary>
-    public void checkButtonshow()
+    public void ShowState()
     {
         if (Engine.Session().SoundOff)
         {
-            if (msprite_soundOff != null)
+            if (SoundOffSprite != null)
             {
-                if (mImg_source != null)
+                if (Icon != null)
                 {
-                    mImg_source.Sprite = msprite_soundOff;
+                    Icon.Sprite = SoundOffSprite;
                 }
             }
-            else if (mtext_sound != null)
+            else if (Label != null)
             {
-                mtext_sound.Value = "/";
+                Label.Value = "/";
             }
         }
-        else if (msprite_soundOn != null)
+        else if (SoundOnSprite != null)
         {
-            if (mImg_source != null)
+            if (Icon != null)
             {
-                mImg_source.Sprite = msprite_soundOn;
+                Icon.Sprite = SoundOnSprite;
             }
         }
-        else if (mtext_sound != null)
+        else if (Label != null)
         {
-            mtext_sound.Value = string.Empty;
+            Label.Value = string.Empty;
         }
     }
 
     protected override void OnEnabled()
     {
-        checkButtonshow();
+        ShowState();
     }
 
     protected override void OnStart()
     {
-        checkButtonshow();
+        ShowState();
         if (Engine.Session().SoundOff)
         {
             AudioListener.Volume = 0f;

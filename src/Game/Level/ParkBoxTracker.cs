@@ -4,18 +4,18 @@ using BusBay.Platform.Physics;
 namespace BusBay.Game.Level;
 
 /// <summary>Tracks whether the vehicle it sits on is inside a spot's yellow box ("ParkTrigger").</summary>
-public sealed class CollisionTriggerHandler : Component
+public sealed class ParkBoxTracker : Component
 {
-    private bool mb_inParkZone;
+    private bool _inParkBox;
 
     /// <summary>True while the vehicle is inside a yellow box.</summary>
-    public bool ParkCheck() => mb_inParkZone;
+    public bool ParkCheck() => _inParkBox;
 
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.GameObject.CompareTag(LevelLayers.ParkTriggerTag))
         {
-            mb_inParkZone = true;
+            _inParkBox = true;
         }
     }
 
@@ -23,7 +23,7 @@ public sealed class CollisionTriggerHandler : Component
     {
         if (other.GameObject.CompareTag(LevelLayers.ParkTriggerTag))
         {
-            mb_inParkZone = false;
+            _inParkBox = false;
         }
     }
 }

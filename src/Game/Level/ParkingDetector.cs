@@ -14,7 +14,7 @@ namespace BusBay.Game.Level;
 /// the spot and decides one second of game time later: the vehicle must have met all four zones in
 /// the shown direction, stand in the yellow box, and have passed every indicator.
 /// </summary>
-public sealed class PlayerManager : Component, IService
+public sealed class ParkingDetector : Component, IService
 {
     public const float RayLength = 15f;
 
@@ -23,61 +23,61 @@ public sealed class PlayerManager : Component, IService
     public const string PassIndicatorsMessage = "Pass through all Indicators and then park your car.";
 
     /// <summary>The layers the four rays can hit.</summary>
-    public int layer_ignore = Physics.DefaultRaycastLayers;
+    public int RayLayers = Physics.DefaultRaycastLayers;
 
-    public Transform? mt_raycastOrigin_Front;
-    public Transform? mt_raycastOrigin_Back;
-    public Transform? mt_raycastOrigin_Right;
-    public Transform? mt_raycastOrigin_Left;
+    public Transform? FrontRayOrigin;
+    public Transform? BackRayOrigin;
+    public Transform? RightRayOrigin;
+    public Transform? LeftRayOrigin;
 
-    public bool mb_frontPark;
-    public bool mb_backPark;
-    public bool mb_leftPark;
-    public bool mb_rightPark;
+    public bool FrontInZone;
+    public bool BackInZone;
+    public bool LeftInZone;
+    public bool RightInZone;
 
-    public CollisionTriggerHandler? script_coltrig;
-    public VehicleController? script_carController;
+    public ParkBoxTracker? ParkBox;
+    public VehicleController? Car;
 
     public void ParkCheck()
     {
         var world = Engine.GetSystem<PhysicsWorld>();
         var fwd = Transform.Forward;
         var right = Transform.Right;
-        mb_frontPark |= Cast(world, mt_raycastOrigin_Front, fwd, "FrontZone", false);
-        mb_backPark |= Cast(world, mt_raycastOrigin_Back, -fwd, "BackZone", false);
-        mb_leftPark |= Cast(world, mt_raycastOrigin_Left, -right, "LeftZone", true);
-        mb_rightPark |= Cast(world, mt_raycastOrigin_Right, right, "RightZone", false);
+        FrontInZone |= Cast(world, FrontRayOrigin, fwd, "FrontZone", false);
+        BackInZone |= Cast(world, BackRayOrigin, -fwd, "BackZone", false);
+        LeftInZone |= Cast(world, LeftRayOrigin, -right, "LeftZone", true);
+        RightInZone |= Cast(world, RightRayOrigin, right, "RightZone", false);
         StartRoutine(nameof(CheckLevelComplete), CheckLevelComplete(1f));
     }
 
-    /// <summary>Waits <paramref name="_delay"/> seconds of game time, then decides the parking.</summary>
-    public IEnumerator CheckLevelComplete(float _delay)
+    /// <summary>Waits <paramref name="delay"/> seconds of game time, then decides the parking.</summary>
+    public IEnumerator CheckLevelComplete(float delay)
     {
-        yield return new WaitSeconds(_delay);
+        yield return new WaitSeconds(delay);
         Decide();
     }
 
     public void ResetParkingFlags()
     {
-        mb_frontPark = false;
-        mb_backPark = false;
-        mb_leftPark = false;
-        mb_rightPark = false;
+        FrontInZone = false;
+        BackInZone = false;
+        LeftInZone = false;
+        RightInZone = false;
     }
 
     public void StopCar()
     {
-        if (script_carController != null)
+        if (Car != null)
         {
-            script_carController.CanControl = false;
+            Car.CanControl = false;
         }
     }
 
     public void StartCar()
     {
-        if (script_carController != null)
+        if (Car != null)
         {
-            script_carController.CanControl = true;
+            Car.CanControl = true;
         }
     }
 
@@ -85,8 +85,8 @@ public sealed class PlayerManager : Component, IService
 
     protected override void OnStart()
     {
-        script_carController = GetComponent<VehicleController>();
-        script_coltrig = GetComponent<CollisionTriggerHandler>();
+        Car = GetComponent<VehicleController>();
+        ParkBox = GetComponent<ParkBoxTracker>();
     }
 
     protected override void OnUpdate()
@@ -106,13 +106,13 @@ public sealed class PlayerManager : Component, IService
         }
 
         var hud = Engine.Services.Get<UIHandler>();
-        if (!mb_frontPark || !mb_backPark || !mb_leftPark || !mb_rightPark)
+        if (!FrontInZone || !BackInZone || !LeftInZone || !RightInZone)
         {
             hud?.ParkBetterMessageIn(ParkBetterMessage);
             return;
         }
 
-        if (script_coltrig == null || !script_coltrig.ParkCheck())
+        if (ParkBox == null || !ParkBox.ParkCheck())
         {
             ResetParkingFlags();
             return;
@@ -131,7 +131,7 @@ public sealed class PlayerManager : Component, IService
             return;
         }
 
-        gm.mi_numberOfParkings--;
+        gm.ParkingsLeft--;
         if (gm.CheckIfParkingComplete())
         {
             gm.LevelComplete();
@@ -140,7 +140,7 @@ public sealed class PlayerManager : Component, IService
 
     private bool Cast(PhysicsWorld world, Transform? origin, System.Numerics.Vector3 direction, string zoneTag, bool logOtherLayer)
     {
-        if (origin == null || !world.Raycast(origin.Position, direction, out var hit, RayLength, layer_ignore))
+        if (origin == null || !world.Raycast(origin.Position, direction, out var hit, RayLength, RayLayers))
         {
             return false;
         }

@@ -11,7 +11,7 @@ namespace BusBay.Game.Menus;
 /// frame from the smooth position (fanned out, turning 20 degrees per page), dims locked cards,
 /// and tells the manager when a swipe has settled so it can show that level's medal.
 /// </summary>
-public sealed class Example3DObjectCharacter : Component, IService
+public sealed class LevelCarouselLayout : Component, IService
 {
     /// <summary>Opacity of a locked card.</summary>
     public const float LockedAlpha = 0.3f;
@@ -21,39 +21,39 @@ public sealed class Example3DObjectCharacter : Component, IService
 
     private static readonly Vector3 CardScale = new(16f / 12f, 16f / 12f, 16f);
 
-    public SwipeControl? swipeCtrl;
+    public SwipeControl? Swipe;
 
     /// <summary>The level cards in level order; each carries a sprite renderer. Scene-set.</summary>
-    public Transform?[] obj = Array.Empty<Transform?>();
+    public Transform?[] Cards = Array.Empty<Transform?>();
 
-    public float minXPos;
-    public float maxXPos;
-    public float xDist;
-    public float xDistFactor;
-    public float swipeSmoothFactor;
-    public float xx;
-    public float zz = 16f;
-    public float zz1;
-    public float yy = 0.4f;
-    public Vector3 mv_lastPosi;
+    public float MinX;
+    public float MaxX;
+    public float Span;
+    public float InverseSpan;
+    public float SwipeSmoothFactor;
+    public float CardX;
+    public float CardDepth = 16f;
+    public float CardZ;
+    public float CardHeight = 0.4f;
+    public Vector3 LastPosition;
 
     protected override void OnStart()
     {
-        xDist = maxXPos - minXPos;
-        xDistFactor = 1f / xDist;
-        swipeCtrl ??= GetComponent<SwipeControl>();
-        if (swipeCtrl != null)
+        Span = MaxX - MinX;
+        InverseSpan = 1f / Span;
+        Swipe ??= GetComponent<SwipeControl>();
+        if (Swipe != null)
         {
             int w = Engine.Screen.Width;
-            swipeCtrl.skipAutoSetup = false;
-            swipeCtrl.clickEdgeToSwitch = false;
-            swipeCtrl.mouseRect = new Rect(0f, 0f, w, Engine.Screen.Height);
-            swipeCtrl.maxValue = obj.Length - 1;
-            swipeCtrl.currentValue = 0;
-            swipeCtrl.startValue = 0;
-            swipeCtrl.partWidth = swipeCtrl.maxValue > 0 ? w / swipeCtrl.maxValue : w;
-            swipeCtrl.Setup();
-            swipeSmoothFactor = swipeCtrl.maxValue > 0 ? 1f / swipeCtrl.maxValue : 1f;
+            Swipe.SkipAutoSetup = false;
+            Swipe.ClickEdgeToSwitch = false;
+            Swipe.MouseRect = new Rect(0f, 0f, w, Engine.Screen.Height);
+            Swipe.MaxValue = Cards.Length - 1;
+            Swipe.CurrentValue = 0;
+            Swipe.StartValue = 0;
+            Swipe.PartWidth = Swipe.MaxValue > 0 ? w / Swipe.MaxValue : w;
+            Swipe.Setup();
+            SwipeSmoothFactor = Swipe.MaxValue > 0 ? 1f / Swipe.MaxValue : 1f;
         }
 
         SetOpacityBasedOnEnabledLevels();
@@ -69,9 +69,9 @@ public sealed class Example3DObjectCharacter : Component, IService
             highest = 1;
         }
 
-        for (int i = highest; i < obj.Length; i++)
+        for (int i = highest; i < Cards.Length; i++)
         {
-            var sprite = obj[i]?.GameObject.GetComponent<SpriteRenderer>();
+            var sprite = Cards[i]?.GameObject.GetComponent<SpriteRenderer>();
             if (sprite != null)
             {
                 sprite.Color = new Color(1f, 1f, 1f, LockedAlpha);
@@ -81,25 +81,25 @@ public sealed class Example3DObjectCharacter : Component, IService
 
     protected override void OnUpdate()
     {
-        if (swipeCtrl == null || obj.Length == 0)
+        if (Swipe == null || Cards.Length == 0)
         {
             return;
         }
 
-        float s = swipeCtrl.smoothValue;
-        for (int i = 0; i < obj.Length; i++)
+        float s = Swipe.SmoothValue;
+        for (int i = 0; i < Cards.Length; i++)
         {
-            var card = obj[i];
+            var card = Cards[i];
             if (card == null)
             {
                 continue;
             }
 
             float d = i - s;
-            xx = minXPos + (xDist * swipeSmoothFactor * d);
-            zz1 = (110f - MathF.Min(MathF.Abs(d), 3f)) * 0.005f;
+            CardX = MinX + (Span * SwipeSmoothFactor * d);
+            CardZ = (110f - MathF.Min(MathF.Abs(d), 3f)) * 0.005f;
             card.LocalEulerAngles = new Vector3(0f, -20f * d, 0f);
-            card.LocalPosition = new Vector3(xx - 1f, yy, zz1);
+            card.LocalPosition = new Vector3(CardX - 1f, CardHeight, CardZ);
 
             // A card popping in keeps the scale its tween gives it.
             if (!Tween.IsRunning(card.GameObject))
@@ -113,16 +113,16 @@ public sealed class Example3DObjectCharacter : Component, IService
 
     private void SettleCheck()
     {
-        var first = obj[0];
-        if (first == null || swipeCtrl == null)
+        var first = Cards[0];
+        if (first == null || Swipe == null)
         {
             return;
         }
 
         var p = first.Position;
-        if (!swipeCtrl.touched)
+        if (!Swipe.Touched)
         {
-            mv_lastPosi = p;
+            LastPosition = p;
         }
 
         var manager = Engine.Services.Get<LevelSelectionManager>();
@@ -131,11 +131,11 @@ public sealed class Example3DObjectCharacter : Component, IService
             return;
         }
 
-        if (Vector3.Distance(p, mv_lastPosi) > SwipeDistance)
+        if (Vector3.Distance(p, LastPosition) > SwipeDistance)
         {
-            manager.mb_userLevelSwipe = true;
+            manager.UserLevelSwipe = true;
         }
-        else if (manager.mb_userLevelSwipe)
+        else if (manager.UserLevelSwipe)
         {
             manager.MedalDisplay();
         }

@@ -5,10 +5,10 @@ namespace BusBay.Game.Menus;
 
 /// <summary>The carousel's video-unlock entry point: <see cref="UpdateStatusOfUnlock"/> marks a level
 /// and counts one video on its overlay; <see cref="SwitchMasterInt"/> reveals the first overlays.</summary>
-public sealed class WatchVideoLSHandlerNew : Component, IService
+public sealed class VideoUnlockHandler : Component, IService
 {
     /// <summary>Entry n − 1 is the overlay of level n. Scene-set.</summary>
-    public WatchVideoLS?[] WatchVideoButtons = Array.Empty<WatchVideoLS?>();
+    public VideoUnlockOverlay?[] WatchVideoButtons = Array.Empty<VideoUnlockOverlay?>();
     /// <summary>Counts one watched video for level <paramref name="val"/> on its overlay. A level
     /// outside 1 to 25, or one whose overlay was not pressed, changes nothing: marking the level
     /// first would open it on the next visit without its videos.</summary>
@@ -21,7 +21,7 @@ public sealed class WatchVideoLSHandlerNew : Component, IService
         }
 
         var overlay = WatchVideoButtons[val - 1];
-        if (overlay == null || !overlay.isClicked)
+        if (overlay == null || !overlay.IsClicked)
         {
             Log.Info("Video unlock: level " + val + " was not chosen; the video is not counted.");
             return;
@@ -29,7 +29,7 @@ public sealed class WatchVideoLSHandlerNew : Component, IService
 
         // A damaged count list without this level's item takes no count, so the level is not
         // marked either (it would open on the next visit without its videos).
-        if (!WatchVideoLS.HasItem(Prefs.GetString(StoredKeys.LevelVideosLeft), overlay.Index))
+        if (!VideoUnlockOverlay.HasItem(Prefs.GetString(StoredKeys.LevelVideosLeft), overlay.Index))
         {
             Log.Warning("Video unlock: the stored counts have no item for level " + val + "; nothing changes.");
             return;

@@ -11,7 +11,7 @@ namespace BusBay.Game.Menus;
 /// menu page one frame later (then fills the title in). It also pays 500 cash for a rewarded
 /// video and opens web addresses for the menu's buttons.
 /// </summary>
-public sealed class MenuManager_New : Component, IMenuMusicScene, IService
+public sealed class MainMenu : Component, IMenuMusicScene, IService
 {
     /// <summary>The cash a rewarded free-cash video pays.</summary>
     public const int VideoReward = 500;
@@ -23,7 +23,7 @@ public sealed class MenuManager_New : Component, IMenuMusicScene, IService
     public GameObject? MenuPage;
 
     /// <summary>Which about operation the "About" command calls. Scene-set, never changed.</summary>
-    public bool b_about;
+    public bool AboutOpen;
 
     protected override void OnStart()
     {
@@ -41,11 +41,11 @@ public sealed class MenuManager_New : Component, IMenuMusicScene, IService
     /// <summary>The first-run initialisation of the progress keys (existing values are kept).</summary>
     public void PrefKeysSet() => PrefKeys.PrefKeysSet();
 
-    /// <summary>Waits <paramref name="_delay"/> seconds (0: the next frame), shows the menu page and
+    /// <summary>Waits <paramref name="delay"/> seconds (0: the next frame), shows the menu page and
     /// fills the title in.</summary>
-    public IEnumerator MenuIn(float _delay)
+    public IEnumerator MenuIn(float delay)
     {
-        yield return _delay > 0f ? new WaitSeconds(_delay) : null;
+        yield return delay > 0f ? new WaitSeconds(delay) : null;
         MenuPage?.SetActive(true);
         Engine.Services.Get<TitleAnimationHandler>()?.ReverseCall();
     }
@@ -68,18 +68,18 @@ public sealed class MenuManager_New : Component, IMenuMusicScene, IService
     }
 
     /// <summary>Opens a web address of the scene's buttons with the system's opener.</summary>
-    public void OpenURLs(string URL) => App.OpenUrl(URL);
+    public void OpenURLs(string address) => App.OpenUrl(address);
 
     public static void AddCoins(int addCoins) => Log.Info("AddCoins " + addCoins);
 
-    public IEnumerator SettingsIn(float _delay)
+    public IEnumerator SettingsIn(float delay)
     {
-        yield return new WaitSeconds(_delay);
+        yield return new WaitSeconds(delay);
     }
 
-    public IEnumerator MenuUIBtn(float _delay)
+    public IEnumerator MenuUIBtn(float delay)
     {
-        yield return new WaitSeconds(_delay);
+        yield return new WaitSeconds(delay);
     }
 
     // Entry points for the dispatcher and the scene's bindings; in this game they change nothing.
@@ -103,15 +103,15 @@ public sealed class MenuManager_New : Component, IMenuMusicScene, IService
     {
     }
 
-    public void FadeValue(float _value)
+    public void FadeValue(float value)
     {
     }
 
-    public void IntergerInfo(float _value)
+    public void IntergerInfo(float value)
     {
     }
 
-    public void AboutInfo(float _value)
+    public void AboutInfo(float value)
     {
     }
 

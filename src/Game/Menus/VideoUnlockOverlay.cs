@@ -12,7 +12,7 @@ namespace BusBay.Game.Menus;
 /// press, and counts one video per <see cref="VideoLS"/> while pressed. At 0 the level opens: its
 /// card turns opaque and the overlay goes. Counts persist in the stored per-level lists.
 /// </summary>
-public sealed class WatchVideoLS : Component
+public sealed class VideoUnlockOverlay : Component
 {
     /// <summary>Position of this overlay's count in the count list (level n: n − 1). Scene-set.</summary>
     public int Index;
@@ -20,16 +20,16 @@ public sealed class WatchVideoLS : Component
     public TextMesh? VideoText;
 
     /// <summary>True from a press on the overlay until the pointer leaves it.</summary>
-    public bool isClicked;
+    public bool IsClicked;
 
     public string[] Splitter = Array.Empty<string>();
 
     /// <summary>Videos still to watch for this level.</summary>
-    public int currentValue;
+    public int CurrentValue;
 
-    public SelectedLevel? selectedLevelRef;
+    public SelectedLevel? SelectedLevelRef;
 
-    public int currentVideoLevel;
+    public int CurrentVideoLevel;
 
     /// <summary>Videos a level needs on a fresh install.</summary>
     public const int FirstRunCount = 3;
@@ -40,43 +40,43 @@ public sealed class WatchVideoLS : Component
     protected override void OnStart()
     {
         Transform.LocalScale = System.Numerics.Vector3.Zero;
-        currentVideoLevel = LevelNames.NumberOf(GameObject.Name);
+        CurrentVideoLevel = LevelNames.NumberOf(GameObject.Name);
         Splitter = Prefs.GetString(StoredKeys.LevelVideosLeft).Split(',');
-        currentValue = CountAt(Splitter, Index);
+        CurrentValue = CountAt(Splitter, Index);
         ShowCount();
-        if (currentValue == 0)
+        if (CurrentValue == 0)
         {
             MakeCardOpaque();
             GameObject.SetActive(false);
-            selectedLevelRef?.ValidationOfUnlock();
+            SelectedLevelRef?.ValidationOfUnlock();
         }
     }
 
     protected override void OnPointerPressed()
     {
-        isClicked = true;
-        if (currentValue == 0)
+        IsClicked = true;
+        if (CurrentValue == 0)
         {
-            selectedLevelRef?.UnLockThisLevel();
+            SelectedLevelRef?.UnLockThisLevel();
             MakeCardOpaque();
             GameObject.SetActive(false);
         }
     }
 
     /// <summary>The pointer left the overlay (the scene calls it when another overlay is pressed).</summary>
-    public void OnPointerLeave() => isClicked = false;
+    public void OnPointerLeave() => IsClicked = false;
 
     /// <summary>Counts one watched video, when the overlay has been pressed.</summary>
     public void VideoLS()
     {
-        if (!isClicked)
+        if (!IsClicked)
         {
             return;
         }
 
-        if (currentValue <= 0)
+        if (CurrentValue <= 0)
         {
-            selectedLevelRef?.UnLockThisLevel();
+            SelectedLevelRef?.UnLockThisLevel();
             GameObject.SetActive(false);
             return;
         }
@@ -88,29 +88,29 @@ public sealed class WatchVideoLS : Component
             return;
         }
 
-        currentValue--;
+        CurrentValue--;
         ShowCount();
         if (Index >= 0 && Index < Splitter.Length)
         {
-            Splitter[Index] = currentValue.ToString(CultureInfo.InvariantCulture);
+            Splitter[Index] = CurrentValue.ToString(CultureInfo.InvariantCulture);
         }
 
-        int level = selectedLevelRef?.CurrentLevel ?? (Index + 1);
+        int level = SelectedLevelRef?.CurrentLevel ?? (Index + 1);
         string opened = Prefs.GetString(StoredKeys.LevelSelection);
         if (level >= 1 && level <= opened.Length)
         {
             var chars = opened.ToCharArray();
-            chars[level - 1] = currentValue == 0 ? '1' : '0';
+            chars[level - 1] = CurrentValue == 0 ? '1' : '0';
             opened = new string(chars);
         }
 
-        string counts = RewriteCounts(stored, Index, currentValue);
+        string counts = RewriteCounts(stored, Index, CurrentValue);
         Prefs.SetString(StoredKeys.LevelVideosLeft, counts);
         Prefs.SetString(StoredKeys.LevelSelection, opened);
         Prefs.Save();
-        if (currentValue == 0)
+        if (CurrentValue == 0)
         {
-            selectedLevelRef?.UnLockThisLevel();
+            SelectedLevelRef?.UnLockThisLevel();
             MakeCardOpaque();
             GameObject.SetActive(false);
         }
@@ -191,13 +191,13 @@ public sealed class WatchVideoLS : Component
     {
         if (VideoText != null)
         {
-            VideoText.Text = TextFor(currentValue);
+            VideoText.Text = TextFor(CurrentValue);
         }
     }
 
     private void MakeCardOpaque()
     {
-        var sprite = selectedLevelRef?.GetComponent<SpriteRenderer>();
+        var sprite = SelectedLevelRef?.GetComponent<SpriteRenderer>();
         if (sprite != null)
         {
             sprite.Color = Color.White;

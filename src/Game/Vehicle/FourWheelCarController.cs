@@ -13,29 +13,29 @@ namespace BusBay.Game.Vehicle;
 /// speed cap, the engine pitch and a speed and gear read-out. Nothing else in the game talks to it.
 /// Speeds shown and capped are in miles per hour (metres per second × 2.2369363).
 /// </summary>
-public class CarControlCS : Component, IGuiHandler
+public class FourWheelCarController : Component, IGuiHandler
 {
     public const float MetresPerSecondToMph = 2.2369363f;
 
-    public WheelCollider?[] wheels = new WheelCollider?[4];
-    public GameObject?[] tires = new GameObject?[4];
-    public Vector3 centerOfGravity;
-    public ScreenImage? gasPedal;
-    public ScreenImage? brakePedal;
-    public ScreenImage? leftPedal;
-    public ScreenImage? rightPedal;
-    public float maxTorque = 1000f;
-    public float maxReverseSpeed = 50f;
-    public float handBrakeTorque = 500f;
-    public float maxSteer = 25f;
-    public bool mobileInput;
+    public WheelCollider?[] Wheels = new WheelCollider?[4];
+    public GameObject?[] Tires = new GameObject?[4];
+    public Vector3 CenterOfGravity;
+    public ScreenImage? GasPedal;
+    public ScreenImage? BrakePedal;
+    public ScreenImage? LeftPedal;
+    public ScreenImage? RightPedal;
+    public float MaxTorque = 1000f;
+    public float MaxReverseSpeed = 50f;
+    public float HandBrakeTorque = 500f;
+    public float MaxSteer = 25f;
+    public bool MobileInput;
     public float[] GearRatio = Array.Empty<float>();
-    public int throttleInput;
-    public int steerInput;
-    public bool reversing;
-    public float currentSpeed;
-    public float maxSpeed = 150f;
-    public int gear;
+    public int ThrottleInput;
+    public int SteerInput;
+    public bool Reversing;
+    public float CurrentSpeed;
+    public float MaxSpeed = 150f;
+    public int Gear;
 
     // The read-out's texts are rebuilt only when what they show changes.
     private int _shownMph = int.MinValue;
@@ -52,14 +52,14 @@ public class CarControlCS : Component, IGuiHandler
     /// <summary>Before the first frame: bind the pedals by name and place the centre of mass.</summary>
     protected override void OnStart()
     {
-        gasPedal = FindPedal("GasPedal");
-        brakePedal = FindPedal("BrakePedal");
-        leftPedal = FindPedal("LeftPedal");
-        rightPedal = FindPedal("RightPedal");
+        GasPedal = FindPedal("GasPedal");
+        BrakePedal = FindPedal("BrakePedal");
+        LeftPedal = FindPedal("LeftPedal");
+        RightPedal = FindPedal("RightPedal");
         var rb = GetComponent<RigidBody>();
         if (rb != null)
         {
-            rb.CenterOfMass = centerOfGravity;
+            rb.CenterOfMass = CenterOfGravity;
         }
     }
 
@@ -68,7 +68,7 @@ public class CarControlCS : Component, IGuiHandler
     {
         AllignWheels();
         CalculateAndCapSpeed();
-        GUIButtonControl();
+        GuiButtonControl();
         Drive();
         EngineAudio();
     }
@@ -85,8 +85,8 @@ public class CarControlCS : Component, IGuiHandler
     {
         for (int i = 0; i < 4; i++)
         {
-            var wheel = At(wheels, i);
-            var tire = At(tires, i);
+            var wheel = At(Wheels, i);
+            var tire = At(Tires, i);
             if (wheel == null || tire == null)
             {
                 return;
@@ -107,36 +107,36 @@ public class CarControlCS : Component, IGuiHandler
         }
 
         var velocity = rb.Velocity;
-        currentSpeed = velocity.Length() * MetresPerSecondToMph;
+        CurrentSpeed = velocity.Length() * MetresPerSecondToMph;
         float localForward = Transform.InverseTransformDirection(velocity).Z;
 
         // A soft drag over the caps, not a clamp.
-        if (currentSpeed > maxSpeed || localForward * MetresPerSecondToMph < -maxReverseSpeed)
+        if (CurrentSpeed > MaxSpeed || localForward * MetresPerSecondToMph < -MaxReverseSpeed)
         {
             rb.Velocity = velocity * 0.99f;
         }
 
-        reversing = localForward < -0.1f;
+        Reversing = localForward < -0.1f;
     }
 
-    public void GUIButtonControl()
+    public void GuiButtonControl()
     {
-        if (gasPedal == null || brakePedal == null || leftPedal == null || rightPedal == null)
+        if (GasPedal == null || BrakePedal == null || LeftPedal == null || RightPedal == null)
         {
             return;
         }
 
-        gasPedal.GameObject.SetActive(mobileInput);
-        brakePedal.GameObject.SetActive(mobileInput);
-        leftPedal.GameObject.SetActive(mobileInput);
-        rightPedal.GameObject.SetActive(mobileInput);
+        GasPedal.GameObject.SetActive(MobileInput);
+        BrakePedal.GameObject.SetActive(MobileInput);
+        LeftPedal.GameObject.SetActive(MobileInput);
+        RightPedal.GameObject.SetActive(MobileInput);
     }
 
     /// <summary>Touch pedals: a finger resting on a pedal holds it, lifting it on the pedal lets
     /// go; for each touch the wheels then take the current input.</summary>
     public void DriveMobile()
     {
-        if (!mobileInput || gasPedal == null || brakePedal == null || leftPedal == null || rightPedal == null || !HasAllWheels())
+        if (!MobileInput || GasPedal == null || BrakePedal == null || LeftPedal == null || RightPedal == null || !HasAllWheels())
         {
             return;
         }
@@ -146,22 +146,22 @@ public class CarControlCS : Component, IGuiHandler
         for (int t = 0; t < count; t++)
         {
             var touch = input.GetTouch(t);
-            Pedal(gasPedal, touch, 1, ref throttleInput);
-            Pedal(brakePedal, touch, -1, ref throttleInput);
-            Pedal(leftPedal, touch, -1, ref steerInput);
-            Pedal(rightPedal, touch, 1, ref steerInput);
-            wheels[0]!.SteerAngle = maxSteer * steerInput;
-            wheels[1]!.SteerAngle = maxSteer * steerInput;
+            Pedal(GasPedal, touch, 1, ref ThrottleInput);
+            Pedal(BrakePedal, touch, -1, ref ThrottleInput);
+            Pedal(LeftPedal, touch, -1, ref SteerInput);
+            Pedal(RightPedal, touch, 1, ref SteerInput);
+            Wheels[0]!.SteerAngle = MaxSteer * SteerInput;
+            Wheels[1]!.SteerAngle = MaxSteer * SteerInput;
             for (int i = 0; i < 4; i++)
             {
-                wheels[i]!.MotorTorque = maxTorque * throttleInput;
+                Wheels[i]!.MotorTorque = MaxTorque * ThrottleInput;
             }
         }
     }
 
     public void Drive()
     {
-        if (mobileInput || !HasAllWheels())
+        if (MobileInput || !HasAllWheels())
         {
             return;
         }
@@ -169,15 +169,15 @@ public class CarControlCS : Component, IGuiHandler
         var input = Engine.GetSystem<InputSystem>();
         float vertical = input.GetAxis("Vertical");
         float horizontal = input.GetAxis("Horizontal");
-        float brake = input.GetButton("Jump") ? handBrakeTorque : 0f;
+        float brake = input.GetButton("Jump") ? HandBrakeTorque : 0f;
         for (int i = 0; i < 4; i++)
         {
-            wheels[i]!.MotorTorque = maxTorque * vertical;
-            wheels[i]!.BrakeTorque = brake;
+            Wheels[i]!.MotorTorque = MaxTorque * vertical;
+            Wheels[i]!.BrakeTorque = brake;
         }
 
-        wheels[0]!.SteerAngle = maxSteer * horizontal;
-        wheels[1]!.SteerAngle = maxSteer * horizontal;
+        Wheels[0]!.SteerAngle = MaxSteer * horizontal;
+        Wheels[1]!.SteerAngle = MaxSteer * horizontal;
     }
 
     /// <summary>The pitch and gear come from the last threshold the speed has reached.</summary>
@@ -191,7 +191,7 @@ public class CarControlCS : Component, IGuiHandler
 
         for (int i = 0; i < GearRatio.Length; i++)
         {
-            if (GearRatio[i] > currentSpeed)
+            if (GearRatio[i] > CurrentSpeed)
             {
                 break;
             }
@@ -201,9 +201,9 @@ public class CarControlCS : Component, IGuiHandler
 
             // Two equal thresholds (or a first one of 0) would divide by zero: the gear is simply
             // reached, as at its own threshold.
-            float share = span > 0f ? (currentSpeed - low) / span : 1f;
+            float share = span > 0f ? (CurrentSpeed - low) / span : 1f;
             audio.Pitch = share + 0.8f;
-            gear = i;
+            Gear = i;
         }
     }
 
@@ -231,11 +231,11 @@ public class CarControlCS : Component, IGuiHandler
             _mphText = "MPH: " + mph.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
 
-        int shown = reversing ? -1 : gear;
+        int shown = Reversing ? -1 : Gear;
         if (shown != _shownGear)
         {
             _shownGear = shown;
-            _gearText = reversing ? "Gear: R" : "Gear: " + gear.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            _gearText = Reversing ? "Gear: R" : "Gear: " + Gear.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
     }
 
@@ -260,7 +260,7 @@ public class CarControlCS : Component, IGuiHandler
     {
         for (int i = 0; i < 4; i++)
         {
-            if (At(wheels, i) == null)
+            if (At(Wheels, i) == null)
             {
                 return false;
             }

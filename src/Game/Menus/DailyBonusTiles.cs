@@ -8,40 +8,40 @@ namespace BusBay.Game.Menus;
 /// The daily-bonus panel: marks today's tile among the five day tiles, shows the offer, and on the
 /// claim button adds the tile's amount to the cash after a short pause.
 /// </summary>
-public sealed class DailyBonusUIHandler : Component
+public sealed class DailyBonusTiles : Component
 {
     /// <summary>Seconds between the claim press and the payment.</summary>
     public const float ClaimDelay = 0.65f;
 
     /// <summary>The highlight of each day tile, in order. Scene-set.</summary>
-    public Image?[] _TodayButton = new Image?[5];
+    public Image?[] TodayButton = new Image?[5];
 
     /// <summary>The panel's message. Scene-set, optional.</summary>
-    public Text? _ClaimBonusTimer;
+    public Text? OfferText;
 
     /// <summary>Called after a claim has been paid and after the close button (the scene hides the panel).</summary>
     public event Action? Closed;
 
-    public void setDataBasedOnSelected()
+    public void ShowTodaysTile()
     {
         int d = Prefs.GetInt(StoredKeys.CheckDailyBonusDays);
-        for (int i = 0; i < _TodayButton.Length; i++)
+        for (int i = 0; i < TodayButton.Length; i++)
         {
-            if (_TodayButton[i] != null)
+            if (TodayButton[i] != null)
             {
-                _TodayButton[i]!.Enabled = false;
+                TodayButton[i]!.Enabled = false;
             }
         }
 
-        int tile = DailyBonusScript.TileOf(d);
-        if (tile < _TodayButton.Length && _TodayButton[tile] != null)
+        int tile = DailyBonusCheck.TileOf(d);
+        if (tile < TodayButton.Length && TodayButton[tile] != null)
         {
-            _TodayButton[tile]!.Enabled = true;
+            TodayButton[tile]!.Enabled = true;
         }
 
-        if (_ClaimBonusTimer != null)
+        if (OfferText != null)
         {
-            _ClaimBonusTimer.Value = "Congratulations! You got " + DailyBonusScript.Amounts[tile] + " Coins for FREE Today..!!";
+            OfferText.Value = "Congratulations! You got " + DailyBonusCheck.Amounts[tile] + " Coins for FREE Today..!!";
         }
     }
 
@@ -58,7 +58,7 @@ public sealed class DailyBonusUIHandler : Component
         int cash = Prefs.GetInt(StoredKeys.Cash);
         if (d >= 1)
         {
-            cash += DailyBonusScript.Amounts[DailyBonusScript.TileOf(d)];
+            cash += DailyBonusCheck.Amounts[DailyBonusCheck.TileOf(d)];
         }
 
         Prefs.SetInt(StoredKeys.Cash, cash);
