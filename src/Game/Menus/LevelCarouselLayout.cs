@@ -19,7 +19,7 @@ public sealed class LevelCarouselLayout : Component, IService
     /// <summary>How far (world units) card 0 must move during a drag to count as a swipe.</summary>
     public const float SwipeDistance = 0.15f;
 
-    private static readonly Vector3 CardScale = new(16f / 12f, 16f / 12f, 16f);
+    private static readonly Vector3 s_cardScale = new(16f / 12f, 16f / 12f, 16f);
 
     public SwipeControl? Swipe;
 
@@ -104,7 +104,7 @@ public sealed class LevelCarouselLayout : Component, IService
             // A card popping in keeps the scale its tween gives it.
             if (!Tween.IsRunning(card.GameObject))
             {
-                card.LocalScale = CardScale;
+                card.LocalScale = s_cardScale;
             }
         }
 

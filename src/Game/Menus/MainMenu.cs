@@ -16,8 +16,8 @@ public sealed class MainMenu : Component, IMenuMusicScene, IService
     /// <summary>The cash a rewarded free-cash video pays.</summary>
     public const int VideoReward = 500;
 
-    [ThreadStatic]
-    private static RewardVideoCallback? t_videoCallback;
+    // Made once: the result handler touches only the engine's own store.
+    private static readonly RewardVideoCallback s_videoCallback = OnVideoResult;
 
     /// <summary>The menu page (title and main buttons). Scene-set.</summary>
     public GameObject? MenuPage;
@@ -63,8 +63,7 @@ public sealed class MainMenu : Component, IMenuMusicScene, IService
             return;
         }
 
-        t_videoCallback ??= OnVideoResult;
-        ads.ShowRewardVideoWithCallback(t_videoCallback);
+        ads.ShowRewardVideoWithCallback(s_videoCallback);
     }
 
     /// <summary>Opens a web address of the scene's buttons with the system's opener.</summary>

@@ -8,22 +8,22 @@ namespace BusBay.Game.Scenes;
 /// bays, grass, a shelter and a row of parked buses.</summary>
 public static class Backdrop
 {
-    private static readonly Color Asphalt = new(0.23f, 0.24f, 0.26f);
-    private static readonly Color Paint = new(0.93f, 0.93f, 0.90f);
-    private static readonly Color BayYellow = new(0.98f, 0.80f, 0.10f);
-    private static readonly Color Grass = new(0.30f, 0.55f, 0.25f);
+    private static readonly Color s_asphalt = new(0.23f, 0.24f, 0.26f);
+    private static readonly Color s_paint = new(0.93f, 0.93f, 0.90f);
+    private static readonly Color s_bayYellow = new(0.98f, 0.80f, 0.10f);
+    private static readonly Color s_grass = new(0.30f, 0.55f, 0.25f);
 
     public static void Build()
     {
-        SceneKit.Textured(SceneKit.Prim("Grass", PrimitiveMesh.Plane, Grass, new Vector3(0, -0.02f, 0), new Vector3(400, 1, 400)), "grass", 8f);
-        SceneKit.Textured(SceneKit.Prim("Depot Asphalt", PrimitiveMesh.Plane, Asphalt, Vector3.Zero, new Vector3(60, 1, 40)), "asphalt", 8f);
+        SceneKit.Textured(SceneKit.Prim("Grass", PrimitiveMesh.Plane, s_grass, new Vector3(0, -0.02f, 0), new Vector3(400, 1, 400)), "grass", 8f);
+        SceneKit.Textured(SceneKit.Prim("Depot Asphalt", PrimitiveMesh.Plane, s_asphalt, Vector3.Zero, new Vector3(60, 1, 40)), "asphalt", 8f);
         for (int i = 0; i < 6; i++)
         {
             float x = -15f + (i * 6f);
-            SceneKit.Prim("Bay Line " + i, PrimitiveMesh.Cube, Paint, new Vector3(x, 0.01f, 6f), new Vector3(0.2f, 0.02f, 14f));
+            SceneKit.Prim("Bay Line " + i, PrimitiveMesh.Cube, s_paint, new Vector3(x, 0.01f, 6f), new Vector3(0.2f, 0.02f, 14f));
         }
 
-        SceneKit.Prim("Bay Box", PrimitiveMesh.Cube, BayYellow.WithAlpha(1f), new Vector3(0, 0.012f, 6f), new Vector3(5.6f, 0.01f, 13.6f)).GetComponent<MeshRenderer>()!.Material.Color = new Color(0.98f, 0.80f, 0.10f, 0.55f);
+        SceneKit.Prim("Bay Box", PrimitiveMesh.Cube, s_bayYellow.WithAlpha(1f), new Vector3(0, 0.012f, 6f), new Vector3(5.6f, 0.01f, 13.6f)).GetComponent<MeshRenderer>()!.Material.Color = new Color(0.98f, 0.80f, 0.10f, 0.55f);
         SceneKit.Prim("Kerb", PrimitiveMesh.Cube, new Color(0.7f, 0.7f, 0.68f), new Vector3(0, 0.1f, 14f), new Vector3(60, 0.2f, 0.6f));
         SceneKit.Prim("Shelter Roof", PrimitiveMesh.Cube, new Color(0.15f, 0.45f, 0.75f), new Vector3(-22, 3.2f, 16f), new Vector3(10, 0.3f, 4));
         for (int i = 0; i < 3; i++)

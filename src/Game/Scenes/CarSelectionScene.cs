@@ -28,8 +28,8 @@ public static class CarSelectionScene
         "Sunset Express", "Violet Shuttle", "Teal Metro", "Silver Star", "Royal Ruby",
     };
 
-    private static readonly Vector3 CameraOffset = new(0f, 5.2f, -20f);
-    private static readonly Vector3 LookOffset = new(0f, 1.6f, 0f);
+    private static readonly Vector3 s_cameraOffset = new(0f, 5.2f, -20f);
+    private static readonly Vector3 s_lookOffset = new(0f, 1.6f, 0f);
     private const float PodiumTop = 0.3f;
 
     public static void Build()
@@ -42,7 +42,7 @@ public static class CarSelectionScene
         for (int i = 0; i < podiums.Length; i++)
         {
             (podiums[i], spots[i]) = Podium(i);
-            cameraStops[i] = new Vector3(i * Spacing, CameraOffset.Y, CameraOffset.Z);
+            cameraStops[i] = new Vector3(i * Spacing, s_cameraOffset.Y, s_cameraOffset.Z);
         }
 
         var spawn = new GameObject("Spawnpoint");
@@ -56,7 +56,7 @@ public static class CarSelectionScene
             buses[i] = look;
         }
 
-        var cam = SceneKit.MakeCamera(CameraOffset, LookOffset, 48f);
+        var cam = SceneKit.MakeCamera(s_cameraOffset, s_lookOffset, 48f);
         cam.Background = new Color(0.1f, 0.12f, 0.18f);
         var cameraHandler = cam.GameObject.AddComponent<CameraHandler>();
         cameraHandler.Vehicles = spots;

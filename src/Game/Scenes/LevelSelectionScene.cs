@@ -22,9 +22,9 @@ public static class LevelSelectionScene
     /// <summary>Carousel units between two cards.</summary>
     public const float CardSpacing = 1.7f;
 
-    private static readonly Vector3 CardScale = new(16f / 12f, 16f / 12f, 16f);
-    private static readonly Vector2 CardSize = new(1f, 1.35f);
-    private static readonly Vector3 CarouselPosition = new(1f, 0.8f, 0f);
+    private static readonly Vector3 s_cardScale = new(16f / 12f, 16f / 12f, 16f);
+    private static readonly Vector2 s_cardSize = new(1f, 1.35f);
+    private static readonly Vector3 s_carouselPosition = new(1f, 0.8f, 0f);
 
     public static void Build()
     {
@@ -35,7 +35,7 @@ public static class LevelSelectionScene
         SelectionSceneKit.Sound();
 
         var carousel = new GameObject("Carousel");
-        carousel.Transform.Position = CarouselPosition;
+        carousel.Transform.Position = s_carouselPosition;
         var swipe = carousel.AddComponent<SwipeControl>();
         var layout = carousel.AddComponent<LevelCarouselLayout>();
         layout.Swipe = swipe;
@@ -81,12 +81,12 @@ public static class LevelSelectionScene
         string number = n.ToString(CultureInfo.InvariantCulture);
         var go = new GameObject("Level_" + number);
         go.Transform.SetParent(parent, false);
-        go.Transform.LocalScale = CardScale;
+        go.Transform.LocalScale = s_cardScale;
         var face = go.AddComponent<SpriteRenderer>();
         face.Sprite = SpriteNames.Panel;
-        face.Size = CardSize;
+        face.Size = s_cardSize;
         var box = go.AddComponent<BoxCollider>();
-        box.Size = new Vector3(CardSize.X, CardSize.Y, 0.01f);
+        box.Size = new Vector3(s_cardSize.X, s_cardSize.Y, 0.01f);
 
         var band = Sprite(go.Transform, "Band", SpriteNames.Button, HudStyle.Calm, new Vector2(0.86f, 0.26f), new Vector3(0f, 0.47f, -0.0005f), 1);
         var caption = Words(go.Transform, "Caption", "LEVEL", 0.13f, Color.White, new Vector3(0f, 0.47f, -0.001f));

@@ -10,7 +10,7 @@ namespace BusBay.Platform.Engine;
 /// </summary>
 internal sealed class DelayedCallRunner
 {
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> _methods = new();
+    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> s_methods = new();
     private readonly GameEngine _engine;
     private readonly List<DelayedCall> _calls = new();
 
@@ -20,7 +20,7 @@ internal sealed class DelayedCallRunner
 
     public DelayedCall? Schedule(Component owner, string methodName, float delay)
     {
-        var method = _methods.GetOrAdd((owner.GetType(), methodName), static key => FindMethod(key.Item1, key.Item2));
+        var method = s_methods.GetOrAdd((owner.GetType(), methodName), static key => FindMethod(key.Item1, key.Item2));
         if (method == null)
         {
             _engine.Log.Warning($"{owner.Name}: {owner.GetType().Name} has no parameterless method '{methodName}' to call later.");

@@ -13,7 +13,7 @@ namespace BusBay.Platform.Engine;
 public sealed partial class GameEngine
 {
     [ThreadStatic]
-    private static GameEngine? t_current;
+    private static GameEngine? s_current;
 
     private readonly List<GameObject> _objects = new();
     private readonly List<Component> _components = new();
@@ -50,9 +50,9 @@ public sealed partial class GameEngine
     }
 
     /// <summary>The engine of this thread. Throws when none has been made current.</summary>
-    public static GameEngine Current => t_current ?? throw new InvalidOperationException("No engine is running on this thread.");
+    public static GameEngine Current => s_current ?? throw new InvalidOperationException("No engine is running on this thread.");
 
-    public static GameEngine? CurrentOrNull => t_current;
+    public static GameEngine? CurrentOrNull => s_current;
 
     public LogBook Log { get; }
 
@@ -100,7 +100,7 @@ public sealed partial class GameEngine
     /// <summary>Pending delayed calls.</summary>
     public int DelayedCallCount => DelayedCalls.Count;
 
-    public void MakeCurrent() => t_current = this;
+    public void MakeCurrent() => s_current = this;
 
     /// <summary>The system of this type, created and added on first use.</summary>
     public T GetSystem<T>()

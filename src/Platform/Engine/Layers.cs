@@ -14,8 +14,8 @@ public static class Layers
     /// <summary>Every layer.</summary>
     public const int AllMask = -1;
 
-    private static readonly string[] _names = CreateDefaults();
-    private static readonly object _gate = new();
+    private static readonly string[] s_names = CreateDefaults();
+    private static readonly object s_gate = new();
 
     private static string[] CreateDefaults()
     {
@@ -41,17 +41,17 @@ public static class Layers
             throw new ArgumentOutOfRangeException(nameof(index), index, "Layers run from 0 to 31.");
         }
 
-        lock (_gate)
+        lock (s_gate)
         {
             for (int i = 0; i < Count; i++)
             {
-                if (i != index && _names[i] == name)
+                if (i != index && s_names[i] == name)
                 {
                     throw new InvalidOperationException($"Layer name '{name}' is already layer {i}.");
                 }
             }
 
-            _names[index] = name;
+            s_names[index] = name;
         }
     }
 
@@ -60,7 +60,7 @@ public static class Layers
     {
         for (int i = 0; i < Count; i++)
         {
-            if (_names[i].Length > 0 && _names[i] == name)
+            if (s_names[i].Length > 0 && s_names[i] == name)
             {
                 return i;
             }
@@ -69,7 +69,7 @@ public static class Layers
         return -1;
     }
 
-    public static string LayerToName(int index) => (uint)index < Count ? _names[index] : string.Empty;
+    public static string LayerToName(int index) => (uint)index < Count ? s_names[index] : string.Empty;
 
     /// <summary>A mask with the bits of the named layers; unknown names add nothing.</summary>
     public static int GetMask(params string[] names)

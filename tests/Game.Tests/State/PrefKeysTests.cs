@@ -6,7 +6,7 @@ namespace BusBay.Game.Tests.State;
 
 public class PrefKeysTests
 {
-    private static readonly (string Key, object Value)[] FirstRun =
+    private static readonly (string Key, object Value)[] s_firstRun =
     {
         ("sv_iprefLevels", 1),
         ("sv_iprefMoneyEarned", 0),
@@ -23,9 +23,9 @@ public class PrefKeysTests
     {
         using var host = new HeadlessHost();
         var store = host.Engine.Prefs;
-        Assert.All(FirstRun, k => Assert.False(store.HasKey(k.Key)));
+        Assert.All(s_firstRun, k => Assert.False(store.HasKey(k.Key)));
         PrefKeys.PrefKeysSet();
-        Assert.All(FirstRun, k => Assert.Equal(k.Value, Read(store, k.Key, k.Value)));
+        Assert.All(s_firstRun, k => Assert.Equal(k.Value, Read(store, k.Key, k.Value)));
         Assert.Equal(25, store.GetString("LevelSelectionStringArray").Length);
         Assert.Equal(25, store.GetString("LevelSelectionWatchVideoArray").Split(',').Length);
     }

@@ -8,7 +8,7 @@ namespace BusBay.Game.Tests.State;
 
 public class SoundTests
 {
-    private static readonly AudioClip Tune = new("tune", 100, new float[1000]);
+    private static readonly AudioClip s_tune = new("tune", 100, new float[1000]);
 
     public SoundTests()
     {
@@ -25,7 +25,7 @@ public class SoundTests
     private static AudioSource Source(string name)
     {
         var s = new GameObject(name).AddComponent<AudioSource>();
-        s.Clip = Tune;
+        s.Clip = s_tune;
         return s;
     }
 

@@ -6,13 +6,13 @@ namespace BusBay.Platform.Tests.Audio;
 
 public class AudioTests
 {
-    private static readonly AudioClip OneSecond = new("beep", 100, new float[100]);
+    private static readonly AudioClip s_oneSecond = new("beep", 100, new float[100]);
 
     private static (HeadlessHost Host, AudioSource Source) Make(bool loop = false)
     {
         var host = new HeadlessHost(0.1);
         var src = new GameObject("s").AddComponent<AudioSource>();
-        src.Clip = OneSecond;
+        src.Clip = s_oneSecond;
         src.Loop = loop;
         return (host, src);
     }
@@ -35,7 +35,7 @@ public class AudioTests
     {
         var (host, once) = Make();
         var looped = new GameObject("l").AddComponent<AudioSource>();
-        looped.Clip = OneSecond;
+        looped.Clip = s_oneSecond;
         looped.Loop = true;
         looped.Pitch = 2f;
         once.Play();

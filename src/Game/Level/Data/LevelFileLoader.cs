@@ -11,7 +11,7 @@ namespace BusBay.Game.Level.Data;
 /// </summary>
 public static class LevelFileLoader
 {
-    private static readonly JsonSerializerOptions _options = new()
+    private static readonly JsonSerializerOptions s_options = new()
     {
         PropertyNameCaseInsensitive = true,
         ReadCommentHandling = JsonCommentHandling.Skip,
@@ -59,7 +59,7 @@ public static class LevelFileLoader
         LevelFile? file;
         try
         {
-            file = JsonSerializer.Deserialize<LevelFile>(json, _options);
+            file = JsonSerializer.Deserialize<LevelFile>(json, s_options);
         }
         catch (JsonException e)
         {
