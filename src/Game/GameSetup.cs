@@ -12,7 +12,7 @@ public static class GameSetup
     {
         InteractionSystems.Install(engine);
         LevelLayers.Register();
-        GameScenes.Register(engine.Scenes);
+        SceneRegistration.Register(engine.Scenes);
         if (!engine.Scenes.Exists(LevelScene.Name))
         {
             engine.Scenes.Register(LevelScene.Name, -1, LevelScene.Build);

@@ -1,5 +1,4 @@
 using BusBay.Game.Level;
-using BusBay.Game.Menus;
 using BusBay.Game.State;
 using BusBay.Platform.Engine;
 using BusBay.Platform.Input;
@@ -7,14 +6,13 @@ using BusBay.Platform.Input;
 namespace BusBay.Game.Hud;
 
 /// <summary>The back key (escape) in a level: pauses play, and resumes it from the pause panel, as
-/// the pause and resume buttons do. It does nothing over the pre-fail and result panels.</summary>
+/// the pause and resume buttons do ("Pause" and "Resume" land on the same two calls of the level's
+/// screens). It does nothing over the pre-fail and result panels.</summary>
 public sealed class BackKeyPause : Component
 {
-    public UIInputHandler? Commands;
-
     protected override void OnUpdate()
     {
-        if (Commands == null || !Engine.GetSystem<InputSystem>().GetKeyDown(Key.Escape))
+        if (!Engine.GetSystem<InputSystem>().GetKeyDown(Key.Escape))
         {
             return;
         }
@@ -29,7 +27,7 @@ public sealed class BackKeyPause : Component
         {
             if (hud.PausePanel != null && hud.PausePanel.ActiveSelf)
             {
-                Commands.InputReceived("Resume");
+                hud.ResumeUI();
             }
 
             return;
@@ -39,7 +37,7 @@ public sealed class BackKeyPause : Component
         bool preFail = gm?.PreLevelFailPanel != null && gm.PreLevelFailPanel.ActiveSelf;
         if (Engine.Session().GameState == GameState.Gameplay && !preFail)
         {
-            Commands.InputReceived("Pause");
+            hud.PauseUI();
         }
     }
 }

@@ -14,7 +14,7 @@ namespace BusBay.Game.Hud;
 /// panels, pays a completed level's cash and counts it up on the complete panel, and shows the
 /// parking hints. All waits, delays and tweens run on game time (seconds).
 /// </summary>
-public sealed class UIHandler : Component, IService
+public sealed class UIHandler : Component, ILevelScreens
 {
     /// <summary>Seconds after the complete panel opens before its reveal (sound, fade, medals) runs.</summary>
     public const float WinRevealDelay = 0.5f;

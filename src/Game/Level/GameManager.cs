@@ -1,5 +1,4 @@
 using System.Globalization;
-using BusBay.Game.Hud;
 using BusBay.Game.State;
 using BusBay.Platform.Engine;
 using BusBay.Platform.Physics;
@@ -203,7 +202,7 @@ public sealed partial class GameManager : Component, IFollowTargetSource, ILevel
         PreLevelFailPanel?.SetActive(false);
         State = GameState.LevelComplete;
         HoldVehicle();
-        var hud = Engine.Services.Get<UIHandler>();
+        var hud = Engine.Services.Get<ILevelScreens>();
         switch (Mission)
         {
             case MissionType.TimerBased:
@@ -265,7 +264,7 @@ public sealed partial class GameManager : Component, IFollowTargetSource, ILevel
         LevelServices.StopIngameSound();
         State = GameState.LevelFail;
         HoldVehicle();
-        Engine.Services.Get<UIHandler>()?.LevelFailUI();
+        Engine.Services.Get<ILevelScreens>()?.LevelFailUI();
         LevelServices.ShowAd();
     }
 
@@ -286,7 +285,7 @@ public sealed partial class GameManager : Component, IFollowTargetSource, ILevel
 
 
     // The countdown holds while the pause panel is up, so a paused level cannot run out of time.
-    private static bool IsHudPaused => GameEngine.Current.Services.Get<UIHandler>()?.IsPaused ?? false;
+    private static bool IsHudPaused => GameEngine.Current.Services.Get<ILevelScreens>()?.IsPaused ?? false;
 
     private static bool AllGold(Platform.Prefs.PrefStore prefs)
     {

@@ -1,6 +1,6 @@
 using BusBay.Game.State;
 using System.Collections;
-using BusBay.Game.Hud;
+using BusBay.Game.Vehicle;
 using BusBay.Platform.Engine;
 using BusBay.Platform.Input;
 using BusBay.Platform.Physics;
@@ -14,7 +14,7 @@ namespace BusBay.Game.Level;
 /// the spot and decides one second of game time later: the vehicle must have met all four zones in
 /// the shown direction, stand in the yellow box, and have passed every indicator.
 /// </summary>
-public sealed class ParkingDetector : Component, IService
+public sealed class ParkingDetector : Component, IParkCheck
 {
     public const float RayLength = 15f;
 
@@ -105,7 +105,7 @@ public sealed class ParkingDetector : Component, IService
             return;
         }
 
-        var hud = Engine.Services.Get<UIHandler>();
+        var hud = Engine.Services.Get<ILevelScreens>();
         if (!FrontInZone || !BackInZone || !LeftInZone || !RightInZone)
         {
             hud?.ParkBetterMessageIn(ParkBetterMessage);

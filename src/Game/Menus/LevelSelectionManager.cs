@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using BusBay.Game.Scenes;
 using BusBay.Game.State;
 using BusBay.Platform.Engine;
 using BusBay.Platform.Tweens;

@@ -1,4 +1,3 @@
-using BusBay.Game.Scenes;
 using BusBay.Game.State;
 using BusBay.Platform.Engine;
 

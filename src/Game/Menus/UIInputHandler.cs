@@ -1,5 +1,4 @@
 using BusBay.Game.Hud;
-using BusBay.Game.Scenes;
 using BusBay.Game.State;
 using BusBay.Platform.Engine;
 

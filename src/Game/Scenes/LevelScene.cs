@@ -1,7 +1,6 @@
 using System.Numerics;
 using BusBay.Game.Hud;
 using BusBay.Game.Level;
-using BusBay.Game.Level.Build;
 using BusBay.Game.Level.Data;
 using BusBay.Game.State;
 using BusBay.Game.Vehicle;

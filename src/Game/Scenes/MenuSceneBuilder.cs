@@ -36,7 +36,7 @@ public static class MenuSceneBuilder
     /// looking at the prompt without a key press).</summary>
     public static void Register(SceneManager scenes)
     {
-        scenes.Register(GameScenes.MenuScene, 1, Build);
+        scenes.Register(GameScenes.MenuScene, GameScenes.MenuBuildIndex, Build);
         scenes.Register(GameScenes.MenuScene + "Exit", -1, () =>
         {
             Build();

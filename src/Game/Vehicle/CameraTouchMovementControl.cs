@@ -1,5 +1,4 @@
 using System.Numerics;
-using BusBay.Game.Level;
 using BusBay.Platform.Engine;
 using BusBay.Platform.Input;
 using BusBay.Platform.Rendering;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using BusBay.Game.Level;
 using BusBay.Platform.Engine;
 using BusBay.Platform.UI;
 using BusBay.Platform.Vehicles;
@@ -50,7 +49,7 @@ public sealed class GearTogglesUI : Component, IGearSelector, IService
         _active.Clear();
         if (Gearval == 1)
         {
-            Engine.Services.Get<ParkingDetector>()?.ParkCheck();
+            Engine.Services.Get<IParkCheck>()?.ParkCheck();
         }
 
         GearCall?.Invoke();

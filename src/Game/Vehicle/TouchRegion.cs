@@ -1,4 +1,3 @@
-using BusBay.Game.Level;
 using BusBay.Platform.Engine;
 using BusBay.Platform.Input;
 using BusBay.Platform.UI;

@@ -6,11 +6,16 @@ namespace BusBay.Platform.Engine;
 /// <para>Components that implement <see cref="IService"/> come and go with their enabled state:
 /// registered when enabled on an active object, cleared when disabled or destroyed. While one
 /// instance of a type is registered a second one of the same type is not (the first stays until it
-/// is cleared; the second is then not promoted). Plain objects held for the engine's whole life
+/// is cleared; the second is then not promoted). A service is also listed under each interface it
+/// implements that itself extends <see cref="IService"/>, so a lower layer can ask for what it needs
+/// of a higher one without naming it. Plain objects held for the engine's whole life
 /// (session state) are made on first use by <see cref="GetOrCreate{T}"/>.</para>
 /// </summary>
 public sealed class ServiceRegistry
 {
+    // The service interfaces of each type, worked out once for the process.
+    private static readonly Dictionary<Type, Type[]> s_interfaces = new();
+
     private readonly Dictionary<Type, object> _services = new();
 
     /// <summary>The registered instance of <typeparamref name="T"/> (its exact type), or null.</summary>
@@ -42,6 +47,11 @@ public sealed class ServiceRegistry
         }
 
         _services.Add(type, instance);
+        foreach (var face in ServiceInterfaces(type))
+        {
+            _services.TryAdd(face, instance);
+        }
+
         return true;
     }
 
@@ -51,9 +61,32 @@ public sealed class ServiceRegistry
     {
         ArgumentNullException.ThrowIfNull(instance);
         var type = instance.GetType();
-        if (_services.TryGetValue(type, out var held) && ReferenceEquals(held, instance))
+        if (!_services.TryGetValue(type, out var held) || !ReferenceEquals(held, instance))
         {
-            _services.Remove(type);
+            return;
+        }
+
+        _services.Remove(type);
+        foreach (var face in ServiceInterfaces(type))
+        {
+            if (_services.TryGetValue(face, out var listed) && ReferenceEquals(listed, instance))
+            {
+                _services.Remove(face);
+            }
+        }
+    }
+
+    private static Type[] ServiceInterfaces(Type type)
+    {
+        lock (s_interfaces)
+        {
+            if (!s_interfaces.TryGetValue(type, out var faces))
+            {
+                faces = Array.FindAll(type.GetInterfaces(), f => f != typeof(IService) && typeof(IService).IsAssignableFrom(f));
+                s_interfaces.Add(type, faces);
+            }
+
+            return faces;
         }
     }
 }

@@ -1,3 +1,4 @@
+using BusBay.Game.State;
 using BusBay.Platform.Engine;
 using BusBay.Game.Ads;
 using BusBay.Game.Scenes;

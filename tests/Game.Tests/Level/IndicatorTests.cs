@@ -1,6 +1,6 @@
 using System.Numerics;
 using BusBay.Game.Level;
-using BusBay.Game.Level.Build;
+using BusBay.Game.Scenes;
 using BusBay.Game.Level.Data;
 using BusBay.Platform.Engine;
 using BusBay.Platform.Hosting;

@@ -12,6 +12,16 @@ public class ServiceRegistryTests
         protected override void OnEnabled() => SeenAtEnable = GameEngine.Current.Services.Get<Director>();
     }
 
+    private interface IScreens : IService
+    {
+        int Shown { get; }
+    }
+
+    private sealed class Screens : Component, IScreens
+    {
+        public int Shown => 1;
+    }
+
     private sealed class Session
     {
         public int Level;
@@ -61,6 +71,20 @@ public class ServiceRegistryTests
 
         first!.Enabled = false;
         Assert.Null(host.Engine.Services.Get<Director>());
+    }
+
+    [Fact]
+    public void A_service_is_also_found_under_its_service_interfaces_and_leaves_them_with_it()
+    {
+        using var host = new HeadlessHost();
+        Screens? screens = null;
+        host.Build(() => screens = new GameObject("hud").AddComponent<Screens>());
+
+        Assert.Same(screens, host.Engine.Services.Get<IScreens>());
+        Assert.Null(host.Engine.Services.Get<IService>()); // the marker itself names nothing
+        screens!.Enabled = false;
+        Assert.Null(host.Engine.Services.Get<IScreens>());
+        Assert.Null(host.Engine.Services.Get<Screens>());
     }
 
     [Fact]

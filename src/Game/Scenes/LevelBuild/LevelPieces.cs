@@ -1,12 +1,13 @@
 using System.Globalization;
 using System.Numerics;
 using BusBay.Game.Level.Data;
-using BusBay.Game.Scenes;
+using BusBay.Game.Hud;
+using BusBay.Game.Level;
 using BusBay.Platform.Engine;
 using BusBay.Platform.Physics;
 using BusBay.Platform.Rendering;
 
-namespace BusBay.Game.Level.Build;
+namespace BusBay.Game.Scenes;
 
 /// <summary>The smaller pieces of a level object: indicators, obstacles and scenery.</summary>
 public static class LevelPieces

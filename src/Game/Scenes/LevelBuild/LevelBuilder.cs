@@ -1,11 +1,12 @@
 using System.Numerics;
 using BusBay.Game.Level.Data;
-using BusBay.Game.Scenes;
+using BusBay.Game.Hud;
+using BusBay.Game.Level;
 using BusBay.Platform.Engine;
 using BusBay.Platform.Physics;
 using BusBay.Platform.Rendering;
 
-namespace BusBay.Game.Level.Build;
+namespace BusBay.Game.Scenes;
 
 /// <summary>
 /// Builds one level object from its level file, as a scene file would: the level's ground, its start

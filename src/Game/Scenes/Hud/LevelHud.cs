@@ -3,11 +3,13 @@ using System.Numerics;
 using BusBay.Game.Menus;
 using BusBay.Game.State;
 using BusBay.Game.Vehicle;
+using BusBay.Game.Hud;
+using BusBay.Game.Level;
 using BusBay.Platform.Engine;
 using BusBay.Platform.UI;
 using BusBay.Platform.Vehicles;
 
-namespace BusBay.Game.Hud;
+namespace BusBay.Game.Scenes;
 
 /// <summary>
 /// Builds a level scene's screen on one canvas, in drawing order: the play area (drag area for the
@@ -27,7 +29,7 @@ public static class LevelHud
         var canvas = UiBuilder.Canvas("LevelCanvas", 10);
         var root = canvas.Transform;
         var commands = canvas.GameObject.AddComponent<UIInputHandler>();
-        canvas.GameObject.AddComponent<BackKeyPause>().Commands = commands;
+        canvas.GameObject.AddComponent<BackKeyPause>();
         canvas.GameObject.AddComponent<AudioListenerCheck>();
 
         var play = PlayArea(root, commands, levelNumber);

@@ -2,10 +2,11 @@ using System.Numerics;
 using BusBay.Game.Level;
 using BusBay.Game.Menus;
 using BusBay.Game.State;
+using BusBay.Game.Hud;
 using BusBay.Platform.Engine;
 using BusBay.Platform.UI;
 
-namespace BusBay.Game.Hud;
+namespace BusBay.Game.Scenes;
 
 /// <summary>The level's panels: pre-fail (watch a video to continue, or close), fail, complete and
 /// pause. Each starts hidden; the result and pause panels start with their animated parts folded

@@ -2,11 +2,12 @@ using BusBay.Game.Level;
 using BusBay.Game.Menus;
 using BusBay.Game.State;
 using BusBay.Game.Vehicle;
+using BusBay.Game.Hud;
 using BusBay.Platform.Engine;
 using BusBay.Platform.UI;
 using BusBay.Platform.Vehicles;
 
-namespace BusBay.Game.Hud;
+namespace BusBay.Game.Scenes;
 
 /// <summary>What <see cref="LevelHud.Build"/> made: the objects and widgets that the HUD handler and
 /// the game manager work on, and the HUD's own controls.</summary>
