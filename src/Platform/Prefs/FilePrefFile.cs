@@ -125,7 +125,7 @@ public sealed class FilePrefFile : IPrefFile, IDisposable
         long length = target.Length;
         if (length == 0)
         {
-            throw new InvalidDataException("it is empty, or not a regular file (a pipe or a device)");
+            throw new InvalidDataException("it is empty, or it is a pipe or a device rather than a regular file");
         }
 
         if (length > MaxBytes)

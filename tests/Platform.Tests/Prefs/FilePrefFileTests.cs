@@ -320,7 +320,7 @@ public sealed class FilePrefFileTests : IDisposable
 
     [Theory]
     [MemberData(nameof(OddThings))]
-    public void Something_other_than_a_file_is_set_aside_unopened_and_saving_then_works(string what)
+    public async Task Something_other_than_a_file_is_set_aside_unopened_and_saving_then_works(string what)
     {
         string pipe = _dir.File("a-pipe");
         switch (what)
@@ -347,8 +347,9 @@ public sealed class FilePrefFileTests : IDisposable
 
         // A pipe without a writer blocks whoever opens it: a start that hangs fails here instead.
         var opening = Task.Run(() => new PrefStore(new FilePrefFile(StorePath), _log));
-        Assert.True(opening.Wait(TimeSpan.FromSeconds(10)), what + ": the start hangs");
-        var store = opening.Result;
+        var first = await Task.WhenAny(opening, Task.Delay(TimeSpan.FromSeconds(10)));
+        Assert.True(first == opening, what + ": the start hangs");
+        var store = await opening;
         _open.Add(store);
 
         // It was moved, not opened or destroyed: what the warning names is the same thing as before.
