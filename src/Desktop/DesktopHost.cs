@@ -37,6 +37,7 @@ internal static class DesktopHost
         var engine = new GameEngine(OpenStore);
         engine.Log.Sink = entry => WriteLine(entry, options.Quiet);
         engine.App.UrlOpener = new SystemUrlOpener();
+        SaveProblemNotice.Install(engine);
 
         SetTraceLogLevel(options.Quiet ? TraceLogLevel.Error : TraceLogLevel.Warning);
         // Without a display the window library's start-up would crash the process: say so instead.

@@ -72,8 +72,21 @@ public sealed partial class GameEngine
         EndFrame();
     }
 
-    /// <summary>Writes the store if it changed; the hosts call it on quit too.</summary>
+    /// <summary>Writes the store if it changed and waits for the write: the hosts call it on quit.</summary>
     public void FlushPrefs()
+    {
+        try
+        {
+            Prefs.Flush();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Saving progress failed: {e.Message}");
+        }
+    }
+
+    // End of frame: hands what changed to the store's writer without waiting for the disk.
+    private void SavePrefs()
     {
         try
         {
@@ -99,7 +112,7 @@ public sealed partial class GameEngine
             Compact();
         }
 
-        FlushPrefs();
+        SavePrefs();
         Time.FrameCount++;
     }
 

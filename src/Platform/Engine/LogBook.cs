@@ -3,7 +3,10 @@ namespace BusBay.Platform.Engine;
 /// <summary>
 /// The platform log book: information, warning and error lines. Lines are kept in memory (the newest
 /// <see cref="Capacity"/> of them) so tests can read what was written, and are passed on to an
-/// optional sink (the desktop host writes them to the console).
+/// optional sink (the desktop host writes them to the console). Control characters in a message
+/// are written as escapes (<c>\n</c>, <c>\r</c>, <c>\t</c>, <c>\u001b</c>), so one entry is always
+/// one line: text from outside (a web address, a file name, an exception message) can neither split
+/// a line nor forge one.
 /// </summary>
 public sealed class LogBook
 {
@@ -34,7 +37,7 @@ public sealed class LogBook
             _entries.RemoveRange(0, Capacity / 4);
         }
 
-        var entry = new LogEntry(level, message, _frame);
+        var entry = new LogEntry(level, LogText.Escape(message), _frame);
         _entries.Add(entry);
         Sink?.Invoke(entry);
     }

@@ -6,11 +6,22 @@ namespace BusBay.Platform.Prefs;
 /// <summary>
 /// The store's file on disk. A write goes to a temporary file beside the target, is flushed to
 /// the disk, closed and then renamed over the target, so a crash at any instant leaves the old or
-/// the new file whole. Temporary files left by a crash are deleted on the next load.
+/// the new file whole. Temporary files left by a crash are deleted when the file is next claimed.
+/// <para>
+/// Only a regular file of at most <see cref="MaxBytes"/> is read: a folder, a pipe, a device or
+/// a larger file in its place is refused (and then set aside by the store), so nothing in the
+/// file's place can hang the start or fill the memory. The claim is a lock file beside the store
+/// file, held open without sharing for as long as the claim lasts.
+/// </para>
 /// </summary>
-public sealed class FilePrefFile : IPrefFile
+public sealed class FilePrefFile : IPrefFile, IDisposable
 {
+    /// <summary>The largest progress file read or written, in bytes. The game's own progress is a
+    /// few kilobytes; anything near this size did not come from the game.</summary>
+    public const int MaxBytes = 1 << 20;
+
     private const string TempSuffix = ".tmp";
+    private const string LockSuffix = ".lock";
 
     // No byte-order mark on write; invalid bytes on read make the file unusable rather than
     // silently turning into replacement characters.
@@ -18,6 +29,7 @@ public sealed class FilePrefFile : IPrefFile
 
     private readonly string _folder;
     private readonly string _name;
+    private FileStream? _lock;
 
     public FilePrefFile(string path)
     {
@@ -34,9 +46,17 @@ public sealed class FilePrefFile : IPrefFile
     /// <summary>The absolute path of the store's file.</summary>
     public string FullPath { get; }
 
+    /// <summary>The lock file that marks the store file as claimed.</summary>
+    public string LockPath => FullPath + LockSuffix;
+
     public string Describe => FullPath;
 
-    /// <summary>Where the last <see cref="SetAside"/> put the file, or null.</summary>
+    public bool IsSlow => true;
+
+    /// <summary>True while this object holds the claim.</summary>
+    public bool IsClaimed => _lock != null;
+
+    /// <summary>Where the last <see cref="SetAside"/> put what was in the file's place, or null.</summary>
     public string? LastSetAsidePath { get; private set; }
 
     /// <summary>Test hook: runs with the temporary file's path after it is on disk and before it is
@@ -44,13 +64,79 @@ public sealed class FilePrefFile : IPrefFile
     /// temporary file stays behind and the target is untouched.</summary>
     internal Action<string>? BeforeRename { get; set; }
 
+    public PrefClaim Claim()
+    {
+        if (_lock != null)
+        {
+            return PrefClaim.Held;
+        }
+
+        try
+        {
+            Directory.CreateDirectory(_folder);
+            _lock = new FileStream(LockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (IOException e) when (IsHeldElsewhere(e))
+        {
+            return PrefClaim.HeldElsewhere;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return PrefClaim.Failed;
+        }
+
+        // Only the copy that holds the claim may clear left-overs: another copy's temporary file
+        // may be one it is about to rename.
+        DeleteStaleTemporaryFiles();
+        return PrefClaim.Held;
+    }
+
+    /// <summary>Gives up the claim. The lock file stays: deleting it would race with a copy that
+    /// is opening it.</summary>
+    public void Release()
+    {
+        _lock?.Dispose();
+        _lock = null;
+    }
+
+    public void Dispose() => Release();
+
     public string? ReadAll()
     {
-        DeleteStaleTemporaryFiles();
+        if (Directory.Exists(FullPath))
+        {
+            throw new PrefFileRefusedException("not-a-file", "there is a folder in its place");
+        }
+
+        var info = new FileInfo(FullPath);
+        if (!info.Exists)
+        {
+            return null;
+        }
+
+        // The size is that of what a link finally points at. A pipe, a device or a socket has no
+        // size, so nothing that could block on opening or never end is ever opened.
+        var target = info.LinkTarget != null ? info.ResolveLinkTarget(returnFinalTarget: true) as FileInfo : info;
+        if (target == null || !target.Exists)
+        {
+            return null;
+        }
+
+        long length = target.Length;
+        if (length == 0)
+        {
+            throw new InvalidDataException("it is empty, or it is a pipe or a device rather than a regular file");
+        }
+
+        if (length > MaxBytes)
+        {
+            throw Oversized(length);
+        }
+
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(FullPath);
+            bytes = ReadAtMost(FullPath, (int)length);
         }
         catch (FileNotFoundException)
         {
@@ -76,11 +162,16 @@ public sealed class FilePrefFile : IPrefFile
     public void WriteAtomic(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
-        Directory.CreateDirectory(_folder);
         byte[] bytes = s_encoding.GetBytes(text);
+        if (bytes.Length > MaxBytes)
+        {
+            // Written, it could never be read back.
+            throw new IOException(string.Create(CultureInfo.InvariantCulture, $"the progress takes {bytes.Length} bytes, more than the {MaxBytes} a progress file may hold"));
+        }
 
-        // A name of its own per write: a second copy of the game writing at the same moment gets
-        // its own temporary file instead of failing on a shared one.
+        Directory.CreateDirectory(_folder);
+
+        // A name of its own per write, so a left-over from a crash never gets in the way.
         string temp = Path.Combine(_folder, _name + "." + Random.Shared.Next().ToString("x8", CultureInfo.InvariantCulture) + TempSuffix);
         try
         {
@@ -106,23 +197,94 @@ public sealed class FilePrefFile : IPrefFile
         }
     }
 
-    public void SetAside(string reason)
+    public string? SetAside(string reason)
+    {
+        // A link is moved as a link, whatever it points at; a folder keeps its contents.
+        bool isFolder = Directory.Exists(FullPath);
+        if (!isFolder && !File.Exists(FullPath) && new FileInfo(FullPath).LinkTarget == null)
+        {
+            return null;
+        }
+
+        string target = AsideName(reason);
+        if (isFolder)
+        {
+            Directory.Move(FullPath, target);
+        }
+        else
+        {
+            File.Move(FullPath, target, overwrite: false);
+        }
+
+        LastSetAsidePath = target;
+        return target;
+    }
+
+    public string? KeepCopy(string reason)
     {
         if (!File.Exists(FullPath))
         {
-            return;
+            return null;
         }
 
+        string target = AsideName(reason);
+        File.Copy(FullPath, target, overwrite: false);
+        return target;
+    }
+
+    private static byte[] ReadAtMost(string path, int expected)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1, FileOptions.SequentialScan);
+
+        // The file may have grown since its size was taken: read no more than one byte past the
+        // limit, enough to know it is too large.
+        byte[] buffer = new byte[Math.Min(expected, MaxBytes) + 1];
+        int total = 0;
+        while (true)
+        {
+            if (total == buffer.Length)
+            {
+                if (buffer.Length > MaxBytes)
+                {
+                    throw Oversized(total);
+                }
+
+                Array.Resize(ref buffer, Math.Min(buffer.Length * 2, MaxBytes + 1));
+            }
+
+            int n = stream.Read(buffer, total, buffer.Length - total);
+            if (n == 0)
+            {
+                break;
+            }
+
+            total += n;
+        }
+
+        return total == buffer.Length ? buffer : buffer[..total];
+    }
+
+    private static PrefFileRefusedException Oversized(long length) =>
+        new("oversized", string.Create(CultureInfo.InvariantCulture, $"{length} bytes, more than the {MaxBytes} a progress file may hold"));
+
+    private static bool IsHeldElsewhere(IOException e)
+    {
+        // Windows reports a sharing or lock violation; Unix the "would block" of the file lock.
+        int code = e.HResult & 0xFFFF;
+        return code is 32 or 33 || (!OperatingSystem.IsWindows() && code is 11 or 35);
+    }
+
+    private string AsideName(string reason)
+    {
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         string baseName = FullPath + "." + CleanWord(reason) + "-" + stamp;
         string target = baseName;
-        for (int n = 2; File.Exists(target); n++)
+        for (int n = 2; Path.Exists(target) || new FileInfo(target).LinkTarget != null; n++)
         {
             target = baseName + "-" + n.ToString(CultureInfo.InvariantCulture);
         }
 
-        File.Move(FullPath, target, overwrite: false);
-        LastSetAsidePath = target;
+        return target;
     }
 
     private void DeleteStaleTemporaryFiles()

@@ -134,46 +134,127 @@ public class PrefStoreTests
     }
 
     [Fact]
-    public void A_failed_write_keeps_the_values_reports_once_per_streak_and_retries()
+    public void A_failed_write_keeps_the_values_reports_once_and_retries_with_a_growing_wait()
     {
         var file = new MemoryPrefFile { FailWrites = true };
-        var store = new PrefStore(file, _log);
-        store.SetInt("cash", 500);
-        for (int i = 0; i < 10; i++)
+        var clock = new ManualPrefClock { Seconds = 100 };
+        var store = new PrefStore(file, _log, clock);
+        int cash = 500;
+        store.SetInt("cash", cash);
+        store.FlushIfDirty();
+        Assert.Equal(1, file.AttemptCount);
+        Assert.Contains("memory", store.SaveProblem);
+
+        // The game changes something every frame meanwhile; the waits still grow and cap.
+        double[] waits = [1, 2, 4, 8, 16, 30, 30];
+        double failedAt = clock.Seconds;
+        for (int i = 0; i < waits.Length; i++)
         {
+            double due = failedAt + waits[i];
+            failedAt = due;
+            int attempts = file.AttemptCount;
+            clock.Seconds = due - 0.001;
+            store.SetInt("cash", ++cash);
             store.FlushIfDirty();
+            Assert.Equal(attempts, file.AttemptCount);
+            clock.Seconds = due;
+            store.FlushIfDirty();
+            Assert.Equal(attempts + 1, file.AttemptCount);
+            clock.Seconds = due + 0.001;
+            store.SetInt("cash", ++cash);
+            store.FlushIfDirty();
+            Assert.Equal(attempts + 1, file.AttemptCount);
         }
 
         Assert.Equal(1, _log.Count("Saving progress to memory failed", LogLevel.Error));
         Assert.True(store.IsDirty);
-        Assert.Equal(500, store.GetInt("cash"));
+        Assert.Equal(cash, store.GetInt("cash"));
         Assert.Null(file.Text);
 
+        // Quitting is the last chance: it tries at once.
+        int before = file.AttemptCount;
+        store.Flush();
+        Assert.Equal(before + 1, file.AttemptCount);
+
         file.FailWrites = false;
+        clock.Seconds = store.NextAttempt;
         store.FlushIfDirty();
         Assert.False(store.IsDirty);
+        Assert.Null(store.SaveProblem);
         Assert.Equal(1, _log.Count("Progress saved to memory again", LogLevel.Info));
-        Assert.Equal(500, new PrefStore(file, new LogBook()).GetInt("cash"));
+        Assert.Equal(cash, new PrefStore(file, new LogBook()).GetInt("cash"));
 
-        // A new streak is reported again.
+        // A new streak is reported again, and starts from the shortest wait.
         file.FailWrites = true;
-        store.SetInt("cash", 600);
-        store.FlushIfDirty();
+        store.SetInt("cash", 1);
         store.FlushIfDirty();
         Assert.Equal(2, _log.Count("Saving progress to memory failed", LogLevel.Error));
+        Assert.Equal(clock.Seconds + PrefStore.FirstRetrySeconds, store.NextAttempt);
+    }
+
+    [Fact]
+    public void A_store_whose_file_another_copy_holds_never_writes()
+    {
+        var file = new MemoryPrefFile { Text = "{\"sv_iprefLevels\": 2}", HeldElsewhere = true };
+        var store = new PrefStore(file, _log);
+        Assert.True(store.IsReadOnly);
+        Assert.NotNull(store.SaveProblem);
+        Assert.Equal(2, store.GetInt("sv_iprefLevels"));
+        store.SetInt("sv_iprefLevels", 5);
+        store.Save();
+        store.Dispose();
+        Assert.Equal(0, file.AttemptCount);
+        Assert.Equal(5, store.GetInt("sv_iprefLevels"));
+    }
+
+    public static TheoryData<string, Action<PrefStore>, string?> KindCases => new()
+    {
+        { "text read as a number", s => s.GetInt("t"), "t" },
+        { "number read as a text", s => s.GetString("n"), "n" },
+        { "text written over by a number", s => s.SetInt("t", 5), "t" },
+        { "reads of the right kind", s => { s.GetInt("n"); s.GetString("t"); }, null },
+        { "the game's own key read as the other kind", s => { s.SetInt("new", 1); s.GetString("new"); }, null },
+        { "a deleted key written as the other kind", s => { s.DeleteKey("t"); s.SetInt("t", 1); }, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(KindCases))]
+    public void A_value_from_the_file_used_as_the_wrong_kind_is_reported_and_the_file_copied_before_the_next_write(string what, Action<PrefStore> use, string? key)
+    {
+        const string original = "{\"t\": \"12345\", \"n\": 7}";
+        var file = new MemoryPrefFile { Text = original };
+        var store = new PrefStore(file, _log);
+        use(store);
+        use(store);
+        store.SetInt("other", 1);
+        store.FlushIfDirty();
+
+        Assert.True((key == null ? null : original) == file.CopyText, what);
+        Assert.Equal(1, file.WriteCount);
+        if (key != null)
+        {
+            Assert.Equal(1, _log.Count("Progress key \"" + key + "\"", LogLevel.Warning));
+            Assert.Equal(1, _log.Count("holds values of the wrong kind (" + key + ")", LogLevel.Warning));
+        }
+        else
+        {
+            Assert.Empty(_log.Entries);
+        }
     }
 
     [Fact]
     public void A_frame_without_changes_allocates_nothing()
     {
-        var store = PrefStore.InMemory(_log);
+        var store = new PrefStore(new MemoryPrefFile { Text = "{\"t\": \"text\"}" }, _log);
         store.SetInt("a", 1);
+        store.GetInt("t");
         store.FlushIfDirty();
         store.FlushIfDirty();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 1000; i++)
         {
             store.GetInt("a");
+            store.GetInt("t");
             store.SetInt("a", 1);
             store.FlushIfDirty();
         }
