@@ -316,7 +316,8 @@ public sealed class Tween
             case TweenKind.Rotate:
                 _from = IsLocal ? t.LocalEulerAngles : t.EulerAngles;
                 var goal = GivenVector();
-                _to = new Vector3(_from.X + ShortestTurn(_from.X, goal.X), _from.Y + ShortestTurn(_from.Y, goal.Y), _from.Z + ShortestTurn(_from.Z, goal.Z));
+                // Each axis takes the shorter way round; an exact half turn goes the positive way.
+                _to = _from + new Vector3(AngleMath.WrapDegrees(goal.X - _from.X), AngleMath.WrapDegrees(goal.Y - _from.Y), AngleMath.WrapDegrees(goal.Z - _from.Z));
                 break;
         }
 
@@ -391,21 +392,5 @@ public sealed class Tween
         {
             System?.Engine.Log.Error($"{Target?.Name}: a tween's completion callback threw {e.GetType().Name}: {e.Message}");
         }
-    }
-
-    /// <summary>The signed turn in degrees (-180..180) from <paramref name="from"/> to <paramref name="to"/>.</summary>
-    private static float ShortestTurn(float from, float to)
-    {
-        float d = (to - from) % 360f;
-        if (d > 180f)
-        {
-            d -= 360f;
-        }
-        else if (d < -180f)
-        {
-            d += 360f;
-        }
-
-        return d;
     }
 }

@@ -217,6 +217,19 @@ public class TweenTests
         Assert.Equal(10f, obj.Transform.LocalEulerAngles.Y, 2);
     }
 
+    [Theory]
+    [InlineData(180f)]
+    [InlineData(-180f)]
+    public void A_half_turn_rotation_tween_turns_the_positive_way_whichever_sign_it_is_asked_with(float goal)
+    {
+        var (host, obj) = Make();
+        Tween.RotateTo(obj, new Vector3(0f, goal, 0f)).SetLocal().SetEase(Ease.Linear);
+        host.Step(5);
+        Assert.Equal(90f, obj.Transform.LocalEulerAngles.Y, 1);
+        host.Step(5);
+        Assert.Equal(180f, obj.Transform.LocalEulerAngles.Y, 1);
+    }
+
     private sealed class Receiver
     {
         public float Last { get; private set; } = -1f;
