@@ -252,6 +252,50 @@ public class TweenTests
     }
 
     [Fact]
+    public void Methods_can_be_named_from_several_threads_at_once()
+    {
+        // The name lookup is cached for the whole process, and test classes run in parallel: many
+        // threads adding names at once (most of them new, so the cache keeps growing) must neither
+        // throw nor lose the names already there.
+        var r = new Receiver();
+        var start = new Barrier(8);
+        var failures = new System.Collections.Concurrent.ConcurrentQueue<Exception>();
+        var threads = new Thread[8];
+        for (int w = 0; w < threads.Length; w++)
+        {
+            int worker = w;
+            threads[w] = new Thread(() =>
+            {
+                start.SignalAndWait();
+                try
+                {
+                    for (int i = 0; i < 2000; i++)
+                    {
+                        Tween.Value(null, 0f, 1f).OnUpdate(r, (i & 7) == 0 ? nameof(Receiver.Fill) : "Missing" + worker + "_" + i);
+                    }
+                }
+                catch (Exception e)
+                {
+                    failures.Enqueue(e);
+                }
+            });
+            threads[w].Start();
+        }
+
+        foreach (var t in threads)
+        {
+            Assert.True(t.Join(TimeSpan.FromSeconds(30)), "a naming thread hung");
+        }
+
+        Assert.Empty(failures);
+
+        var (host, obj) = Make();
+        Tween.Value(obj, 0f, 1f).SetEase(Ease.Linear).OnUpdate(r, nameof(Receiver.Fill));
+        host.Step(10);
+        Assert.Equal(1f, r.Last);
+    }
+
+    [Fact]
     public void A_throwing_callback_is_logged_and_stops_only_its_tween()
     {
         var (host, obj) = Make();
