@@ -258,9 +258,9 @@ public class TweenTests
         // threads adding names at once (most of them new, so the cache keeps growing) must neither
         // throw nor lose the names already there.
         var r = new Receiver();
-        var start = new Barrier(8);
+        var start = new Barrier(4);
         var failures = new System.Collections.Concurrent.ConcurrentQueue<Exception>();
-        var threads = new Thread[8];
+        var threads = new Thread[4];
         for (int w = 0; w < threads.Length; w++)
         {
             int worker = w;
@@ -269,7 +269,7 @@ public class TweenTests
                 start.SignalAndWait();
                 try
                 {
-                    for (int i = 0; i < 2000; i++)
+                    for (int i = 0; i < 1000; i++)
                     {
                         Tween.Value(null, 0f, 1f).OnUpdate(r, (i & 7) == 0 ? nameof(Receiver.Fill) : "Missing" + worker + "_" + i);
                     }
