@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using BusBay.Platform.Hosting;
+using BusBay.Platform.Tests.UI;
 
 namespace BusBay.Bench;
 

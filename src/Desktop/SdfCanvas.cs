@@ -1,4 +1,5 @@
 using System.Numerics;
+using BusBay.Platform.Engine;
 
 namespace BusBay.Desktop;
 
@@ -134,7 +135,7 @@ internal sealed class SdfCanvas
         float a = MathF.Atan2(d.Y, d.X);
         float mid = (from + to) / 2f;
         float half = (to - from) / 2f;
-        float rel = MathF.Abs(Wrap(a - mid));
+        float rel = MathF.Abs(AngleMath.WrapRadians(a - mid));
         if (rel <= half)
         {
             return MathF.Abs(d.Length() - r) - halfWidth;
@@ -152,20 +153,5 @@ internal sealed class SdfCanvas
         float sn = MathF.Sin(radians);
         var d = p - c;
         return c + new Vector2((d.X * cs) - (d.Y * sn), (d.X * sn) + (d.Y * cs));
-    }
-
-    private static float Wrap(float a)
-    {
-        while (a > MathF.PI)
-        {
-            a -= 2f * MathF.PI;
-        }
-
-        while (a < -MathF.PI)
-        {
-            a += 2f * MathF.PI;
-        }
-
-        return a;
     }
 }

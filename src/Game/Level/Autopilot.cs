@@ -288,7 +288,7 @@ public sealed class Autopilot : Component
         var reference = leg.Reverse ? pos : rear;
         var heading = leg.Reverse ? -fwd : fwd;
         var to = target - reference;
-        float alpha = Wrap(MathF.Atan2(to.X, to.Y) - MathF.Atan2(heading.X, heading.Y));
+        float alpha = AngleMath.WrapRadians(MathF.Atan2(to.X, to.Y) - MathF.Atan2(heading.X, heading.Y));
         float ld = MathF.Max(to.Length(), 1f);
         float delta = MathF.Atan(2f * car.Wheelbase * MathF.Sin(alpha) / ld) * (180f / MathF.PI);
         if (leg.Reverse)
@@ -341,21 +341,6 @@ public sealed class Autopilot : Component
         }
 
         return p;
-    }
-
-    private static float Wrap(float a)
-    {
-        while (a > MathF.PI)
-        {
-            a -= 2f * MathF.PI;
-        }
-
-        while (a < -MathF.PI)
-        {
-            a += 2f * MathF.PI;
-        }
-
-        return a;
     }
 
     /// <summary>Holds the pedals for "go" and "stop" in the direction of the run: in reverse with the

@@ -65,11 +65,4 @@ public static class EulerMath
         // Rounding can give 360 for tiny negatives.
         return a >= 360f ? 0f : a;
     }
-
-    /// <summary>An angle in degrees brought into (-180, 180].</summary>
-    public static float Wrap180(float degrees)
-    {
-        float a = Wrap360(degrees);
-        return a > 180f ? a - 360f : a;
-    }
 }

@@ -256,6 +256,40 @@ public sealed partial class GameEngine
         }
     }
 
+    /// <summary>
+    /// Delivers one event to the components of <paramref name="go"/>: each active and enabled
+    /// component in component order (components added by a hook are reached too), each call in its
+    /// own try, a failure logged with the object's name and the frame going on. Nothing happens for
+    /// a destroyed object. <paramref name="hook"/> is passed by reference, so state it builds on
+    /// first use (a shared collision) is kept for the next object it is delivered to.
+    /// </summary>
+    internal void DeliverToComponents<THook>(GameObject go, ref THook hook)
+        where THook : struct, IObjectHook
+    {
+        if (!go.IsAlive)
+        {
+            return;
+        }
+
+        for (int i = 0; i < go.ComponentCount; i++)
+        {
+            var c = go.GetComponentAt(i);
+            if (!c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            try
+            {
+                hook.Call(c);
+            }
+            catch (Exception e)
+            {
+                ReportHookFailure(c, hook.HookName, e);
+            }
+        }
+    }
+
     /// <summary>Writes a hook's exception to the log at error level with the object's name.</summary>
     public void ReportHookFailure(Component c, string hook, Exception e)
     {

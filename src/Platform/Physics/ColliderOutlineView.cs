@@ -8,7 +8,7 @@ namespace BusBay.Platform.Physics;
 /// footprint polygon's corners and the circles, with the collider's height range. Valid as of the
 /// last physics sync.
 /// </summary>
-internal static class ColliderOutlineView
+public static class ColliderOutlineView
 {
     /// <summary>Writes the footprint polygon's corners (world x, z) into <paramref name="corners"/>;
     /// returns how many (0 when the collider is not in the world).</summary>

@@ -142,45 +142,13 @@ public sealed partial class PhysicsWorld
 
     private void DeliverTrigger(PhysicsEventKind kind, Collider self, Collider other)
     {
+        var hook = new TriggerHook(kind == PhysicsEventKind.TriggerEnter, other);
         var go = self.GameObject;
-        DeliverTriggerTo(go, kind, other);
+        Engine.DeliverToComponents(go, ref hook);
         var rbObject = self.AttachedRigidBody?.GameObject;
         if (rbObject != null && rbObject != go)
         {
-            DeliverTriggerTo(rbObject, kind, other);
-        }
-    }
-
-    private void DeliverTriggerTo(GameObject go, PhysicsEventKind kind, Collider other)
-    {
-        if (!go.IsAlive)
-        {
-            return;
-        }
-
-        for (int i = 0; i < go.ComponentCount; i++)
-        {
-            var comp = go.GetComponentAt(i);
-            if (!comp.IsActiveAndEnabled)
-            {
-                continue;
-            }
-
-            try
-            {
-                if (kind == PhysicsEventKind.TriggerEnter)
-                {
-                    comp.RunTriggerEnter(other);
-                }
-                else
-                {
-                    comp.RunTriggerExit(other);
-                }
-            }
-            catch (Exception ex)
-            {
-                Engine.ReportHookFailure(comp, kind == PhysicsEventKind.TriggerEnter ? "OnTriggerEnter" : "OnTriggerExit", ex);
-            }
+            Engine.DeliverToComponents(rbObject, ref hook);
         }
     }
 
@@ -188,40 +156,68 @@ public sealed partial class PhysicsWorld
     {
         var selfVel = self.AttachedRigidBody?.GetPointVelocity(point) ?? Vector3.Zero;
         var otherVel = other.AttachedRigidBody?.GetPointVelocity(point) ?? Vector3.Zero;
-        Collision? collision = null;
+        var hook = new CollisionHook(other, point, normal, otherVel - selfVel);
         var go = self.GameObject;
-        DeliverCollisionTo(go, other, point, normal, otherVel - selfVel, ref collision);
+        Engine.DeliverToComponents(go, ref hook);
         var rbObject = self.AttachedRigidBody?.GameObject;
         if (rbObject != null && rbObject != go)
         {
-            DeliverCollisionTo(rbObject, other, point, normal, otherVel - selfVel, ref collision);
+            Engine.DeliverToComponents(rbObject, ref hook);
         }
     }
 
-    private void DeliverCollisionTo(GameObject go, Collider other, Vector3 point, Vector3 normal, Vector3 relVel, ref Collision? collision)
+    /// <summary>A trigger enter or exit for one side of a pair.</summary>
+    private readonly struct TriggerHook : IObjectHook
     {
-        if (!go.IsAlive)
+        private readonly bool _enter;
+        private readonly Collider _other;
+
+        public TriggerHook(bool enter, Collider other)
         {
-            return;
+            _enter = enter;
+            _other = other;
         }
 
-        for (int i = 0; i < go.ComponentCount; i++)
-        {
-            var comp = go.GetComponentAt(i);
-            if (!comp.IsActiveAndEnabled)
-            {
-                continue;
-            }
+        public string HookName => _enter ? "OnTriggerEnter" : "OnTriggerExit";
 
-            collision ??= new Collision(other, point, normal, relVel);
-            try
+        public void Call(Component component)
+        {
+            if (_enter)
             {
-                comp.RunCollisionEnter(collision);
+                component.RunTriggerEnter(_other);
             }
-            catch (Exception ex)
+            else
             {
-                Engine.ReportHookFailure(comp, "OnCollisionEnter", ex);
+                component.RunTriggerExit(_other);
             }
+        }
+    }
+
+    /// <summary>A collision enter for one side of a pair. Its <see cref="Collision"/> is made for the
+    /// first component that gets it and shared by the others, on both objects of that side.</summary>
+    private struct CollisionHook : IObjectHook
+    {
+        private readonly Collider _other;
+        private readonly Vector3 _point;
+        private readonly Vector3 _normal;
+        private readonly Vector3 _relativeVelocity;
+        private Collision? _collision;
+
+        public CollisionHook(Collider other, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
+        {
+            _other = other;
+            _point = point;
+            _normal = normal;
+            _relativeVelocity = relativeVelocity;
+            _collision = null;
+        }
+
+        public readonly string HookName => "OnCollisionEnter";
+
+        public void Call(Component component)
+        {
+            _collision ??= new Collision(_other, _point, _normal, _relativeVelocity);
+            component.RunCollisionEnter(_collision);
         }
     }
 }

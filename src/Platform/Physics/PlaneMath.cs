@@ -33,22 +33,6 @@ internal static class PlaneMath
 
     public static Quaternion YawRotation(float yawRadians) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawRadians);
 
-    /// <summary>Wraps an angle in radians to (-pi, pi].</summary>
-    public static float WrapAngle(float a)
-    {
-        while (a > MathF.PI)
-        {
-            a -= 2f * MathF.PI;
-        }
-
-        while (a <= -MathF.PI)
-        {
-            a += 2f * MathF.PI;
-        }
-
-        return a;
-    }
-
     /// <summary>The frame of a host body: translation plus yaw only (no tilt, no scale).</summary>
     public static Matrix4x4 HostFrame(Vector3 position, float yaw) =>
         Matrix4x4.CreateFromQuaternion(YawRotation(yaw)) * Matrix4x4.CreateTranslation(position);

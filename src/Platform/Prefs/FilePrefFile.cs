@@ -276,7 +276,9 @@ public sealed class FilePrefFile : IPrefFile, IDisposable
 
     private string AsideName(string reason)
     {
+#pragma warning disable RS0030 // A file name for the person who finds the damaged file, not game time.
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+#pragma warning restore RS0030
         string baseName = FullPath + "." + CleanWord(reason) + "-" + stamp;
         string target = baseName;
         for (int n = 2; Path.Exists(target) || new FileInfo(target).LinkTarget != null; n++)

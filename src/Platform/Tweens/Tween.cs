@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
 using BusBay.Platform.Engine;
@@ -24,7 +25,11 @@ namespace BusBay.Platform.Tweens;
 public sealed class Tween
 {
     private const double Epsilon = EngineTime.Epsilon;
-    private static readonly Dictionary<(Type Type, string Name), MethodInfo?> s_floatMethods = new();
+    private const BindingFlags FloatMethodFlags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+
+    // Process-wide, so shared by engines on several threads (tests run in parallel): a concurrent
+    // map. A miss may look the method up twice on a race; both find the same one.
+    private static readonly ConcurrentDictionary<(Type Type, string Name), MethodInfo?> s_floatMethods = new();
 
     private readonly float[] _given = new float[3];
     private readonly bool[] _hasAxis = new bool[3];
@@ -181,11 +186,7 @@ public sealed class Tween
         }
 
         var type = receiver.GetType();
-        if (!s_floatMethods.TryGetValue((type, methodName), out var method))
-        {
-            method = type.GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, [typeof(float)], null);
-            s_floatMethods[(type, methodName)] = method;
-        }
+        var method = s_floatMethods.GetOrAdd((type, methodName), static key => key.Type.GetMethod(key.Name, FloatMethodFlags, null, [typeof(float)], null));
 
         if (method == null)
         {
@@ -316,7 +317,8 @@ public sealed class Tween
             case TweenKind.Rotate:
                 _from = IsLocal ? t.LocalEulerAngles : t.EulerAngles;
                 var goal = GivenVector();
-                _to = new Vector3(_from.X + ShortestTurn(_from.X, goal.X), _from.Y + ShortestTurn(_from.Y, goal.Y), _from.Z + ShortestTurn(_from.Z, goal.Z));
+                // Each axis takes the shorter way round; an exact half turn goes the positive way.
+                _to = _from + new Vector3(AngleMath.WrapDegrees(goal.X - _from.X), AngleMath.WrapDegrees(goal.Y - _from.Y), AngleMath.WrapDegrees(goal.Z - _from.Z));
                 break;
         }
 
@@ -391,21 +393,5 @@ public sealed class Tween
         {
             System?.Engine.Log.Error($"{Target?.Name}: a tween's completion callback threw {e.GetType().Name}: {e.Message}");
         }
-    }
-
-    /// <summary>The signed turn in degrees (-180..180) from <paramref name="from"/> to <paramref name="to"/>.</summary>
-    private static float ShortestTurn(float from, float to)
-    {
-        float d = (to - from) % 360f;
-        if (d > 180f)
-        {
-            d -= 360f;
-        }
-        else if (d < -180f)
-        {
-            d += 360f;
-        }
-
-        return d;
     }
 }

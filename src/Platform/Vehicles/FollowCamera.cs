@@ -75,7 +75,7 @@ public sealed class FollowCamera : Component
         else
         {
             float k = 1f - MathF.Exp(-HeadingSmoothing * dt);
-            _yaw += WrapAngle(targetYaw - _yaw) * k;
+            _yaw += AngleMath.WrapRadians(targetYaw - _yaw) * k;
             _reverse += (reversing - _reverse) * (1f - MathF.Exp(-2f * dt));
         }
 
@@ -93,20 +93,5 @@ public sealed class FollowCamera : Component
         }
 
         Transform.LookAt(look);
-    }
-
-    private static float WrapAngle(float a)
-    {
-        while (a > MathF.PI)
-        {
-            a -= 2f * MathF.PI;
-        }
-
-        while (a < -MathF.PI)
-        {
-            a += 2f * MathF.PI;
-        }
-
-        return a;
     }
 }

@@ -36,7 +36,7 @@ public class TransformTests
             float got = i == 0 ? e.X : i == 1 ? e.Y : e.Z;
             float want = i == 0 ? x : i == 1 ? y : z;
             Assert.InRange(got, 0f, 360f - 1e-6f);
-            Assert.True(MathF.Abs(EulerMath.Wrap180(got - want)) < 0.01f, $"axis {i}: {got} vs {want}");
+            Assert.True(MathF.Abs(AngleMath.WrapDegrees(got - want)) < 0.01f, $"axis {i}: {got} vs {want}");
         }
     }
 

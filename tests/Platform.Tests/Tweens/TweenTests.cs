@@ -217,6 +217,19 @@ public class TweenTests
         Assert.Equal(10f, obj.Transform.LocalEulerAngles.Y, 2);
     }
 
+    [Theory]
+    [InlineData(180f)]
+    [InlineData(-180f)]
+    public void A_half_turn_rotation_tween_turns_the_positive_way_whichever_sign_it_is_asked_with(float goal)
+    {
+        var (host, obj) = Make();
+        Tween.RotateTo(obj, new Vector3(0f, goal, 0f)).SetLocal().SetEase(Ease.Linear);
+        host.Step(5);
+        Assert.Equal(90f, obj.Transform.LocalEulerAngles.Y, 1);
+        host.Step(5);
+        Assert.Equal(180f, obj.Transform.LocalEulerAngles.Y, 1);
+    }
+
     private sealed class Receiver
     {
         public float Last { get; private set; } = -1f;
@@ -235,6 +248,50 @@ public class TweenTests
         Assert.Equal(0.5f, r.Last, 3);
         Assert.Contains(host.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("Missing", StringComparison.Ordinal));
         host.Step(5);
+        Assert.Equal(1f, r.Last);
+    }
+
+    [Fact]
+    public void Methods_can_be_named_from_several_threads_at_once()
+    {
+        // The name lookup is cached for the whole process, and test classes run in parallel: many
+        // threads adding names at once (most of them new, so the cache keeps growing) must neither
+        // throw nor lose the names already there.
+        var r = new Receiver();
+        var start = new Barrier(4);
+        var failures = new System.Collections.Concurrent.ConcurrentQueue<Exception>();
+        var threads = new Thread[4];
+        for (int w = 0; w < threads.Length; w++)
+        {
+            int worker = w;
+            threads[w] = new Thread(() =>
+            {
+                start.SignalAndWait();
+                try
+                {
+                    for (int i = 0; i < 1000; i++)
+                    {
+                        Tween.Value(null, 0f, 1f).OnUpdate(r, (i & 7) == 0 ? nameof(Receiver.Fill) : "Missing" + worker + "_" + i);
+                    }
+                }
+                catch (Exception e)
+                {
+                    failures.Enqueue(e);
+                }
+            });
+            threads[w].Start();
+        }
+
+        foreach (var t in threads)
+        {
+            Assert.True(t.Join(TimeSpan.FromSeconds(30)), "a naming thread hung");
+        }
+
+        Assert.Empty(failures);
+
+        var (host, obj) = Make();
+        Tween.Value(obj, 0f, 1f).SetEase(Ease.Linear).OnUpdate(r, nameof(Receiver.Fill));
+        host.Step(10);
         Assert.Equal(1f, r.Last);
     }
 

@@ -5,19 +5,25 @@ using BusBay.Platform.Input;
 using BusBay.Platform.Tweens;
 using BusBay.Platform.UI;
 
-namespace BusBay.Bench;
+namespace BusBay.Platform.Tests.UI;
 
-/// <summary>The UI benchmark's scene: 200 looping tweens of every kind, and a 1920x1080 canvas of
-/// 100 widgets (40 labelled buttons, 20 toggles in two groups, 20 filled images, 20 texts), with a
-/// mouse that sweeps across it and clicks every eighth frame.</summary>
-public sealed class UiLoad
+/// <summary>The steady UI load of the UI benchmark (<c>bench/Bench/UiFrameBench.cs</c>, which links
+/// this file) and of the UI allocation test: 200 looping tweens of every kind, and a 1920x1080
+/// canvas of 100 widgets (40 labelled buttons, 20 toggles in two groups, 20 filled images, 20
+/// texts), with a mouse that sweeps across it and clicks every eighth frame. Every callback is
+/// made once, when the load is built, so the frames themselves allocate nothing.</summary>
+internal sealed class UiLoad
 {
     private readonly InputSystem _input;
     private int _frame;
 
     private UiLoad(InputSystem input) => _input = input;
 
+    /// <summary>Button clicks so far.</summary>
     public int Clicks { get; private set; }
+
+    /// <summary>Toggle value changes so far.</summary>
+    public int Changes { get; private set; }
 
     public float LastValue { get; private set; }
 
@@ -26,6 +32,7 @@ public sealed class UiLoad
         var host = new HeadlessHost();
         var load = new UiLoad(host.Engine.GetSystem<InputSystem>());
         Action onClick = () => load.Clicks++;
+        Action<bool> onChanged = _ => load.Changes++;
         Action<float> onValue = v => load.LastValue = v;
         host.Build(() =>
         {
@@ -55,7 +62,7 @@ public sealed class UiLoad
                         UiBuilder.Button(canvas, "Button", Color.White, "Go", pos, size, onClick, SpriteNames.Play);
                         break;
                     case 2:
-                        UiBuilder.Toggle(canvas, "Toggle", groups[i % 2], "On", pos, size, i < 4);
+                        UiBuilder.Toggle(canvas, "Toggle", groups[i % 2], "On", pos, size, i < 4).OnValueChanged.AddListener(onChanged);
                         break;
                     case 3:
                         var img = UiBuilder.Image(canvas, "Fill", SpriteNames.Bar, Color.White, pos, size);
