@@ -15,8 +15,6 @@ namespace BusBay.Game.Level;
 /// </summary>
 public sealed partial class GameManager : Component, IFollowTargetSource, ILevelMusicScene, IService
 {
-    /// <summary>The countdown display; its parent object is the whole timer panel.</summary>
-    public Text? TimerText;
 
     /// <summary>Every drivable vehicle in showroom order; entry "SelectBus" is the player's.</summary>
     public GameObject?[] PlayerCars = [];
@@ -24,8 +22,8 @@ public sealed partial class GameManager : Component, IFollowTargetSource, ILevel
     /// <summary>The trailer of each vehicle (same indexing), or null.</summary>
     public GameObject?[] PlayerTrailers = [];
 
-    public float RemainingSeconds;
-    public float InitialSeconds;
+    /// <summary>The countdown of a timed level, on this object.</summary>
+    public LevelCountdown? Countdown;
 
     /// <summary>Parkings still to do; parking detection counts it down.</summary>
     public int ParkingsLeft;
@@ -41,14 +39,6 @@ public sealed partial class GameManager : Component, IFollowTargetSource, ILevel
     public VehicleController? CurrentCar;
     public ConfigurableJoint? CurrentTrailer;
     public RigidBody? CurrentTrailerRigidBody;
-
-    // The timer text is rebuilt only when the shown minutes or seconds change.
-    private const int CachedTimeTexts = 600;
-
-    private static string[]? s_timeTexts;
-
-    // The whole seconds on show, or -1 before the first.
-    private int _shownSeconds = -1;
 
     /// <summary>The selected vehicle index ("SelectBus").</summary>
     public int SelectedBus => Engine.Prefs.GetInt(StoredKeys.SelectBus);
@@ -81,7 +71,6 @@ public sealed partial class GameManager : Component, IFollowTargetSource, ILevel
             PlayerCars[i]?.SetActive(i == selected);
         }
 
-        RemainingSeconds = 0f;
         CurrentLevel = levelObject.GetComponent<LevelData>();
         var car = (uint)selected < (uint)PlayerCars.Length ? PlayerCars[selected] : null;
         var trailer = (uint)selected < (uint)PlayerTrailers.Length ? PlayerTrailers[selected] : null;
@@ -107,12 +96,10 @@ public sealed partial class GameManager : Component, IFollowTargetSource, ILevel
         switch (Mission)
         {
             case MissionType.Crash:
-                TimerText?.Transform.Parent?.GameObject.SetActive(false);
+                Countdown?.HideTimer();
                 break;
             case MissionType.TimerBased:
-                RemainingSeconds = data!.Timers.Length > 0 ? data.Timers[0] : 0f;
-                InitialSeconds = RemainingSeconds;
-                ShowTime(RemainingSeconds);
+                Countdown?.Restart(data!.Timers.Length > 0 ? data.Timers[0] : 0f);
                 break;
             default:
                 Engine.Log.Error("Mission Type Not Set");
@@ -131,23 +118,6 @@ public sealed partial class GameManager : Component, IFollowTargetSource, ILevel
         yield return new WaitSeconds(delay);
         State = GameState.Gameplay;
         LevelServices.InGameMusic();
-    }
-
-    /// <summary>One frame of the countdown of a timed level.</summary>
-    public void DeductionOfTime()
-    {
-        RemainingSeconds -= Time.DeltaTime;
-        if (RemainingSeconds <= 0f)
-        {
-            if (State == GameState.Gameplay)
-            {
-                LevelFail();
-            }
-
-            return;
-        }
-
-        ShowTime(RemainingSeconds);
     }
 
     /// <summary>Called right after an accepted parking was counted: true when the level is complete,
@@ -176,9 +146,7 @@ public sealed partial class GameManager : Component, IFollowTargetSource, ILevel
         Spot(next - 1)?.SetActive(false);
         if (Mission == MissionType.TimerBased && CurrentLevel != null && (uint)next < (uint)CurrentLevel.Timers.Length)
         {
-            RemainingSeconds = CurrentLevel.Timers[next];
-            InitialSeconds = RemainingSeconds;
-            ShowTime(RemainingSeconds);
+            Countdown?.Restart(CurrentLevel.Timers[next]);
         }
 
         Spot(next)?.SetActive(true);
@@ -206,7 +174,7 @@ public sealed partial class GameManager : Component, IFollowTargetSource, ILevel
         switch (Mission)
         {
             case MissionType.TimerBased:
-                int stars = StarsFor(RemainingSeconds, InitialSeconds);
+                int stars = Countdown == null ? 3 : StarsFor(Countdown.RemainingSeconds, Countdown.InitialSeconds);
                 hud?.LevelCompleteUI(stars);
                 StarCheck(stars);
                 break;
@@ -270,19 +238,11 @@ public sealed partial class GameManager : Component, IFollowTargetSource, ILevel
 
     protected override void OnCreate()
     {
+        Countdown ??= GetComponent<LevelCountdown>();
         StartPictures();
 
         State = GameState.None;
     }
-
-    protected override void OnUpdate()
-    {
-        if (State == GameState.Gameplay && Mission == MissionType.TimerBased && !IsHudPaused)
-        {
-            DeductionOfTime();
-        }
-    }
-
 
     // The countdown holds while the pause panel is up, so a paused level cannot run out of time.
     private static bool IsHudPaused => GameEngine.Current.Services.Get<ILevelScreens>()?.IsPaused ?? false;
@@ -310,52 +270,6 @@ public sealed partial class GameManager : Component, IFollowTargetSource, ILevel
         {
             CurrentCar.CanControl = false;
         }
-    }
-
-    private void ShowTime(float seconds)
-    {
-        if (TimerText == null)
-        {
-            return;
-        }
-
-        int whole = (int)MathF.Round(seconds, MidpointRounding.AwayFromZero);
-        if (whole == _shownSeconds)
-        {
-            return;
-        }
-
-        _shownSeconds = whole;
-        TimerText.Value = TimeText(whole);
-    }
-
-    /// <summary>The countdown text "{0:0}:{1:00}": minutes and seconds of the remaining time rounded
-    /// to a whole second first, so 59.6 s reads 1:00 (rounding only the remainder would show 0:60).</summary>
-    public static string FormatTime(float seconds) => TimeText((int)MathF.Round(seconds, MidpointRounding.AwayFromZero));
-
-    /// <summary>The text for a whole number of seconds; the first ten minutes are made once, so a
-    /// running countdown allocates nothing.</summary>
-    private static string TimeText(int whole)
-    {
-        if (whole < 0)
-        {
-            whole = 0;
-        }
-
-        var texts = s_timeTexts;
-        if (texts == null)
-        {
-            // Filled before it is published: engines on other threads see a whole table or none.
-            texts = new string[CachedTimeTexts];
-            for (int i = 0; i < texts.Length; i++)
-            {
-                texts[i] = string.Format(CultureInfo.InvariantCulture, "{0:0}:{1:00}", i / 60, i % 60);
-            }
-
-            s_timeTexts = texts;
-        }
-
-        return whole < texts.Length ? texts[whole] : string.Format(CultureInfo.InvariantCulture, "{0:0}:{1:00}", whole / 60, whole % 60);
     }
 
     private void PlaceWithTrailer(GameObject car, GameObject? trailer, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation)

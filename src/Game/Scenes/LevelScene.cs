@@ -67,6 +67,7 @@ public static class LevelScene
 
         var gmObject = new GameObject("GameManager");
         var gm = gmObject.AddComponent<GameManager>();
+        gm.Countdown = gmObject.AddComponent<LevelCountdown>();
         gmObject.AddComponent<SavePointHandler>();
         var (cars, trailers) = LevelSceneVehicles.Build();
         gm.PlayerCars = cars;

@@ -56,7 +56,7 @@ public class ResultFlowTests
         rig.StartPlay();
         var ui = GameEngine.Current.Services.Get<UIHandler>()!;
         var commands = rig.Host.Engine.FindComponent<UIInputHandler>()!;
-        float timeLeft = rig.Gm.RemainingSeconds;
+        float timeLeft = rig.Gm.Countdown!.RemainingSeconds;
 
         commands.InputReceived("Pause");
         Assert.False(ui.PlayArea!.ActiveSelf);
@@ -68,7 +68,7 @@ public class ResultFlowTests
         Assert.Equal(MenuState.Pause, GameEngine.Current.Session().MenuState);
         Assert.Equal(Vector3.One, panel.Sound!.Transform.LocalScale);
         Assert.Equal(0.75f, panel.Backdrop!.Color.A, 3);
-        Assert.Equal(timeLeft, rig.Gm.RemainingSeconds);
+        Assert.Equal(timeLeft, rig.Gm.Countdown!.RemainingSeconds);
         Assert.False(rig.Gm.CurrentCar!.CanControl);
 
         commands.InputReceived("Resume");
@@ -84,7 +84,7 @@ public class ResultFlowTests
         Assert.True(rig.Gm.CurrentCar.CanControl);
         Assert.Equal(MenuState.Gameplay, GameEngine.Current.Session().MenuState);
         rig.Host.StepSeconds(1);
-        Assert.True(rig.Gm.RemainingSeconds < timeLeft - 0.9f);
+        Assert.True(rig.Gm.Countdown!.RemainingSeconds < timeLeft - 0.9f);
     }
 
     [Fact]
@@ -92,8 +92,8 @@ public class ResultFlowTests
     {
         using var rig = new LevelRig(1);
         rig.StartPlay();
-        rig.Gm.InitialSeconds = 100f;
-        rig.Gm.RemainingSeconds = 80f;
+        rig.Gm.Countdown!.InitialSeconds = 100f;
+        rig.Gm.Countdown!.RemainingSeconds = 80f;
         rig.Gm.LevelComplete();
         var ui = GameEngine.Current.Services.Get<UIHandler>()!;
         Assert.True(ui.LevelCompletePanel!.ActiveSelf);

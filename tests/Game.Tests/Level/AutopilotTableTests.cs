@@ -67,13 +67,13 @@ public class AutopilotTableTests
         rig.Host.RunUntil(() => rig.State is GameState.LevelComplete or GameState.LevelFail || ap.Finished, 300);
         var car = rig.Gm.CurrentCar!.Transform.Position;
         Assert.True(rig.State == GameState.LevelComplete,
-            $"level {level}: state {rig.State}, autopilot {(ap.Finished ? "finished" : "driving")} {ap.Problem}, refused {ap.RefusedParkings}, car at ({car.X:0.0}, {car.Z:0.0}), time left {rig.Gm.RemainingSeconds:0.0}");
+            $"level {level}: state {rig.State}, autopilot {(ap.Finished ? "finished" : "driving")} {ap.Problem}, refused {ap.RefusedParkings}, car at ({car.X:0.0}, {car.Z:0.0}), time left {rig.Gm.Countdown!.RemainingSeconds:0.0}");
         Assert.Equal(0, ap.RefusedParkings);
 
         // Parked with the lever: at least one move to park per spot.
         int parkings = rig.Gm.CurrentLevel!.ParkingCount;
         Assert.True(parkings > 0 && ap.LeverMoves >= parkings, $"level {level}: {ap.LeverMoves} lever moves for {parkings} parkings");
-        Console.WriteLine($"level {level}: won at {rig.Host.GameTime:0.0} s, {rig.Gm.RemainingSeconds:0.0} of {rig.Gm.InitialSeconds:0} s left on the last spot");
+        Console.WriteLine($"level {level}: won at {rig.Host.GameTime:0.0} s, {rig.Gm.Countdown!.RemainingSeconds:0.0} of {rig.Gm.Countdown!.InitialSeconds:0} s left on the last spot");
         Assert.Equal(medal, rig.Host.Engine.Prefs.GetInt(StoredKeys.LevelStars(level)));
     }
 }

@@ -23,8 +23,8 @@ public class GameManagerTests
         using var rig = new LevelRig(1);
         rig.StartPlay();
         var gm = rig.Gm;
-        gm.InitialSeconds = 100f;
-        gm.RemainingSeconds = percentLeft;
+        gm.Countdown!.InitialSeconds = 100f;
+        gm.Countdown!.RemainingSeconds = percentLeft;
         gm.LevelComplete();
         Assert.Equal(GameState.LevelComplete, rig.State);
         Assert.Equal(stars, rig.Host.Engine.Prefs.GetInt(StoredKeys.LevelStars(1)));
@@ -37,7 +37,7 @@ public class GameManagerTests
         using (var rig = new LevelRig(1, beforeLoad: h => h.Engine.Prefs.SetInt(StoredKeys.LevelStars(1), 3)))
         {
             rig.StartPlay();
-            rig.Gm.RemainingSeconds = 1f;
+            rig.Gm.Countdown!.RemainingSeconds = 1f;
             rig.Gm.LevelComplete();
             Assert.Equal(3, rig.Host.Engine.Prefs.GetInt(StoredKeys.LevelStars(1)));
         }
@@ -45,7 +45,7 @@ public class GameManagerTests
         using (var rig = new LevelRig(3))
         {
             rig.StartPlay();
-            Assert.False(rig.Gm.TimerText!.Transform.Parent!.GameObject.ActiveSelf);
+            Assert.False(rig.Gm.Countdown!.TimerText!.Transform.Parent!.GameObject.ActiveSelf);
             rig.Host.StepSeconds(30);
             Assert.Equal(GameState.Gameplay, rig.State);
             rig.Gm.LevelComplete();
@@ -74,7 +74,7 @@ public class GameManagerTests
         var gm = rig.Gm;
         var spots = gm.ParkingSpots;
         Assert.Equal(3, gm.ParkingsLeft);
-        Assert.Equal(45f, gm.InitialSeconds);
+        Assert.Equal(45f, gm.Countdown!.InitialSeconds);
         Assert.True(spots[0].ActiveSelf);
         Assert.False(spots[1].ActiveSelf);
         var firstSet = GameEngine.Current.Services.Get<PathIndicator>();
@@ -84,14 +84,14 @@ public class GameManagerTests
         Assert.Equal(GameState.Gameplay, rig.State);
         Assert.False(spots[0].ActiveSelf);
         Assert.True(spots[1].ActiveSelf);
-        Assert.Equal(40f, gm.RemainingSeconds);
+        Assert.Equal(40f, gm.Countdown!.RemainingSeconds);
         rig.Host.Step();
         Assert.NotSame(firstSet, GameEngine.Current.Services.Get<PathIndicator>());
         Assert.NotNull(GameEngine.Current.Services.Get<PathIndicator>());
 
         Accept(gm);
         Assert.True(spots[2].ActiveSelf);
-        Assert.Equal(55f, gm.InitialSeconds);
+        Assert.Equal(55f, gm.Countdown!.InitialSeconds);
         gm.ParkingsLeft--;
         Assert.True(gm.CheckIfParkingComplete());
     }
@@ -113,11 +113,11 @@ public class GameManagerTests
         using var rig = new LevelRig(1);
         rig.Host.StepSeconds(LevelStartSequence.DefaultStartDelay - 0.05);
         Assert.Equal(GameState.None, rig.State);
-        Assert.Equal(60f, rig.Gm.RemainingSeconds);
+        Assert.Equal(60f, rig.Gm.Countdown!.RemainingSeconds);
         rig.Host.StepSeconds(0.1);
         Assert.Equal(GameState.Gameplay, rig.State);
 
-        rig.Gm.RemainingSeconds = 0.5f;
+        rig.Gm.Countdown!.RemainingSeconds = 0.5f;
         rig.Gm.PreLevelFail();
         Assert.True(rig.Gm.PreLevelFailPanel!.ActiveSelf);
         rig.Host.StepSeconds(0.45);
@@ -139,7 +139,7 @@ public class GameManagerTests
     [InlineData(0.4f, "0:00")]
     public void The_countdown_reads_minutes_and_rounded_seconds(float seconds, string shown)
     {
-        Assert.Equal(shown, GameManager.FormatTime(seconds));
+        Assert.Equal(shown, LevelCountdown.FormatTime(seconds));
     }
 
     [Fact]

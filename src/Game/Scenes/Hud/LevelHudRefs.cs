@@ -93,7 +93,10 @@ public sealed class LevelHudRefs
     /// to the level's game manager.</summary>
     public void Wire(GameManager gm)
     {
-        gm.TimerText = TimerText;
+        if (gm.Countdown != null)
+        {
+            gm.Countdown.TimerText = TimerText;
+        }
         gm.FadeImage = FadeImage;
         gm.FadeImageRetry = FadeImageRetry;
         gm.HelpImage = HelpImage;
