@@ -38,6 +38,9 @@ public abstract class AdNetworkAdapter
 
     protected AdNetworkSettings Settings { get; }
 
+    /// <summary>How a failed readiness query is named in its error line ("NetworkA rewarded query failed").</summary>
+    protected virtual string ReadinessCall => "query";
+
     /// <summary>True when the network loads ads of this kind by itself: the controller never asks
     /// it for one, and it does not count towards the load fall-back's bound.</summary>
     public abstract bool LoadsByItself(AdFormat kind);
@@ -73,7 +76,7 @@ public abstract class AdNetworkAdapter
     public abstract void Request(AdFormat kind);
 
     /// <summary>True when an ad of this kind is ready to show (false when the SDK fails).</summary>
-    public virtual bool IsReady(AdFormat kind)
+    public bool IsReady(AdFormat kind)
     {
         try
         {
@@ -81,7 +84,7 @@ public abstract class AdNetworkAdapter
         }
         catch (Exception e)
         {
-            SdkError(Describe(kind, "query"), e);
+            SdkError(Describe(kind, ReadinessCall), e);
             return false;
         }
     }
@@ -103,6 +106,19 @@ public abstract class AdNetworkAdapter
         {
             SdkError(Describe(kind, "show"), e);
             return false;
+        }
+    }
+
+    /// <summary>Runs one SDK call that answers nothing; an error is logged as "{what} failed".</summary>
+    protected static void Guard(string what, Action call)
+    {
+        try
+        {
+            call();
+        }
+        catch (Exception e)
+        {
+            SdkError(what, e);
         }
     }
 

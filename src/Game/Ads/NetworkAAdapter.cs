@@ -19,17 +19,7 @@ public sealed class NetworkAAdapter : AdNetworkAdapter
 
     public override bool LoadsByItself(AdFormat kind) => false;
 
-    public override void Start()
-    {
-        try
-        {
-            NetworkAAds.Initialize(OnInitialised);
-        }
-        catch (Exception e)
-        {
-            SdkError("NetworkA initialise", e);
-        }
-    }
+    public override void Start() => Guard("NetworkA initialise", () => NetworkAAds.Initialize(OnInitialised));
 
     /// <summary>A loaded ad is kept: asking again neither loads nor counts.</summary>
     public override bool NeedsRequest(AdFormat kind)

@@ -18,20 +18,15 @@ public sealed class NetworkBAdapter : AdNetworkAdapter
     {
     }
 
+    protected override string ReadinessCall => "readiness";
+
     public override bool LoadsByItself(AdFormat kind) => kind == AdFormat.Rewarded;
 
-    public override void Start()
+    public override void Start() => Guard("NetworkB initialise", () =>
     {
-        try
-        {
-            NetworkB.Agent.Init(Settings.NetworkBAppKey, NetworkBAdUnits.RewardedVideo);
-            NetworkB.Agent.Init(Settings.NetworkBAppKey, NetworkBAdUnits.Interstitial);
-        }
-        catch (Exception e)
-        {
-            SdkError("NetworkB initialise", e);
-        }
-    }
+        NetworkB.Agent.Init(Settings.NetworkBAppKey, NetworkBAdUnits.RewardedVideo);
+        NetworkB.Agent.Init(Settings.NetworkBAppKey, NetworkBAdUnits.Interstitial);
+    });
 
     public override void Connect(AdFormat kind)
     {
@@ -83,55 +78,13 @@ public sealed class NetworkBAdapter : AdNetworkAdapter
         Subscribe(kind, false);
     }
 
-    public override void OnApplicationPause(bool paused)
-    {
-        try
-        {
-            NetworkB.Agent.OnApplicationPause(paused);
-        }
-        catch (Exception e)
-        {
-            SdkError("NetworkB application pause", e);
-        }
-    }
+    public override void OnApplicationPause(bool paused) => Guard("NetworkB application pause", () => NetworkB.Agent.OnApplicationPause(paused));
 
     /// <summary>The agent's integration check (a sample-page diagnostic).</summary>
-    public void ValidateIntegration()
-    {
-        try
-        {
-            NetworkB.Agent.ValidateIntegration();
-        }
-        catch (Exception e)
-        {
-            SdkError("NetworkB integration check", e);
-        }
-    }
+    public void ValidateIntegration() => Guard("NetworkB integration check", () => NetworkB.Agent.ValidateIntegration());
 
-    public override void Request(AdFormat kind)
-    {
-        try
-        {
-            NetworkB.Agent.LoadInterstitial();
-        }
-        catch (Exception e)
-        {
-            SdkError(Describe(kind, "request"), e);
-        }
-    }
-
-    public override bool IsReady(AdFormat kind)
-    {
-        try
-        {
-            return HasLoaded(kind);
-        }
-        catch (Exception e)
-        {
-            SdkError(Describe(kind, "readiness"), e);
-            return false;
-        }
-    }
+    /// <summary>Only interstitials are requested: rewarded videos load by themselves.</summary>
+    public override void Request(AdFormat kind) => Guard(Describe(kind, "request"), () => NetworkB.Agent.LoadInterstitial());
 
     public override bool Show(AdFormat kind) => IsReady(kind) && TryShowLoaded(kind);
 

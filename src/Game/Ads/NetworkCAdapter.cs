@@ -12,54 +12,36 @@ namespace BusBay.Game.Ads;
 public sealed class NetworkCAdapter : AdNetworkAdapter
 {
     private readonly Component _owner;
-    private bool _interstitialLoaded;
-    private bool _rewardedLoaded;
+    private readonly NetworkCAdObject?[] _ads = new NetworkCAdObject?[2];
+    private readonly bool[] _loaded = new bool[2];
 
     /// <summary>The ads' callbacks are tied to the scene object of <paramref name="owner"/>.</summary>
     public NetworkCAdapter(AdNetworkSettings settings, Component owner)
         : base(AdType.NetworkC, settings) => _owner = owner;
 
-    public NetworkCInterstitial? InterstitialAd { get; private set; }
-
-    public NetworkCRewardedVideo? RewardedAd { get; private set; }
-
     public override bool LoadsByItself(AdFormat kind) => false;
+
+    /// <summary>The ad of this kind last requested (disposed once it has closed).</summary>
+    public NetworkCAdObject? Ad(AdFormat kind) => _ads[(int)kind];
 
     public override void Request(AdFormat kind)
     {
         try
         {
-            SetLoaded(kind, false);
-            if (kind == AdFormat.Interstitial)
-            {
-                InterstitialAd?.Dispose();
-                var ad = new NetworkCInterstitial(Settings.NetworkCInterstitialPlacement);
-                InterstitialAd = ad;
-                ad.Register(_owner.GameObject);
-                ad.DidLoad = OnInterstitialLoaded;
-                ad.DidFailWithError = OnInterstitialFailed;
-                ad.WillLogImpression = OnInterstitialImpression;
-                ad.DidClick = OnInterstitialClick;
-                ad.DidClose = OnInterstitialClosed;
-                ad.ActivityDestroyed = OnInterstitialActivityDestroyed;
-                ad.Load();
-            }
-            else
-            {
-                RewardedAd?.Dispose();
-                var ad = new NetworkCRewardedVideo(Settings.NetworkCRewardedPlacement, null);
-                RewardedAd = ad;
-                ad.Register(_owner.GameObject);
-                ad.DidLoad = OnRewardedLoaded;
-                ad.DidFailWithError = OnRewardedFailed;
-                ad.WillLogImpression = OnRewardedImpression;
-                ad.DidClick = OnRewardedClick;
-                ad.DidSucceed = OnRewarded;
-                ad.DidFail = OnRewardedNotValidated;
-                ad.DidClose = OnRewardedClosed;
-                ad.ActivityDestroyed = OnRewardedActivityDestroyed;
-                ad.Load();
-            }
+            _loaded[(int)kind] = false;
+            _ads[(int)kind]?.Dispose();
+            NetworkCAdObject ad = kind == AdFormat.Interstitial
+                ? new NetworkCInterstitial(Settings.NetworkCInterstitialPlacement)
+                : NewRewardedVideo();
+            _ads[(int)kind] = ad;
+            ad.Register(_owner.GameObject);
+            ad.DidLoad = () => _loaded[(int)kind] = true;
+            ad.DidFailWithError = error => OnLoadFailed(kind, error);
+            ad.WillLogImpression = () => Note(Describe(kind, "impression."));
+            ad.DidClick = () => Note(Describe(kind, "click."));
+            ad.DidClose = () => OnAdClosed(kind);
+            ad.ActivityDestroyed = () => Note(Describe(kind, "activity destroyed."));
+            ad.Load();
         }
         catch (Exception e)
         {
@@ -67,96 +49,35 @@ public sealed class NetworkCAdapter : AdNetworkAdapter
         }
     }
 
-    public override void Release()
+    public override void Release() => Guard("ad clean-up", () =>
     {
-        try
-        {
-            InterstitialAd?.Dispose();
-            RewardedAd?.Dispose();
-        }
-        catch (Exception e)
-        {
-            SdkError("ad clean-up", e);
-        }
-    }
+        _ads[(int)AdFormat.Interstitial]?.Dispose();
+        _ads[(int)AdFormat.Rewarded]?.Dispose();
+    });
 
-    protected override bool HasLoaded(AdFormat kind) => kind == AdFormat.Interstitial ? _interstitialLoaded : _rewardedLoaded;
+    protected override bool HasLoaded(AdFormat kind) => _loaded[(int)kind];
 
     protected override void ShowLoaded(AdFormat kind)
     {
-        if (kind == AdFormat.Interstitial)
-        {
-            InterstitialAd?.Show();
-        }
-        else
-        {
-            RewardedAd?.Show();
-        }
-
-        SetLoaded(kind, false);
+        _ads[(int)kind]?.Show();
+        _loaded[(int)kind] = false;
     }
 
-    private void SetLoaded(AdFormat kind, bool loaded)
+    private NetworkCRewardedVideo NewRewardedVideo() => new(Settings.NetworkCRewardedPlacement, null)
     {
-        if (kind == AdFormat.Interstitial)
-        {
-            _interstitialLoaded = loaded;
-        }
-        else
-        {
-            _rewardedLoaded = loaded;
-        }
-    }
+        DidSucceed = OnRewarded,
+        DidFail = () => Note("NetworkC rewarded: reward not validated."),
+    };
 
     /// <summary>Disposes the closed ad, then reports the close.</summary>
-    private void DisposeAndReportClose(AdFormat kind)
+    private void OnAdClosed(AdFormat kind)
     {
-        try
+        if (kind == AdFormat.Interstitial)
         {
-            if (kind == AdFormat.Interstitial)
-            {
-                InterstitialAd?.Dispose();
-            }
-            else
-            {
-                RewardedAd?.Dispose();
-            }
-        }
-        catch (Exception e)
-        {
-            SdkError(Describe(kind, "dispose"), e);
+            Note("NetworkC interstitial closed: True");
         }
 
+        Guard(Describe(kind, "dispose"), () => _ads[(int)kind]?.Dispose());
         OnClosed(kind);
     }
-
-    private void OnInterstitialLoaded() => _interstitialLoaded = true;
-
-    private void OnInterstitialFailed(string error) => OnLoadFailed(AdFormat.Interstitial, error);
-
-    private void OnInterstitialImpression() => Note("NetworkC interstitial impression.");
-
-    private void OnInterstitialClick() => Note("NetworkC interstitial click.");
-
-    private void OnInterstitialClosed()
-    {
-        Note("NetworkC interstitial closed: True");
-        DisposeAndReportClose(AdFormat.Interstitial);
-    }
-
-    private void OnInterstitialActivityDestroyed() => Note("NetworkC interstitial activity destroyed.");
-
-    private void OnRewardedLoaded() => _rewardedLoaded = true;
-
-    private void OnRewardedFailed(string error) => OnLoadFailed(AdFormat.Rewarded, error);
-
-    private void OnRewardedImpression() => Note("NetworkC rewarded impression.");
-
-    private void OnRewardedClick() => Note("NetworkC rewarded click.");
-
-    private void OnRewardedNotValidated() => Note("NetworkC rewarded: reward not validated.");
-
-    private void OnRewardedClosed() => DisposeAndReportClose(AdFormat.Rewarded);
-
-    private void OnRewardedActivityDestroyed() => Note("NetworkC rewarded activity destroyed.");
 }

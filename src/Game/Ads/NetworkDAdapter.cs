@@ -20,30 +20,13 @@ public sealed class NetworkDAdapter : AdNetworkAdapter, INetworkDListener
 
     public override bool LoadsByItself(AdFormat kind) => true;
 
-    public override void Start()
+    public override void Start() => Guard("NetworkD initialise", () =>
     {
-        try
-        {
-            NetworkDAds.AddListener(this);
-            NetworkDAds.Initialize(Settings.NetworkDGameId, Settings.NetworkDTestMode);
-        }
-        catch (Exception e)
-        {
-            SdkError("NetworkD initialise", e);
-        }
-    }
+        NetworkDAds.AddListener(this);
+        NetworkDAds.Initialize(Settings.NetworkDGameId, Settings.NetworkDTestMode);
+    });
 
-    public override void Release()
-    {
-        try
-        {
-            NetworkDAds.RemoveListener(this);
-        }
-        catch (Exception e)
-        {
-            SdkError("ad clean-up", e);
-        }
-    }
+    public override void Release() => Guard("ad clean-up", () => NetworkDAds.RemoveListener(this));
 
     /// <summary>Never called: NetworkD loads by itself.</summary>
     public override void Request(AdFormat kind)

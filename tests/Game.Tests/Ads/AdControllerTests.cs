@@ -182,12 +182,12 @@ public class AdControllerTests
     public void Closing_an_interstitial_requests_the_next_slot_of_the_rotation()
     {
         using var game = ReadyGame("ABCD", new[] { 1, 4 }, new[] { 1 });
-        var first = game.NetworkC.InterstitialAd;
+        var first = game.NetworkC.Ad(AdFormat.Interstitial);
         game.Manager.ShowAd();
         Assert.Equal(AdNetworkId.NetworkA, game.Showing);
         game.CloseAd();
         Assert.Null(game.NetworkA.InterstitialAd); // destroyed on close
-        Assert.NotSame(first, game.NetworkC.InterstitialAd); // slot 1 requested at once
+        Assert.NotSame(first, game.NetworkC.Ad(AdFormat.Interstitial)); // slot 1 requested at once
         Assert.Equal(AdType.NetworkC, game.Controller.KindState(AdFormat.Interstitial).LastRequested);
     }
 

@@ -103,7 +103,7 @@ public class AdSchedulerTests
         Assert.False(game.Overlay.IsBusy);
         Assert.Null(game.NetworkA.InterstitialAd);
         Assert.Null(game.NetworkA.RewardedAd);
-        Assert.Null(game.NetworkC.InterstitialAd);
+        Assert.Null(game.NetworkC.Ad(AdFormat.Interstitial));
         Assert.Equal((0, 0), (game.Manager.InterstitialRotation.Slot, game.Manager.RewardedRotation.Slot));
         Assert.True(game.Host.Log.Contains("waiting before the next interstitial"));
         Assert.Empty(calls);
