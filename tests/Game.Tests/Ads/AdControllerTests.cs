@@ -191,6 +191,55 @@ public class AdControllerTests
         Assert.Equal(AdType.NetworkC, game.Controller.KindState(AdFormat.Interstitial).LastRequested);
     }
 
+    [Theory]
+    [InlineData("A", null, true, null)]
+    [InlineData("B", null, true, null)]
+    [InlineData("C", null, true, null)]
+    [InlineData("D", null, true, null)]
+    [InlineData("", null, false, null)]
+    [InlineData("", AdNetworkId.NetworkA, false, "NetworkA rewarded query failed")]
+    [InlineData("", AdNetworkId.NetworkB, false, "NetworkB rewarded readiness failed")]
+    [InlineData("", AdNetworkId.NetworkD, false, "NetworkD rewarded query failed")]
+    public void Any_network_with_a_rewarded_video_ready_makes_one_ready_and_a_failing_query_counts_as_none(string ready, AdNetworkId? throwing, bool expected, string? error)
+    {
+        using var game = ReadyGame(ready, new[] { 1 }, new[] { 1, 2, 3, 4 });
+        if (throwing != null)
+        {
+            game.Sim.Scenario.For(throwing.Value, AdFormat.Rewarded).Throws = true;
+        }
+
+        Assert.Equal(expected, AdManager.IsRewardVideoReady);
+        Assert.Equal(error != null, game.Host.Log.Contains(error ?? "query failed", LogLevel.Error));
+    }
+
+    [Fact]
+    public void NetworkB_interstitial_events_follow_the_enabled_state_and_its_rewarded_events_the_controller_lifetime()
+    {
+        using var game = ReadyGame("B", new[] { 2 }, new[] { 2 });
+        var c = game.Controller;
+        int Requests() => game.Host.Log.Count("AdManager: interstitial request");
+
+        c.Enabled = false;
+        c.Enabled = true; // connecting again must not double the handlers
+        int before = Requests();
+        c.Show(AdType.NetworkB, AdFormat.Interstitial);
+        game.CloseAd();
+        Assert.Equal(before + 1, Requests());
+
+        game.WaitLoads();
+        c.Enabled = false;
+        var results = new List<bool>();
+        game.Manager.PendingRewardCallback = results.Add;
+        c.Show(AdType.NetworkB, AdFormat.Interstitial);
+        game.CloseAd();
+        Assert.Equal(before + 1, Requests()); // not heard while disabled
+
+        game.WaitLoads();
+        c.Show(AdType.NetworkB, AdFormat.Rewarded);
+        game.WatchToEnd();
+        Assert.Equal(new[] { true }, results); // a video that closes while disabled still pays
+    }
+
     private static string FailedLoads(AdGame game, string kind)
     {
         var names = new List<string>();

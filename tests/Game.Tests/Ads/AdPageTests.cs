@@ -98,6 +98,23 @@ public class AdPageTests
     }
 
     [Fact]
+    public void Each_scene_finds_only_its_own_pages_hidden_ones_included()
+    {
+        using var host = StartSamples();
+        Assert.False(Page(PageType.Upgrade).GameObject.ActiveSelf);
+        Assert.Null(GameEngine.Current.Services.Get<SamplePageSet>()!.Get(PageType.LC));
+
+        host.Engine.Scenes.Load(AdSampleSceneNames.InGameSample);
+        host.Step(2);
+        var pages = GameEngine.Current.Services.Get<SamplePageSet>()!;
+        Assert.Null(pages.Get(PageType.Menu));
+        Assert.False(pages.Get(PageType.LF)!.GameObject.ActiveSelf);
+        Page(PageType.InGame).ShowLevelFail();
+        Assert.True(pages.Get(PageType.LF)!.GameObject.ActiveSelf);
+        Assert.True(Page(PageType.InGame).GameObject.ActiveSelf); // the end pages open over the level
+    }
+
+    [Fact]
     public void The_test_level_cannot_be_ended_during_its_first_three_seconds()
     {
         using var host = StartSamples();

@@ -110,6 +110,36 @@ public class AdSchedulerTests
     }
 
     [Fact]
+    public void A_slot_outside_its_list_is_inactive_and_a_null_list_is_empty_for_requests_and_shows()
+    {
+        using var game = new AdGame(NothingLoads);
+        var m = game.Manager;
+        var loading = game.NetworkA.InterstitialAd;
+        m.InterstitialRotation.Slot = 7;
+        m.RequestAd(AdFormat.Interstitial);
+        Assert.Same(loading, game.NetworkA.InterstitialAd); // nothing requested
+        m.ShowAd();
+        Assert.True(game.Host.Log.Contains("no network active"));
+        Assert.Equal(0, m.InterstitialRotation.Slot);
+
+        m.InterstitialRotation.Codes = null;
+        m.RewardedRotation.Codes = null;
+        m.StartRotations(false);
+        Assert.Equal((0, 0), (m.InterstitialRotation.Slot, m.RewardedRotation.Slot));
+        Assert.Equal((0, 0), (game.Controller.KindState(AdFormat.Interstitial).RequestableCount, game.Controller.KindState(AdFormat.Rewarded).RequestableCount));
+        var calls = new List<bool>();
+        m.ShowRewardVideoWithCallback(calls.Add);
+        game.StepGameSeconds(31);
+        m.ShowAd();
+        Assert.True(game.Host.Log.Contains("waiting before the next interstitial"));
+        Assert.Equal((0, 0), (m.InterstitialRotation.Slot, m.RewardedRotation.Slot));
+        Assert.Same(loading, game.NetworkA.InterstitialAd);
+        Assert.False(game.Overlay.IsBusy);
+        Assert.Empty(calls);
+        Assert.DoesNotContain(game.Host.Log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
     public void The_page_hook_and_the_toast_only_write_the_log()
     {
         using var game = new AdGame();
