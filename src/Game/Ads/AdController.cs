@@ -7,7 +7,7 @@ namespace BusBay.Game.Ads;
 /// The only component that talks to the ad networks, each through its <see cref="AdNetworkAdapter"/>.
 /// It starts them, loads interstitials and rewarded videos when the <see cref="AdManager"/> asks,
 /// shows, and falls back to another enabled network when the chosen one has nothing ready (show
-/// fall-back, in the fixed order of <see cref="AdType"/>) or failed to load (load fall-back, on round
+/// fall-back, in the fixed order of <see cref="AdType"/>) or failed to load (load fall-back, round
 /// that order from the network asked last, bounded by the series' request count). The networks'
 /// results deliver the reward and ask the scheduler for the next ad; results NetworkD reports inside
 /// the ad step are kept as flags and acted on in the next frame.
