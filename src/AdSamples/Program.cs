@@ -19,7 +19,7 @@ public static class Program
         bool demo = Array.IndexOf(args, "--demo") >= 0;
         try
         {
-            scenario = SampleScenario.Parse(Array.FindAll(args, a => a != "--demo"), out rest);
+            scenario = SampleScenario.Parse(Array.FindAll(args, arg => arg != "--demo"), out rest);
         }
         catch (ArgumentException e)
         {

@@ -12,7 +12,7 @@ namespace BusBay.AdSamples;
 /// </summary>
 internal sealed class SampleDemo : EngineSystem
 {
-    private static readonly string[] s_steps =
+    private static readonly string[] _steps =
     {
         "Request NetworkA interstitial", "Request NetworkB interstitial", "Request NetworkC interstitial", "Request NetworkC rewarded",
         "Show NetworkA interstitial", "Show NetworkA rewarded", "Show NetworkB interstitial", "Show NetworkB rewarded",
@@ -20,29 +20,29 @@ internal sealed class SampleDemo : EngineSystem
         "Rewarded video: +1000 coins",
     };
 
-    private int _next;
-    private double _due = 1.0;
+    private int _nextStep;
+    private double _nextPressTime = 1.0;
 
     protected override void OnAfterUpdate(float deltaTime)
     {
-        if (_next >= s_steps.Length || Engine.Scenes.CurrentName != AdSampleSceneNames.MenuSample
-            || Engine.GetSystem<AdSimulator>().Overlay.IsBusy || !Engine.Time.RealTimeReached(_due))
+        if (_nextStep >= _steps.Length || Engine.Scenes.CurrentName != AdSampleSceneNames.MenuSample
+            || Engine.GetSystem<AdSimulator>().Overlay.IsBusy || !Engine.Time.RealTimeReached(_nextPressTime))
         {
             return;
         }
 
-        string label = s_steps[_next++];
+        string label = _steps[_nextStep++];
         Engine.Log.Info("Demo presses \"" + label + "\".");
         GameObject.Find(label)?.GetComponent<Button>()?.OnClick.Invoke();
-        _due = Engine.Time.RealTime + (label.StartsWith("Request", StringComparison.Ordinal) ? 0.2 : 1.0);
+        _nextPressTime = Engine.Time.RealTime + (label.StartsWith("Request", StringComparison.Ordinal) ? 0.2 : 1.0);
     }
 
     protected override void OnSuspendedFrame(float realDelta)
     {
-        var ad = Engine.GetSystem<AdSimulator>().Overlay;
-        if (ad.Format == AdFormat.Interstitial && ad.Elapsed >= AdOverlay.InterstitialCloseDelay + 0.5f)
+        var overlay = Engine.GetSystem<AdSimulator>().Overlay;
+        if (overlay.Format == AdFormat.Interstitial && overlay.Elapsed >= AdOverlay.InterstitialCloseDelay + 0.5f)
         {
-            ad.RequestClose();
+            overlay.RequestClose();
         }
     }
 }

@@ -37,19 +37,19 @@ internal sealed class SampleScenario
             switch (arg)
             {
                 case "--no-fill":
-                    scenario.ForEach(Need(arg, next), b => b.Fills = false);
+                    scenario.ForEach(Need(arg, next), behaviour => behaviour.Fills = false);
                     i++;
                     break;
                 case "--never-ready":
-                    scenario.ForEach(Need(arg, next), b => b.Ready = false);
+                    scenario.ForEach(Need(arg, next), behaviour => behaviour.Ready = false);
                     i++;
                     break;
                 case "--late-reward":
-                    scenario.ForEach(Need(arg, next) + ":rewarded", b => b.RewardTiming = RewardTiming.AfterClose);
+                    scenario.ForEach(Need(arg, next) + ":rewarded", behaviour => behaviour.RewardTiming = RewardTiming.AfterClose);
                     i++;
                     break;
                 case "--no-reward":
-                    scenario.ForEach(Need(arg, next) + ":rewarded", b => b.RewardTiming = RewardTiming.Never);
+                    scenario.ForEach(Need(arg, next) + ":rewarded", behaviour => behaviour.RewardTiming = RewardTiming.Never);
                     i++;
                     break;
                 case "--networkd-result":
@@ -58,10 +58,10 @@ internal sealed class SampleScenario
                         throw new ArgumentException($"{arg} takes finished, skipped or failed.");
                     }
 
-                    scenario._changes.Add(s =>
+                    scenario._changes.Add(adScenario =>
                     {
-                        s.For(AdNetworkId.NetworkD, AdFormat.Interstitial).NetworkDResult = result;
-                        s.For(AdNetworkId.NetworkD, AdFormat.Rewarded).NetworkDResult = result;
+                        adScenario.For(AdNetworkId.NetworkD, AdFormat.Interstitial).NetworkDResult = result;
+                        adScenario.For(AdNetworkId.NetworkD, AdFormat.Rewarded).NetworkDResult = result;
                     });
                     i++;
                     break;
@@ -71,7 +71,7 @@ internal sealed class SampleScenario
                         throw new ArgumentException($"{arg} takes a number of seconds from 0 to 60.");
                     }
 
-                    scenario._changes.Add(s => s.LoadSeconds = seconds);
+                    scenario._changes.Add(adScenario => adScenario.LoadSeconds = seconds);
                     i++;
                     break;
                 default:
@@ -111,16 +111,16 @@ internal sealed class SampleScenario
             throw new ArgumentException($"'{parts[1]}' is not an ad kind (interstitial or rewarded).");
         }
 
-        _changes.Add(s =>
+        _changes.Add(adScenario =>
         {
             if (interstitial)
             {
-                change(s.For(network, AdFormat.Interstitial));
+                change(adScenario.For(network, AdFormat.Interstitial));
             }
 
             if (rewarded)
             {
-                change(s.For(network, AdFormat.Rewarded));
+                change(adScenario.For(network, AdFormat.Rewarded));
             }
         });
     }

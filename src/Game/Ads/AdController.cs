@@ -4,266 +4,285 @@ using BusBay.Platform.Engine;
 namespace BusBay.Game.Ads;
 
 /// <summary>
-/// The only component that talks to the four ad network SDKs. It starts them, loads interstitials and
-/// rewarded videos when the <see cref="AdManager"/> asks, tests readiness, shows, and falls back to
-/// another enabled network when the chosen one has nothing ready (show fall-back) or failed to load
-/// (load fall-back, bounded by the scheduler's counters). Its SDK callbacks deliver the reward result
-/// and ask the scheduler for the next ad. Every SDK call is wrapped: an SDK error is logged and the
-/// call does nothing. NetworkD's finish results are kept as flags and acted on in the next frame.
+/// The only component that talks to the ad networks, each through its <see cref="AdNetworkAdapter"/>.
+/// It starts them, loads interstitials and rewarded videos when the <see cref="AdManager"/> asks,
+/// shows, and falls back to another enabled network when the chosen one has nothing ready (show
+/// fall-back, in the fixed order of <see cref="AdType"/>) or failed to load (load fall-back, round
+/// that order from the network asked last, bounded by the series' request count). The networks'
+/// results deliver the reward and ask the scheduler for the next ad; results NetworkD reports inside
+/// the ad step are kept as flags and acted on in the next frame.
 /// </summary>
-public partial class AdController : Component, INetworkDListener, IService
+public class AdController : Component, IService
 {
-    /// <summary>NetworkA ad unit for interstitials. Scene-set.</summary>
-    public string NetworkAInterstialID = string.Empty;
+    private readonly AdNetworkAdapter[] _networks;
+    private readonly AdKindState _interstitials = new();
+    private readonly AdKindState _rewarded = new();
 
-    /// <summary>NetworkA ad unit for rewarded videos. Scene-set.</summary>
-    public string NetworkARewardedID = string.Empty;
+    public AdController()
+    {
+        _networks = new AdNetworkAdapter[]
+        {
+            new NetworkAAdapter(Settings),
+            new NetworkBAdapter(Settings),
+            new NetworkCAdapter(Settings, this),
+            new NetworkDAdapter(Settings),
+        };
+        foreach (var network in _networks)
+        {
+            network.LoadFailed += OnLoadFailed;
+            network.Closed += OnClosed;
+            network.Rewarded += OnRewarded;
+        }
+    }
 
-    /// <summary>NetworkB app key. Scene-set.</summary>
-    public string NetworkBID = string.Empty;
-
-    /// <summary>NetworkC placement for interstitials. Scene-set.</summary>
-    public string NetworkCInterstitialID = string.Empty;
-
-    /// <summary>NetworkC placement for rewarded videos. Scene-set.</summary>
-    public string NetworkCRewardedID = string.Empty;
-
-    public NetworkAInterstitialAd? NetworkAInterstitialAd;
-    public NetworkARewardedAd? NetworkARewardedAd;
-
-    /// <summary>NetworkD game identifier. Scene-set; the default is a placeholder.</summary>
-    public string NetworkDID = "1234567";
-
-    /// <summary>The NetworkD placement for rewarded videos; any other finishing placement is an interstitial.</summary>
-    public string myPlacementId = NetworkDAds.RewardedPlacement;
-
-    /// <summary>Passed to NetworkD's initialisation.</summary>
-    public bool testMode;
-
-    public NetworkCInterstitial? NetworkCInterstitialAd;
-    public bool IsNetworkCInterstitialLoaded;
-    public bool IsNetworkCInterstitialDidClose;
-    public NetworkCRewardedVideo? NetworkCRewardedVideoAd;
-    public bool IsNetworkCRewardLoaded;
-    public bool IsNetworkCRewardDidClose;
-
-    public bool IsEnableNetworkAInterstitial;
-    public bool IsEnableNetworkAReward;
-    public bool IsEnableNetworkDInterstitial;
-    public bool IsEnableNetworkDReward;
-    public bool IsEnableNetworkBInterstitial;
-    public bool IsEnableNetworkBReward;
-    public bool IsEnableNetworkCInterstitial;
-    public bool IsEnableNetworkCReward;
+    /// <summary>The networks' ad units, keys and placements. Scene-set.</summary>
+    public AdNetworkSettings Settings { get; } = new();
 
     /// <summary>The rewarded video now showing has earned its reward.</summary>
-    public bool IsVideoRewarded;
+    public bool IsVideoRewarded { get; set; }
 
-    /// <summary>A rewarded re-request is due at the next frame (set by NetworkD's finish callback).</summary>
-    public bool ReadyToRequestNextRewardVideoAd;
+    public AdNetworkAdapter Network(AdType network) => _networks[(int)network];
 
-    /// <summary>An interstitial re-request is due at the next frame (set by NetworkD's finish callback).</summary>
-    public bool ReadyToRequestNextInterstitialAd;
+    public AdKindState KindState(AdFormat kind) => kind == AdFormat.Interstitial ? _interstitials : _rewarded;
 
-    /// <summary>Distinct requestable networks enabled for interstitials (NetworkA, NetworkB, NetworkC).</summary>
-    public int possibleInterstitialRequestTypeCount;
+    /// <summary>Enables a network for one kind of ad (the rotation lists do this at start-up).</summary>
+    public void Enable(AdType network, AdFormat kind) => KindState(kind).Enable(network, !Network(network).LoadsByItself(kind));
 
-    /// <summary>Distinct requestable networks enabled for rewarded videos (NetworkA, NetworkC).</summary>
-    public int possibleRewardedRequestTypeCount;
+    /// <summary>Disables every network for both kinds.</summary>
+    public void ClearEnabled()
+    {
+        _interstitials.ClearEnabled();
+        _rewarded.ClearEnabled();
+    }
 
-    /// <summary>Interstitial requests since the scheduler's last <see cref="AdManager.RequestAd"/>.</summary>
-    public int RequestInterstitialLoopCheckCount;
+    /// <summary>Asks a network to load an ad of this kind and counts the request in the series; does
+    /// nothing for a network that loads such ads by itself or already holds one loaded.</summary>
+    public void Request(AdType network, AdFormat kind)
+    {
+        var adapter = Network(network);
+        if (adapter.LoadsByItself(kind) || !adapter.NeedsRequest(kind))
+        {
+            return;
+        }
 
-    /// <summary>Rewarded requests since the scheduler's last <see cref="AdManager.RequestRewardVideo"/>.</summary>
-    public int RequestRewardedLoopCheckCount;
+        // Counted before the SDK is called, so a failure it reports at once already sees this request.
+        var state = KindState(kind);
+        state.LastRequested = network;
+        state.RequestCount++;
+        adapter.Request(kind);
+    }
 
-    public AdType CurrentInterstitialAdType_Request;
-    public AdType CurrentRewardAdType_Request;
-    public AdType CurrentInterstitialAdType_Show;
-    public AdType CurrentRewardAdType_Show;
+    /// <summary>The request for a rotation slot. A network that loads by itself needs none, so a
+    /// fall-back network is preloaded in its place: the first enabled of NetworkA, NetworkB, NetworkC
+    /// that loads on request, except that a NetworkD rewarded slot preloads NetworkA only.</summary>
+    public void RequestSlot(AdType network, AdFormat kind)
+    {
+        if (!Network(network).LoadsByItself(kind))
+        {
+            Request(network, kind);
+            return;
+        }
 
-    private bool _interstitialEventsSubscribed;
-    private bool _rewardedEventsSubscribed;
+        var state = KindState(kind);
+        int last = kind == AdFormat.Rewarded && network == AdType.NetworkD ? (int)AdType.NetworkA : (int)AdType.NetworkC;
+        for (int i = 0; i <= last; i++)
+        {
+            var standIn = (AdType)i;
+            if (state.IsEnabled(standIn) && !_networks[i].LoadsByItself(kind))
+            {
+                Request(standIn, kind);
+                return;
+            }
+        }
+    }
 
-    /// <summary>Subscribes the seven NetworkB interstitial events.</summary>
+    /// <summary>Shows an ad of this kind from this network or, when it has none ready, from the first
+    /// other enabled network that has. A rewarded show first clears <see cref="IsVideoRewarded"/>;
+    /// when nothing is ready it ends silently and the pending callback is not called.</summary>
+    public void Show(AdType network, AdFormat kind)
+    {
+        if (kind == AdFormat.Rewarded)
+        {
+            IsVideoRewarded = false;
+        }
+
+        if (Network(network).Show(kind))
+        {
+            return;
+        }
+
+        var state = KindState(kind);
+        for (int i = 0; i < _networks.Length; i++)
+        {
+            if ((AdType)i != network && state.IsEnabled((AdType)i) && _networks[i].Show(kind))
+            {
+                return;
+            }
+        }
+
+        if (kind == AdFormat.Interstitial)
+        {
+            AdNetworkAdapter.Note("no interstitial ready to display.");
+        }
+    }
+
+    /// <summary>True when at least one network has a rewarded video ready to show, so a button that
+    /// offers one can tell the player when there is none (a query error counts as not ready).</summary>
+    public bool IsAnyRewardedVideoReady()
+    {
+        for (int i = 0; i < _networks.Length; i++)
+        {
+            if (_networks[i].IsReady(AdFormat.Rewarded))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     protected override void OnEnabled()
     {
-        if (_interstitialEventsSubscribed)
+        foreach (var network in _networks)
         {
-            return;
-        }
-
-        try
-        {
-            NetworkBEvents.InterstitialAdReady += OnNetworkBInterstitialReady;
-            NetworkBEvents.InterstitialAdLoadFailed += OnNetworkBInterstitialLoadFailed;
-            NetworkBEvents.InterstitialAdShowSucceeded += OnNetworkBInterstitialShowSucceeded;
-            NetworkBEvents.InterstitialAdShowFailed += OnNetworkBInterstitialShowFailed;
-            NetworkBEvents.InterstitialAdClicked += OnNetworkBInterstitialClicked;
-            NetworkBEvents.InterstitialAdOpened += OnNetworkBInterstitialOpened;
-            NetworkBEvents.InterstitialAdClosed += OnNetworkBInterstitialClosed;
-            _interstitialEventsSubscribed = true;
-        }
-        catch (Exception e)
-        {
-            SdkError("NetworkB interstitial events", e);
+            network.Connect(AdFormat.Interstitial);
         }
     }
 
-    /// <summary>Unsubscribes the NetworkB interstitial events, so enabling again does not double them.</summary>
     protected override void OnDisabled()
     {
-        if (!_interstitialEventsSubscribed)
+        foreach (var network in _networks)
         {
-            return;
+            network.Disconnect(AdFormat.Interstitial);
         }
-
-        _interstitialEventsSubscribed = false;
-        NetworkBEvents.InterstitialAdReady -= OnNetworkBInterstitialReady;
-        NetworkBEvents.InterstitialAdLoadFailed -= OnNetworkBInterstitialLoadFailed;
-        NetworkBEvents.InterstitialAdShowSucceeded -= OnNetworkBInterstitialShowSucceeded;
-        NetworkBEvents.InterstitialAdShowFailed -= OnNetworkBInterstitialShowFailed;
-        NetworkBEvents.InterstitialAdClicked -= OnNetworkBInterstitialClicked;
-        NetworkBEvents.InterstitialAdOpened -= OnNetworkBInterstitialOpened;
-        NetworkBEvents.InterstitialAdClosed -= OnNetworkBInterstitialClosed;
     }
 
-    /// <summary>Starts the SDKs in a fixed order and subscribes the NetworkB rewarded events.</summary>
+    /// <summary>Starts the SDKs in the order of <see cref="AdType"/> and connects the rewarded callbacks.</summary>
     protected override void OnStart()
     {
-        try
+        foreach (var network in _networks)
         {
-            NetworkAAds.Initialize(OnNetworkAInitialised);
-        }
-        catch (Exception e)
-        {
-            SdkError("NetworkA initialise", e);
+            network.Start();
         }
 
-        try
+        foreach (var network in _networks)
         {
-            NetworkDAds.AddListener(this);
-            NetworkDAds.Initialize(NetworkDID, testMode);
+            network.Connect(AdFormat.Rewarded);
         }
-        catch (Exception e)
-        {
-            SdkError("NetworkD initialise", e);
-        }
-
-        try
-        {
-            NetworkB.Agent.Init(NetworkBID, NetworkBAdUnits.RewardedVideo);
-            NetworkB.Agent.Init(NetworkBID, NetworkBAdUnits.Interstitial);
-        }
-        catch (Exception e)
-        {
-            SdkError("NetworkB initialise", e);
-        }
-
-        SubscribeNetworkBRewarded();
     }
 
-    /// <summary>Runs the re-requests NetworkD's finish callback left for this frame.</summary>
+    /// <summary>Runs the re-requests NetworkD's finish left for this frame.</summary>
     protected override void OnUpdate()
     {
-        if (ReadyToRequestNextRewardVideoAd)
-        {
-            Engine.Services.Get<AdManager>()?.RequestRewardVideo();
-            ReadyToRequestNextRewardVideoAd = false;
-        }
-
-        if (ReadyToRequestNextInterstitialAd)
-        {
-            Engine.Services.Get<AdManager>()?.RequestAd();
-            ReadyToRequestNextInterstitialAd = false;
-        }
+        RunDueRequest(AdFormat.Rewarded);
+        RunDueRequest(AdFormat.Interstitial);
     }
 
     protected override void OnApplicationPause(bool paused)
     {
-        try
+        foreach (var network in _networks)
         {
-            NetworkB.Agent.OnApplicationPause(paused);
-        }
-        catch (Exception e)
-        {
-            SdkError("NetworkB application pause", e);
+            network.OnApplicationPause(paused);
         }
     }
 
     protected override void OnDestroyed()
     {
-        try
+        foreach (var network in _networks)
         {
-            NetworkDAds.RemoveListener(this);
-            NetworkCInterstitialAd?.Dispose();
-            NetworkCRewardedVideoAd?.Dispose();
-        }
-        catch (Exception e)
-        {
-            SdkError("ad clean-up", e);
-        }
-
-        UnsubscribeNetworkBRewarded();
-    }
-
-    /// <summary>The NetworkB agent's integration check (a sample-page diagnostic).</summary>
-    public void ValidateNetworkB()
-    {
-        try
-        {
-            NetworkB.Agent.ValidateIntegration();
-        }
-        catch (Exception e)
-        {
-            SdkError("NetworkB integration check", e);
+            network.Release();
+            network.Disconnect(AdFormat.Rewarded);
         }
     }
 
-    private static void SdkError(string what, Exception e) => Log.Error($"AdController: {what} failed: {e.Message}");
-
-    private static void Note(string message) => Log.Info("AdController: " + message);
-
-    private void SubscribeNetworkBRewarded()
+    private void RunDueRequest(AdFormat kind)
     {
-        if (_rewardedEventsSubscribed)
+        var state = KindState(kind);
+        if (state.IsRequestDue)
+        {
+            Engine.Services.Get<AdManager>()?.RequestAd(kind);
+            state.IsRequestDue = false;
+        }
+    }
+
+    /// <summary>The load fall-back: the next enabled network round the fixed order from the one asked
+    /// last that loads on request, until this series has made as many requests as there are such networks.</summary>
+    private void OnLoadFailed(AdNetworkAdapter network, AdFormat kind)
+    {
+        var state = KindState(kind);
+        if (state.RequestCount >= state.RequestableCount)
         {
             return;
         }
 
-        try
+        for (int step = 1; step < _networks.Length; step++)
         {
-            NetworkBEvents.RewardedVideoAdOpened += OnNetworkBRewardedOpened;
-            NetworkBEvents.RewardedVideoAdClicked += OnNetworkBRewardedClicked;
-            NetworkBEvents.RewardedVideoAdClosed += OnNetworkBRewardedClosed;
-            NetworkBEvents.RewardedVideoAvailabilityChanged += OnNetworkBRewardedAvailabilityChanged;
-            NetworkBEvents.RewardedVideoAdStarted += OnNetworkBRewardedStarted;
-            NetworkBEvents.RewardedVideoAdEnded += OnNetworkBRewardedEnded;
-            NetworkBEvents.RewardedVideoAdRewarded += OnNetworkBRewardedRewarded;
-            NetworkBEvents.RewardedVideoAdShowFailed += OnNetworkBRewardedShowFailed;
-            _rewardedEventsSubscribed = true;
-        }
-        catch (Exception e)
-        {
-            SdkError("NetworkB rewarded events", e);
+            int next = ((int)state.LastRequested + step) % _networks.Length;
+            if (state.IsEnabled((AdType)next) && !_networks[next].LoadsByItself(kind))
+            {
+                Request((AdType)next, kind);
+                return;
+            }
         }
     }
 
-    private void UnsubscribeNetworkBRewarded()
+    /// <summary>A network that reports a finish result pays at once; the others' reward waits for the close.</summary>
+    private void OnRewarded(AdNetworkAdapter network)
     {
-        if (!_rewardedEventsSubscribed)
+        IsVideoRewarded = true;
+        if (network.ReportsFinishResult)
+        {
+            DeliverReward(Engine.Services.Get<AdManager>());
+        }
+    }
+
+    private void OnClosed(AdNetworkAdapter network, AdFormat kind)
+    {
+        if (network.ReportsFinishResult)
+        {
+            KindState(kind).IsRequestDue = true;
+        }
+        else if (kind == AdFormat.Interstitial)
+        {
+            Engine.Services.Get<AdManager>()?.RequestAd(AdFormat.Interstitial);
+        }
+        else
+        {
+            DeliverRewardAndRequestNext();
+        }
+    }
+
+    /// <summary>A rewarded video has closed: the pending callback gets <see cref="IsVideoRewarded"/>, then
+    /// the scheduler asks for the next video. Each step is guarded on its own, so a failing callback
+    /// cannot stop the next video from loading.</summary>
+    private void DeliverRewardAndRequestNext()
+    {
+        var scheduler = Engine.Services.Get<AdManager>();
+        if (scheduler == null)
         {
             return;
         }
 
-        _rewardedEventsSubscribed = false;
-        NetworkBEvents.RewardedVideoAdOpened -= OnNetworkBRewardedOpened;
-        NetworkBEvents.RewardedVideoAdClicked -= OnNetworkBRewardedClicked;
-        NetworkBEvents.RewardedVideoAdClosed -= OnNetworkBRewardedClosed;
-        NetworkBEvents.RewardedVideoAvailabilityChanged -= OnNetworkBRewardedAvailabilityChanged;
-        NetworkBEvents.RewardedVideoAdStarted -= OnNetworkBRewardedStarted;
-        NetworkBEvents.RewardedVideoAdEnded -= OnNetworkBRewardedEnded;
-        NetworkBEvents.RewardedVideoAdRewarded -= OnNetworkBRewardedRewarded;
-        NetworkBEvents.RewardedVideoAdShowFailed -= OnNetworkBRewardedShowFailed;
+        DeliverReward(scheduler);
+        try
+        {
+            scheduler.RequestAd(AdFormat.Rewarded);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"AdController: rewarded re-request failed: {e.Message}");
+        }
+    }
+
+    private void DeliverReward(AdManager? scheduler)
+    {
+        try
+        {
+            scheduler?.DeliverRewardResult(IsVideoRewarded);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"AdController: reward delivery failed: {e.Message}");
+        }
     }
 }

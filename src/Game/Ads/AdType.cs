@@ -1,7 +1,8 @@
 namespace BusBay.Game.Ads;
 
-/// <summary>The ad networks as the controller numbers them (the scheduler's rotation codes differ:
-/// 1 NetworkA, 2 NetworkB, 3 NetworkD, 4 NetworkC).</summary>
+/// <summary>The four ad networks, in the fixed order of the show fall-back (and the cycle of the
+/// load fall-back). The scheduler's stored and configured rotation codes number them differently:
+/// see <see cref="AdRotation"/>.</summary>
 public enum AdType
 {
     NetworkA = 0,

@@ -15,23 +15,17 @@ public static class InGameSampleScene
     {
         var canvas = SamplePageKit.MakeCanvas("Sample UI");
 
-        var level = SamplePageKit.MakePage(canvas, "InGameSample", "Test Level", new Color(0.12f, 0.12f, 0.18f));
-        var inGame = level.AddComponent<InGameSample>();
-        inGame.LCBtn = UiBuilder.Button(level.Transform, "Level Complete", new Color(0.2f, 0.65f, 0.3f), "Level Complete", new Vector2(-320f, 0f), new Vector2(560f, 120f), inGame.ShowLevelComplete);
-        inGame.LFBtn = UiBuilder.Button(level.Transform, "Level Fail", new Color(0.8f, 0.25f, 0.2f), "Level Fail", new Vector2(320f, 0f), new Vector2(560f, 120f), inGame.ShowLevelFail);
+        var level = SamplePageKit.MakePage(canvas, PageType.InGame, "InGameSample", "Test Level", new Color(0.12f, 0.12f, 0.18f), hidden: false);
+        level.LevelCompleteButton = UiBuilder.Button(level.Transform, "Level Complete", new Color(0.2f, 0.65f, 0.3f), "Level Complete", new Vector2(-320f, 0f), new Vector2(560f, 120f), level.ShowLevelComplete);
+        level.LevelFailButton = UiBuilder.Button(level.Transform, "Level Fail", new Color(0.8f, 0.25f, 0.2f), "Level Fail", new Vector2(320f, 0f), new Vector2(560f, 120f), level.ShowLevelFail);
 
-        var complete = SamplePageKit.MakePage(canvas, "LevelCompletePageSample", "Level Complete", new Color(0.08f, 0.2f, 0.1f, 0.96f));
-        var completePage = complete.AddComponent<LevelCompletePageSample>();
-        AddEndButtons(complete.Transform, completePage.NextClick, completePage.RetryClick);
-
-        var fail = SamplePageKit.MakePage(canvas, "LevelFailPageSample", "Level Failed", new Color(0.22f, 0.08f, 0.08f, 0.96f));
-        var failPage = fail.AddComponent<LevelFailPageSample>();
-        AddEndButtons(fail.Transform, failPage.NextClick, failPage.RetryClick);
+        AddEndButtons(SamplePageKit.MakePage(canvas, PageType.LC, "LevelCompletePageSample", "Level Complete", new Color(0.08f, 0.2f, 0.1f, 0.96f), hidden: true));
+        AddEndButtons(SamplePageKit.MakePage(canvas, PageType.LF, "LevelFailPageSample", "Level Failed", new Color(0.22f, 0.08f, 0.08f, 0.96f), hidden: true));
     }
 
-    private static void AddEndButtons(Transform page, Action next, Action retry)
+    private static void AddEndButtons(SamplePage page)
     {
-        UiBuilder.Button(page, "Next", SamplePageKit.Alternate, "Next", new Vector2(-240f, -40f), new Vector2(400f, 120f), next);
-        UiBuilder.Button(page, "Retry", SamplePageKit.Face, "Retry", new Vector2(240f, -40f), new Vector2(400f, 120f), retry);
+        UiBuilder.Button(page.Transform, "Next", SamplePageKit.Alternate, "Next", new Vector2(-240f, -40f), new Vector2(400f, 120f), page.NextClick);
+        UiBuilder.Button(page.Transform, "Retry", SamplePageKit.Face, "Retry", new Vector2(240f, -40f), new Vector2(400f, 120f), page.RetryClick);
     }
 }

@@ -30,12 +30,12 @@ public static class StartupScene
         var controllerObject = new GameObject("AdController");
         GameObject.DontDestroyOnLoad(controllerObject);
         var controller = controllerObject.AddComponent<AdController>();
-        controller.NetworkAInterstialID = "networka-interstitial-sample";
-        controller.NetworkARewardedID = "networka-rewarded-sample";
-        controller.NetworkBID = "networkb-app-sample";
-        controller.NetworkCInterstitialID = "networkc-interstitial-sample";
-        controller.NetworkCRewardedID = "networkc-rewarded-sample";
-        controller.NetworkDID = "1234567";
+        controller.Settings.NetworkAInterstitialUnit = "networka-interstitial-sample";
+        controller.Settings.NetworkARewardedUnit = "networka-rewarded-sample";
+        controller.Settings.NetworkBAppKey = "networkb-app-sample";
+        controller.Settings.NetworkCInterstitialPlacement = "networkc-interstitial-sample";
+        controller.Settings.NetworkCRewardedPlacement = "networkc-rewarded-sample";
+        controller.Settings.NetworkDGameId = "1234567";
 
         var loadingPage = BuildLoadingPage();
 

@@ -25,11 +25,11 @@ public class AdControllerTests
             ads,
             videos);
         var c = game.Controller;
-        c.RequestNetworkAInterstitial();
-        c.RequestNetworkBInterstitialAd();
-        c.RequestNetworkCInterstitial();
-        c.RequestNetworkARewardedAd();
-        c.RequestNetworkCRewardedVideo();
+        c.Request(AdType.NetworkA, AdFormat.Interstitial);
+        c.Request(AdType.NetworkB, AdFormat.Interstitial);
+        c.Request(AdType.NetworkC, AdFormat.Interstitial);
+        c.Request(AdType.NetworkA, AdFormat.Rewarded);
+        c.Request(AdType.NetworkC, AdFormat.Rewarded);
         game.WaitLoads();
         return game;
     }
@@ -54,27 +54,27 @@ public class AdControllerTests
     {
         using var game = ReadyGame(ready, ads, new[] { 1 });
         var c = game.Controller;
-        bool cLoaded = c.IsNetworkCInterstitialLoaded;
+        bool cLoaded = c.Network(AdType.NetworkC).IsReady(AdFormat.Interstitial);
         Assert.Equal(ready.Contains('C', StringComparison.Ordinal), cLoaded);
         switch (entry)
         {
             case "A":
-                c.ShowNetworkAInterstitial();
+                c.Show(AdType.NetworkA, AdFormat.Interstitial);
                 break;
             case "B":
-                c.ShowNetworkBInterstitialAd();
+                c.Show(AdType.NetworkB, AdFormat.Interstitial);
                 break;
             case "C":
-                c.ShowNetworkCInterstitial();
+                c.Show(AdType.NetworkC, AdFormat.Interstitial);
                 break;
             default:
-                c.ShowNetworkDInterstitialAd();
+                c.Show(AdType.NetworkD, AdFormat.Interstitial);
                 break;
         }
 
         Assert.Equal(expected, game.Showing);
         Assert.Equal(expected == null, game.Host.Log.Contains("no interstitial ready to display"));
-        Assert.Equal(expected == AdNetworkId.NetworkC ? false : cLoaded, c.IsNetworkCInterstitialLoaded);
+        Assert.Equal(expected == AdNetworkId.NetworkC ? false : cLoaded, c.Network(AdType.NetworkC).IsReady(AdFormat.Interstitial));
     }
 
     public static TheoryData<string, string, int[], AdNetworkId?> RewardedFallBack => new()
@@ -94,21 +94,21 @@ public class AdControllerTests
         using var game = ReadyGame(ready, new[] { 1 }, videos);
         var c = game.Controller;
         var results = new List<bool>();
-        game.Manager.RewardSuccessEvent = results.Add;
+        game.Manager.PendingRewardCallback = results.Add;
         c.IsVideoRewarded = true; // a reward left from an earlier video must not carry over
         switch (entry)
         {
             case "A":
-                c.ShowNetworkARewardedAd();
+                c.Show(AdType.NetworkA, AdFormat.Rewarded);
                 break;
             case "B":
-                c.ShowNetworkBRewardedVideo();
+                c.Show(AdType.NetworkB, AdFormat.Rewarded);
                 break;
             case "C":
-                c.ShowNetworkCRewardedVideo();
+                c.Show(AdType.NetworkC, AdFormat.Rewarded);
                 break;
             default:
-                c.ShowNetworkDRewardedVideo();
+                c.Show(AdType.NetworkD, AdFormat.Rewarded);
                 break;
         }
 
@@ -116,7 +116,7 @@ public class AdControllerTests
         Assert.Equal(expected, game.Showing);
         game.StepGameSeconds(1);
         Assert.Empty(results);
-        Assert.NotNull(game.Manager.RewardSuccessEvent);
+        Assert.NotNull(game.Manager.PendingRewardCallback);
     }
 
     [Fact]
@@ -125,8 +125,8 @@ public class AdControllerTests
         using var game = ReadyGame("", new[] { 1, 2, 3, 4 }, new[] { 3 });
         game.Sim.Scenario.For(AdNetworkId.NetworkD, AdFormat.Interstitial).Throws = true;
         game.Sim.Scenario.For(AdNetworkId.NetworkD, AdFormat.Rewarded).Throws = true;
-        game.Controller.ShowNetworkDInterstitialAd();
-        game.Controller.ShowNetworkDRewardedVideo();
+        game.Controller.Show(AdType.NetworkD, AdFormat.Interstitial);
+        game.Controller.Show(AdType.NetworkD, AdFormat.Rewarded);
         Assert.Equal(1, game.Host.Log.Count("NetworkD interstitial show failed", LogLevel.Error));
         Assert.Equal(1, game.Host.Log.Count("NetworkD rewarded show failed", LogLevel.Error));
         Assert.Null(game.Showing);
@@ -147,9 +147,9 @@ public class AdControllerTests
         using var game = new AdGame(s => s.SetFillAll(false), ads, new[] { 0 }, prefs: prefs);
         game.StepGameSeconds(20);
         Assert.Equal(expected, FailedLoads(game, "interstitial"));
-        Assert.Equal(game.Controller.possibleInterstitialRequestTypeCount, game.Controller.RequestInterstitialLoopCheckCount);
+        Assert.Equal(game.Controller.KindState(AdFormat.Interstitial).RequestableCount, game.Controller.KindState(AdFormat.Interstitial).RequestCount);
 
-        game.Manager.RequestAd(); // a new series starts over
+        game.Manager.RequestAd(AdFormat.Interstitial); // a new series starts over
         game.StepGameSeconds(20);
         Assert.Equal(expected + " " + expected, FailedLoads(game, "interstitial"));
     }
@@ -171,8 +171,8 @@ public class AdControllerTests
     {
         using var game = ReadyGame("AB", new[] { 1, 2 }, new[] { 1 });
         game.Sim.Scenario.For(AdNetworkId.NetworkA, AdFormat.Interstitial).Throws = true;
-        game.Controller.RequestNetworkAInterstitial();
-        game.Controller.ShowNetworkAInterstitial();
+        game.Controller.Request(AdType.NetworkA, AdFormat.Interstitial);
+        game.Controller.Show(AdType.NetworkA, AdFormat.Interstitial);
         Assert.Equal(AdNetworkId.NetworkB, game.Showing);
         Assert.True(game.Host.Log.Contains("NetworkA interstitial request failed", LogLevel.Error));
         Assert.True(game.Host.Log.Contains("NetworkA interstitial show failed", LogLevel.Error));
@@ -182,13 +182,62 @@ public class AdControllerTests
     public void Closing_an_interstitial_requests_the_next_slot_of_the_rotation()
     {
         using var game = ReadyGame("ABCD", new[] { 1, 4 }, new[] { 1 });
-        var first = game.Controller.NetworkCInterstitialAd;
+        var first = game.NetworkC.Ad(AdFormat.Interstitial);
         game.Manager.ShowAd();
         Assert.Equal(AdNetworkId.NetworkA, game.Showing);
         game.CloseAd();
-        Assert.Null(game.Controller.NetworkAInterstitialAd); // destroyed on close
-        Assert.NotSame(first, game.Controller.NetworkCInterstitialAd); // slot 1 requested at once
-        Assert.Equal(AdType.NetworkC, game.Controller.CurrentInterstitialAdType_Request);
+        Assert.Null(game.NetworkA.InterstitialAd); // destroyed on close
+        Assert.NotSame(first, game.NetworkC.Ad(AdFormat.Interstitial)); // slot 1 requested at once
+        Assert.Equal(AdType.NetworkC, game.Controller.KindState(AdFormat.Interstitial).LastRequested);
+    }
+
+    [Theory]
+    [InlineData("A", null, true, null)]
+    [InlineData("B", null, true, null)]
+    [InlineData("C", null, true, null)]
+    [InlineData("D", null, true, null)]
+    [InlineData("", null, false, null)]
+    [InlineData("", AdNetworkId.NetworkA, false, "NetworkA rewarded query failed")]
+    [InlineData("", AdNetworkId.NetworkB, false, "NetworkB rewarded readiness failed")]
+    [InlineData("", AdNetworkId.NetworkD, false, "NetworkD rewarded query failed")]
+    public void Any_network_with_a_rewarded_video_ready_makes_one_ready_and_a_failing_query_counts_as_none(string ready, AdNetworkId? throwing, bool expected, string? error)
+    {
+        using var game = ReadyGame(ready, new[] { 1 }, new[] { 1, 2, 3, 4 });
+        if (throwing != null)
+        {
+            game.Sim.Scenario.For(throwing.Value, AdFormat.Rewarded).Throws = true;
+        }
+
+        Assert.Equal(expected, AdManager.IsRewardVideoReady);
+        Assert.Equal(error != null, game.Host.Log.Contains(error ?? "query failed", LogLevel.Error));
+    }
+
+    [Fact]
+    public void NetworkB_interstitial_events_follow_the_enabled_state_and_its_rewarded_events_the_controller_lifetime()
+    {
+        using var game = ReadyGame("B", new[] { 2 }, new[] { 2 });
+        var c = game.Controller;
+        int Requests() => game.Host.Log.Count("AdManager: interstitial request");
+
+        c.Enabled = false;
+        c.Enabled = true; // connecting again must not double the handlers
+        int before = Requests();
+        c.Show(AdType.NetworkB, AdFormat.Interstitial);
+        game.CloseAd();
+        Assert.Equal(before + 1, Requests());
+
+        game.WaitLoads();
+        c.Enabled = false;
+        var results = new List<bool>();
+        game.Manager.PendingRewardCallback = results.Add;
+        c.Show(AdType.NetworkB, AdFormat.Interstitial);
+        game.CloseAd();
+        Assert.Equal(before + 1, Requests()); // not heard while disabled
+
+        game.WaitLoads();
+        c.Show(AdType.NetworkB, AdFormat.Rewarded);
+        game.WatchToEnd();
+        Assert.Equal(new[] { true }, results); // a video that closes while disabled still pays
     }
 
     private static string FailedLoads(AdGame game, string kind)

@@ -28,15 +28,15 @@ internal sealed class AdGame : IDisposable
         Host.Engine.Scenes.Register(GameScenes.Startup, 0, () =>
         {
             var manager = StartupScene.BuildAdObjects();
-            manager.AdDelay = adDelay;
+            manager.InterstitialIntervalSeconds = adDelay;
             if (ads != null)
             {
-                manager.RotationAdsList = new List<int>(ads);
+                manager.InterstitialRotation.Codes = new List<int>(ads);
             }
 
             if (videos != null)
             {
-                manager.RotationVideoAdsList = new List<int>(videos);
+                manager.RewardedRotation.Codes = new List<int>(videos);
             }
         });
         if (withStartupScene)
@@ -53,6 +53,10 @@ internal sealed class AdGame : IDisposable
     public AdManager Manager => GameEngine.Current.Services.Get<AdManager>()!;
 
     public AdController Controller => GameEngine.Current.Services.Get<AdController>()!;
+
+    public NetworkAAdapter NetworkA => (NetworkAAdapter)Controller.Network(AdType.NetworkA);
+
+    public NetworkCAdapter NetworkC => (NetworkCAdapter)Controller.Network(AdType.NetworkC);
 
     public AdOverlay Overlay => Sim.Overlay;
 

@@ -24,21 +24,23 @@ public class AdPageTests
         return host;
     }
 
+    private static SamplePage Page(PageType kind) => GameEngine.Current.Services.Get<SamplePageSet>()!.Get(kind)!;
+
     private static int PageHooks(HeadlessHost host, string page) => host.Log.Count("AdManager: page " + page + ",");
 
     [Fact]
     public void Each_rewarded_video_pays_1000_test_coins_starting_from_100()
     {
         using var host = StartSamples();
-        var menu = GameEngine.Current.Services.Get<MenuSample>()!;
-        Assert.Equal("Coins:100", menu.CoinsTxt!.Value);
+        var menu = Page(PageType.Menu);
+        Assert.Equal("Coins:100", menu.CoinsText!.Value);
         Assert.False(host.Engine.Prefs.HasKey(StoredKeys.MyAdCoins));
         var seen = new List<string>();
         for (int i = 0; i < 2; i++)
         {
             menu.GetReward();
             host.Step(82); // up, 5 s of video, closed
-            seen.Add(host.Engine.Prefs.GetInt(StoredKeys.MyAdCoins) + " " + menu.CoinsTxt.Value);
+            seen.Add(host.Engine.Prefs.GetInt(StoredKeys.MyAdCoins) + " " + menu.CoinsText.Value);
             host.StepSeconds(1);
         }
 
@@ -49,12 +51,12 @@ public class AdPageTests
     public void No_coins_when_no_network_has_a_video_or_the_video_is_closed_early()
     {
         using var host = StartSamples(s => s.SetFillAll(fills: true, ready: false));
-        var menu = GameEngine.Current.Services.Get<MenuSample>()!;
+        var menu = Page(PageType.Menu);
         menu.GetReward();
         host.StepSeconds(6);
         Assert.False(host.Engine.GetSystem<AdSimulator>().Overlay.IsBusy);
         Assert.False(host.Engine.Prefs.HasKey(StoredKeys.MyAdCoins));
-        Assert.Equal("Coins:100", menu.CoinsTxt!.Value);
+        Assert.Equal("Coins:100", menu.CoinsText!.Value);
     }
 
     [Fact]
@@ -62,37 +64,54 @@ public class AdPageTests
     {
         using var host = StartSamples();
         Assert.Equal(1, PageHooks(host, "Menu"));
-        Assert.False(GameEngine.Current.Services.Get<LevelSelectionSample>()!.GameObject.ActiveSelf);
-        Assert.False(GameEngine.Current.Services.Get<UpgradeSample>()!.GameObject.ActiveSelf);
+        Assert.False(Page(PageType.LvlSelection).GameObject.ActiveSelf);
+        Assert.False(Page(PageType.Upgrade).GameObject.ActiveSelf);
 
-        GameEngine.Current.Services.Get<MenuSample>()!.PlayClick();
-        Assert.False(GameEngine.Current.Services.Get<MenuSample>().GameObject.ActiveSelf);
-        Assert.True(GameEngine.Current.Services.Get<LevelSelectionSample>().GameObject.ActiveSelf);
-        GameEngine.Current.Services.Get<LevelSelectionSample>().BackClick();
+        Page(PageType.Menu).PlayClick();
+        Assert.False(Page(PageType.Menu).GameObject.ActiveSelf);
+        Assert.True(Page(PageType.LvlSelection).GameObject.ActiveSelf);
+        Page(PageType.LvlSelection).BackClick();
         Assert.Equal(2, PageHooks(host, "Menu"));
-        GameEngine.Current.Services.Get<MenuSample>().PlayClick();
-        GameEngine.Current.Services.Get<LevelSelectionSample>().SelectLevel();
-        Assert.True(GameEngine.Current.Services.Get<UpgradeSample>().GameObject.ActiveSelf);
-        Assert.False(GameEngine.Current.Services.Get<LevelSelectionSample>().GameObject.ActiveSelf);
-        GameEngine.Current.Services.Get<UpgradeSample>().BackClick();
-        GameEngine.Current.Services.Get<LevelSelectionSample>().SelectLevel();
+        Page(PageType.Menu).PlayClick();
+        Page(PageType.LvlSelection).SelectLevel();
+        Assert.True(Page(PageType.Upgrade).GameObject.ActiveSelf);
+        Assert.False(Page(PageType.LvlSelection).GameObject.ActiveSelf);
+        Page(PageType.Upgrade).BackClick();
+        Page(PageType.LvlSelection).SelectLevel();
         Assert.Equal((3, 2), (PageHooks(host, "LvlSelection"), PageHooks(host, "Upgrade")));
 
-        GameEngine.Current.Services.Get<UpgradeSample>().SelectUpgrade();
+        Page(PageType.Upgrade).SelectUpgrade();
         host.Step(2);
         Assert.Equal(AdSampleSceneNames.InGameSample, host.Engine.Scenes.CurrentName);
         Assert.Equal(1, PageHooks(host, "InGame"));
-        GameEngine.Current.Services.Get<InGameSample>()!.ShowLevelFail();
+        Page(PageType.InGame).ShowLevelFail();
         Assert.Equal(1, PageHooks(host, "LF"));
-        GameEngine.Current.Services.Get<LevelFailPageSample>()!.RetryClick();
+        Page(PageType.LF).RetryClick();
         host.Step(2);
         Assert.Equal(2, PageHooks(host, "InGame"));
-        GameEngine.Current.Services.Get<InGameSample>().ShowLevelComplete();
-        Assert.True(GameEngine.Current.Services.Get<LevelCompletePageSample>()!.GameObject.ActiveSelf);
-        GameEngine.Current.Services.Get<LevelCompletePageSample>().NextClick();
+        Page(PageType.InGame).ShowLevelComplete();
+        Assert.True(Page(PageType.LC).GameObject.ActiveSelf);
+        Page(PageType.LC).NextClick();
         host.Step(2);
         Assert.Equal(AdSampleSceneNames.MenuSample, host.Engine.Scenes.CurrentName);
         Assert.Equal(3, PageHooks(host, "Menu"));
+    }
+
+    [Fact]
+    public void Each_scene_finds_only_its_own_pages_hidden_ones_included()
+    {
+        using var host = StartSamples();
+        Assert.False(Page(PageType.Upgrade).GameObject.ActiveSelf);
+        Assert.Null(GameEngine.Current.Services.Get<SamplePageSet>()!.Get(PageType.LC));
+
+        host.Engine.Scenes.Load(AdSampleSceneNames.InGameSample);
+        host.Step(2);
+        var pages = GameEngine.Current.Services.Get<SamplePageSet>()!;
+        Assert.Null(pages.Get(PageType.Menu));
+        Assert.False(pages.Get(PageType.LF)!.GameObject.ActiveSelf);
+        Page(PageType.InGame).ShowLevelFail();
+        Assert.True(pages.Get(PageType.LF)!.GameObject.ActiveSelf);
+        Assert.True(Page(PageType.InGame).GameObject.ActiveSelf); // the end pages open over the level
     }
 
     [Fact]
@@ -102,12 +121,12 @@ public class AdPageTests
         host.Engine.Scenes.Load(AdSampleSceneNames.InGameSample);
         host.Step(); // loaded at the end of this frame
         host.Step(); // first frame: buttons off, EnableBtns due 3 s after this frame's game time
-        var page = GameEngine.Current.Services.Get<InGameSample>()!;
-        Assert.False(page.LCBtn!.Interactable || page.LFBtn!.Interactable);
+        var page = Page(PageType.InGame);
+        Assert.False(page.LevelCompleteButton!.Interactable || page.LevelFailButton!.Interactable);
         host.Step(47); // 2.9375 s later
-        Assert.False(page.LCBtn.Interactable);
+        Assert.False(page.LevelCompleteButton.Interactable);
         host.Step(); // 3 s
-        Assert.True(page.LCBtn.Interactable && page.LFBtn!.Interactable);
+        Assert.True(page.LevelCompleteButton.Interactable && page.LevelFailButton!.Interactable);
     }
 
     [Fact]
@@ -117,14 +136,14 @@ public class AdPageTests
         AdSampleScenes.Register(host.Engine.Scenes);
         host.LoadScene(AdSampleSceneNames.MenuSample);
         host.Step();
-        var menu = GameEngine.Current.Services.Get<MenuSample>()!;
+        var menu = Page(PageType.Menu);
         menu.PlayClick();
-        GameEngine.Current.Services.Get<LevelSelectionSample>()!.SelectLevel();
+        Page(PageType.LvlSelection).SelectLevel();
         menu.GetReward();
-        menu.ShowNetworkAInterstitial();
-        menu.ShowNetworkDRewardedAd();
+        menu.ShowAd(AdType.NetworkA, AdFormat.Interstitial);
+        menu.ShowAd(AdType.NetworkD, AdFormat.Rewarded);
         host.StepSeconds(2);
-        Assert.True(GameEngine.Current.Services.Get<UpgradeSample>()!.GameObject.ActiveSelf);
+        Assert.True(Page(PageType.Upgrade).GameObject.ActiveSelf);
         Assert.Equal(0, host.Log.Count("AdManager: page"));
         Assert.False(host.Engine.TryGetSystem<AdSimulator>(out var sim) && sim.Overlay.IsBusy);
         Assert.Equal(0, host.Log.Count("AdController"));
@@ -134,8 +153,8 @@ public class AdPageTests
     public void The_crash_buttons_only_write_the_log()
     {
         using var host = StartSamples();
-        GameEngine.Current.Services.Get<MenuSample>()!.ThrowUncaughtException();
-        GameEngine.Current.Services.Get<MenuSample>().LogCaughtException();
+        Page(PageType.Menu).ThrowUncaughtException();
+        Page(PageType.Menu).LogCaughtException();
         host.Step();
         Assert.Equal(1, host.Log.Count("Causing a platform crash.", LogLevel.Info));
         Assert.DoesNotContain(host.Log.Entries, e => e.Level == LogLevel.Error);

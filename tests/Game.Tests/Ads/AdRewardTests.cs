@@ -1,3 +1,4 @@
+using BusBay.Game.Ads;
 using BusBay.Platform.Ads;
 using BusBay.Platform.Engine;
 
@@ -46,7 +47,7 @@ public class AdRewardTests
 
         game.StepGameSeconds(1);
         Assert.Equal(expected, results);
-        Assert.Equal(expected.Length == 0, game.Manager.RewardSuccessEvent != null); // unanswered: stays pending
+        Assert.Equal(expected.Length == 0, game.Manager.PendingRewardCallback != null); // unanswered: stays pending
     }
 
     [Fact]
@@ -73,11 +74,11 @@ public class AdRewardTests
     {
         using var game = new AdGame(videos: new[] { 1 });
         game.WaitLoads();
-        var first = game.Controller.NetworkARewardedAd;
+        var first = game.NetworkA.RewardedAd;
         game.Manager.ShowRewardVideoWithCallback(_ => { });
         game.CloseAd();
-        Assert.NotNull(game.Controller.NetworkARewardedAd);
-        Assert.NotSame(first, game.Controller.NetworkARewardedAd);
+        Assert.NotNull(game.NetworkA.RewardedAd);
+        Assert.NotSame(first, game.NetworkA.RewardedAd);
     }
 
     [Theory]
@@ -90,7 +91,7 @@ public class AdRewardTests
         var results = new List<bool>();
         game.Manager.ShowRewardVideoWithCallback(results.Add);
         game.Step();
-        game.Controller.RequestRewardedLoopCheckCount = 42; // reset to 0 by the next request series
+        game.Controller.KindState(AdFormat.Rewarded).RequestCount = 42; // reset to 0 by the next request series
         if (watchToEnd)
         {
             game.Step(80);
@@ -103,11 +104,11 @@ public class AdRewardTests
 
         Assert.False(game.Overlay.IsVisible);
         Assert.Equal(watchToEnd ? new[] { true } : new bool[0], results);
-        Assert.True(game.Controller.ReadyToRequestNextRewardVideoAd);
-        Assert.Equal(42, game.Controller.RequestRewardedLoopCheckCount);
+        Assert.True(game.Controller.KindState(AdFormat.Rewarded).IsRequestDue);
+        Assert.Equal(42, game.Controller.KindState(AdFormat.Rewarded).RequestCount);
         game.Step();
-        Assert.False(game.Controller.ReadyToRequestNextRewardVideoAd);
-        Assert.Equal(0, game.Controller.RequestRewardedLoopCheckCount);
+        Assert.False(game.Controller.KindState(AdFormat.Rewarded).IsRequestDue);
+        Assert.Equal(0, game.Controller.KindState(AdFormat.Rewarded).RequestCount);
     }
 
     [Fact]
@@ -117,12 +118,12 @@ public class AdRewardTests
         game.WaitLoads();
         game.Manager.ShowAd();
         Assert.Equal(AdNetworkId.NetworkD, game.Showing);
-        game.Controller.RequestInterstitialLoopCheckCount = 42;
+        game.Controller.KindState(AdFormat.Interstitial).RequestCount = 42;
         game.CloseAd();
-        Assert.True(game.Controller.ReadyToRequestNextInterstitialAd);
+        Assert.True(game.Controller.KindState(AdFormat.Interstitial).IsRequestDue);
         game.Step();
-        Assert.False(game.Controller.ReadyToRequestNextInterstitialAd);
-        Assert.Equal(0, game.Controller.RequestInterstitialLoopCheckCount);
+        Assert.False(game.Controller.KindState(AdFormat.Interstitial).IsRequestDue);
+        Assert.Equal(0, game.Controller.KindState(AdFormat.Interstitial).RequestCount);
     }
 
     [Fact]
@@ -147,12 +148,12 @@ public class AdRewardTests
     {
         using var game = new AdGame(videos: new[] { 1 });
         game.WaitLoads();
-        var first = game.Controller.NetworkARewardedAd;
+        var first = game.NetworkA.RewardedAd;
         game.Manager.ShowRewardVideoWithCallback(_ => throw new InvalidOperationException("caller broke"));
         game.WatchToEnd();
         Assert.True(game.Host.Log.Contains("reward delivery failed: caller broke", LogLevel.Error));
-        Assert.Null(game.Manager.RewardSuccessEvent);
-        Assert.NotSame(first, game.Controller.NetworkARewardedAd);
+        Assert.Null(game.Manager.PendingRewardCallback);
+        Assert.NotSame(first, game.NetworkA.RewardedAd);
     }
 
     [Fact]
@@ -188,10 +189,10 @@ public class AdRewardTests
         game.Manager.ShowRewardVideoWithCallback(results.Add);
         Assert.Equal(AdNetworkId.NetworkB, game.Showing);
         game.WatchToEnd();
-        Assert.False(game.Controller.IsNetworkCRewardLoaded);
+        Assert.False(game.Controller.Network(AdType.NetworkC).IsReady(AdFormat.Rewarded));
 
         game.WaitLoads();
-        Assert.True(game.Controller.IsNetworkCRewardLoaded);
+        Assert.True(game.Controller.Network(AdType.NetworkC).IsReady(AdFormat.Rewarded));
         game.Manager.ShowRewardVideoWithCallback(results.Add);
         Assert.Equal(AdNetworkId.NetworkC, game.Showing);
         game.WatchToEnd();

@@ -1,3 +1,4 @@
+using BusBay.Game.Ads;
 using BusBay.Platform.Ads;
 using BusBay.Platform.Engine;
 
@@ -29,18 +30,18 @@ public class AdSchedulerTests
     [InlineData(29.9375, false)] // one frame before the interval ends
     [InlineData(30.0, true)]
     [InlineData(30.0625, true)]
-    public void A_second_interstitial_waits_for_AdDelay_seconds_of_game_time(double secondsLater, bool allowed)
+    public void A_second_interstitial_waits_for_the_interval_in_game_time(double secondsLater, bool allowed)
     {
         using var game = new AdGame(NothingLoads);
         game.Manager.ShowAd(); // the very first attempt is allowed at once
-        Assert.Equal(1, game.Manager.AdIndexAtRAdsList);
-        float first = game.Manager.LastAdShownTime;
+        Assert.Equal(1, game.Manager.InterstitialRotation.Slot);
+        float first = game.Manager.LastInterstitialAttemptTime;
         Assert.Equal((float)game.Host.GameTime, first);
 
         game.StepGameSeconds(secondsLater);
         game.Manager.ShowAd();
-        Assert.Equal(allowed ? 2 : 1, game.Manager.AdIndexAtRAdsList);
-        Assert.Equal(allowed, game.Manager.LastAdShownTime > first);
+        Assert.Equal(allowed ? 2 : 1, game.Manager.InterstitialRotation.Slot);
+        Assert.Equal(allowed, game.Manager.LastInterstitialAttemptTime > first);
     }
 
     [Fact]
@@ -51,7 +52,7 @@ public class AdSchedulerTests
         game.Host.Engine.Time.TimeScale = 0f;
         game.Step(16 * 40);
         game.Manager.ShowAd();
-        Assert.Equal(1, game.Manager.AdIndexAtRAdsList);
+        Assert.Equal(1, game.Manager.InterstitialRotation.Slot);
     }
 
     [Theory]
@@ -64,11 +65,11 @@ public class AdSchedulerTests
     {
         using var game = new AdGame(NothingLoads, ads, videos);
         var c = game.Controller;
-        Assert.Equal(interstitials, Enabled(c.IsEnableNetworkAInterstitial, c.IsEnableNetworkBInterstitial, c.IsEnableNetworkCInterstitial, c.IsEnableNetworkDInterstitial));
-        Assert.Equal(rewarded, Enabled(c.IsEnableNetworkAReward, c.IsEnableNetworkBReward, c.IsEnableNetworkCReward, c.IsEnableNetworkDReward));
-        Assert.Equal(interstitialCount, c.possibleInterstitialRequestTypeCount);
-        Assert.Equal(rewardedCount, c.possibleRewardedRequestTypeCount);
-        Assert.Equal((0, 0), (game.Manager.AdIndexAtRAdsList, game.Manager.AdIndexAtVideoRAdsList));
+        Assert.Equal(interstitials, Enabled(c.KindState(AdFormat.Interstitial).IsEnabled(AdType.NetworkA), c.KindState(AdFormat.Interstitial).IsEnabled(AdType.NetworkB), c.KindState(AdFormat.Interstitial).IsEnabled(AdType.NetworkC), c.KindState(AdFormat.Interstitial).IsEnabled(AdType.NetworkD)));
+        Assert.Equal(rewarded, Enabled(c.KindState(AdFormat.Rewarded).IsEnabled(AdType.NetworkA), c.KindState(AdFormat.Rewarded).IsEnabled(AdType.NetworkB), c.KindState(AdFormat.Rewarded).IsEnabled(AdType.NetworkC), c.KindState(AdFormat.Rewarded).IsEnabled(AdType.NetworkD)));
+        Assert.Equal(interstitialCount, c.KindState(AdFormat.Interstitial).RequestableCount);
+        Assert.Equal(rewardedCount, c.KindState(AdFormat.Rewarded).RequestableCount);
+        Assert.Equal((0, 0), (game.Manager.InterstitialRotation.Slot, game.Manager.RewardedRotation.Slot));
     }
 
     [Fact]
@@ -79,14 +80,14 @@ public class AdSchedulerTests
         game.Manager.ShowAd();
         game.Step();
         Assert.False(game.Overlay.IsVisible);
-        Assert.Equal(1, game.Manager.AdIndexAtRAdsList);
-        Assert.Equal((float)game.Host.GameTime - (float)AdGame.Frame, game.Manager.LastAdShownTime);
+        Assert.Equal(1, game.Manager.InterstitialRotation.Slot);
+        Assert.Equal((float)game.Host.GameTime - (float)AdGame.Frame, game.Manager.LastInterstitialAttemptTime);
         Assert.True(game.Host.Log.Contains("no network active"));
 
         game.StepGameSeconds(30);
         game.Manager.ShowAd(); // slot 1: NetworkA, never requested (slot 0 requests nothing), so nothing shows
-        Assert.Equal(0, game.Manager.AdIndexAtRAdsList);
-        Assert.Null(game.Controller.NetworkAInterstitialAd);
+        Assert.Equal(0, game.Manager.InterstitialRotation.Slot);
+        Assert.Null(game.NetworkA.InterstitialAd);
         Assert.False(game.Overlay.IsBusy);
     }
 
@@ -100,12 +101,42 @@ public class AdSchedulerTests
         game.Manager.ShowRewardVideoWithCallback(calls.Add);
         game.StepGameSeconds(10);
         Assert.False(game.Overlay.IsBusy);
-        Assert.Null(game.Controller.NetworkAInterstitialAd);
-        Assert.Null(game.Controller.NetworkARewardedAd);
-        Assert.Null(game.Controller.NetworkCInterstitialAd);
-        Assert.Equal((0, 0), (game.Manager.AdIndexAtRAdsList, game.Manager.AdIndexAtVideoRAdsList));
+        Assert.Null(game.NetworkA.InterstitialAd);
+        Assert.Null(game.NetworkA.RewardedAd);
+        Assert.Null(game.NetworkC.Ad(AdFormat.Interstitial));
+        Assert.Equal((0, 0), (game.Manager.InterstitialRotation.Slot, game.Manager.RewardedRotation.Slot));
         Assert.True(game.Host.Log.Contains("waiting before the next interstitial"));
         Assert.Empty(calls);
+    }
+
+    [Fact]
+    public void A_slot_outside_its_list_is_inactive_and_a_null_list_is_empty_for_requests_and_shows()
+    {
+        using var game = new AdGame(NothingLoads);
+        var m = game.Manager;
+        var loading = game.NetworkA.InterstitialAd;
+        m.InterstitialRotation.Slot = 7;
+        m.RequestAd(AdFormat.Interstitial);
+        Assert.Same(loading, game.NetworkA.InterstitialAd); // nothing requested
+        m.ShowAd();
+        Assert.True(game.Host.Log.Contains("no network active"));
+        Assert.Equal(0, m.InterstitialRotation.Slot);
+
+        m.InterstitialRotation.Codes = null;
+        m.RewardedRotation.Codes = null;
+        m.StartRotations(false);
+        Assert.Equal((0, 0), (m.InterstitialRotation.Slot, m.RewardedRotation.Slot));
+        Assert.Equal((0, 0), (game.Controller.KindState(AdFormat.Interstitial).RequestableCount, game.Controller.KindState(AdFormat.Rewarded).RequestableCount));
+        var calls = new List<bool>();
+        m.ShowRewardVideoWithCallback(calls.Add);
+        game.StepGameSeconds(31);
+        m.ShowAd();
+        Assert.True(game.Host.Log.Contains("waiting before the next interstitial"));
+        Assert.Equal((0, 0), (m.InterstitialRotation.Slot, m.RewardedRotation.Slot));
+        Assert.Same(loading, game.NetworkA.InterstitialAd);
+        Assert.False(game.Overlay.IsBusy);
+        Assert.Empty(calls);
+        Assert.DoesNotContain(game.Host.Log.Entries, e => e.Level == LogLevel.Error);
     }
 
     [Fact]
@@ -113,14 +144,14 @@ public class AdSchedulerTests
     {
         using var game = new AdGame();
         var m = game.Manager;
-        var before = (m.AdIndexAtRAdsList, m.AdIndexAtVideoRAdsList, m.LastAdShownTime, m.RewardSuccessEvent);
+        var before = (m.InterstitialRotation.Slot, m.RewardedRotation.Slot, m.LastInterstitialAttemptTime, m.PendingRewardCallback);
         foreach (var page in Enum.GetValues<BusBay.Game.Ads.PageType>())
         {
-            m.RunActions(page, 1, 0);
+            m.ReportPage(page, 1, 0);
         }
 
         m.ShowToast("hello");
-        Assert.Equal(before, (m.AdIndexAtRAdsList, m.AdIndexAtVideoRAdsList, m.LastAdShownTime, m.RewardSuccessEvent));
+        Assert.Equal(before, (m.InterstitialRotation.Slot, m.RewardedRotation.Slot, m.LastInterstitialAttemptTime, m.PendingRewardCallback));
         Assert.True(game.Host.Log.Contains("page LF, level 1"));
         Assert.True(game.Host.Log.Contains("ShowToast msg=hello", LogLevel.Info));
         Assert.False(game.Overlay.IsBusy);

@@ -1,5 +1,6 @@
 using BusBay.Game.Ads;
 using BusBay.Game.State;
+using BusBay.Platform.Ads;
 using BusBay.Platform.Engine;
 using BusBay.Platform.Prefs;
 
@@ -30,13 +31,13 @@ public class AdStartupTests
         using var game = new AdGame();
         var c = game.Controller;
         Assert.Same(c, GameEngine.Current.Services.Get<AdController>());
-        Assert.Equal((0, 0), (game.Manager.AdIndexAtRAdsList, game.Manager.AdIndexAtVideoRAdsList));
-        Assert.True(c.IsEnableNetworkAInterstitial && c.IsEnableNetworkBInterstitial && c.IsEnableNetworkDInterstitial);
-        Assert.False(c.IsEnableNetworkCInterstitial);
-        Assert.Equal((2, 1), (c.possibleInterstitialRequestTypeCount, c.possibleRewardedRequestTypeCount));
-        Assert.NotNull(c.NetworkAInterstitialAd); // slot 0 of both lists is NetworkA
-        Assert.NotNull(c.NetworkARewardedAd);
-        Assert.Equal(-30f, game.Manager.LastAdShownTime);
+        Assert.Equal((0, 0), (game.Manager.InterstitialRotation.Slot, game.Manager.RewardedRotation.Slot));
+        Assert.True(c.KindState(AdFormat.Interstitial).IsEnabled(AdType.NetworkA) && c.KindState(AdFormat.Interstitial).IsEnabled(AdType.NetworkB) && c.KindState(AdFormat.Interstitial).IsEnabled(AdType.NetworkD));
+        Assert.False(c.KindState(AdFormat.Interstitial).IsEnabled(AdType.NetworkC));
+        Assert.Equal((2, 1), (c.KindState(AdFormat.Interstitial).RequestableCount, c.KindState(AdFormat.Rewarded).RequestableCount));
+        Assert.NotNull(game.NetworkA.InterstitialAd); // slot 0 of both lists is NetworkA
+        Assert.NotNull(game.NetworkA.RewardedAd);
+        Assert.Equal(-30f, game.Manager.LastInterstitialAttemptTime);
         Assert.Equal(Screen.NeverSleep, game.Host.Engine.Screen.SleepTimeout);
         Assert.Equal(1, game.Host.Engine.Prefs.GetInt(StoredKeys.SessionCount));
     }
