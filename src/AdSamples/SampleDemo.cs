@@ -12,7 +12,7 @@ namespace BusBay.AdSamples;
 /// </summary>
 internal sealed class SampleDemo : EngineSystem
 {
-    private static readonly string[] _steps =
+    private static readonly string[] s_steps =
     {
         "Request NetworkA interstitial", "Request NetworkB interstitial", "Request NetworkC interstitial", "Request NetworkC rewarded",
         "Show NetworkA interstitial", "Show NetworkA rewarded", "Show NetworkB interstitial", "Show NetworkB rewarded",
@@ -25,13 +25,13 @@ internal sealed class SampleDemo : EngineSystem
 
     protected override void OnAfterUpdate(float deltaTime)
     {
-        if (_nextStep >= _steps.Length || Engine.Scenes.CurrentName != AdSampleSceneNames.MenuSample
+        if (_nextStep >= s_steps.Length || Engine.Scenes.CurrentName != AdSampleSceneNames.MenuSample
             || Engine.GetSystem<AdSimulator>().Overlay.IsBusy || !Engine.Time.RealTimeReached(_nextPressTime))
         {
             return;
         }
 
-        string label = _steps[_nextStep++];
+        string label = s_steps[_nextStep++];
         Engine.Log.Info("Demo presses \"" + label + "\".");
         GameObject.Find(label)?.GetComponent<Button>()?.OnClick.Invoke();
         _nextPressTime = Engine.Time.RealTime + (label.StartsWith("Request", StringComparison.Ordinal) ? 0.2 : 1.0);
