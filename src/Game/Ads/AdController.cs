@@ -126,13 +126,21 @@ public class AdController : Component, IService
         }
     }
 
-    /// <summary>True when at least one network has a rewarded video ready to show, so a button that
-    /// offers one can tell the player when there is none (a query error counts as not ready).</summary>
-    public bool IsAnyRewardedVideoReady()
+    /// <summary>True when <see cref="Show"/> of this kind from <paramref name="network"/> would put an
+    /// ad up: that network has one ready, or another enabled network has (a query error counts as
+    /// not ready). It asks exactly what a show would try, so a button that offers a video can tell
+    /// the player when there is none.</summary>
+    public bool CanShow(AdType network, AdFormat kind)
     {
+        if (Network(network).IsReady(kind))
+        {
+            return true;
+        }
+
+        var state = KindState(kind);
         for (int i = 0; i < _networks.Length; i++)
         {
-            if (_networks[i].IsReady(AdFormat.Rewarded))
+            if ((AdType)i != network && state.IsEnabled((AdType)i) && _networks[i].IsReady(kind))
             {
                 return true;
             }

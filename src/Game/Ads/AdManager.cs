@@ -35,7 +35,18 @@ public class AdManager : Component, IService
     public GameObject? LoadingPage { get; set; }
 
     /// <summary>True when some network has a rewarded video ready (false without a controller).</summary>
-    public static bool IsRewardVideoReady => GameEngine.Current.Services.Get<AdController>()?.IsAnyRewardedVideoReady() ?? false;
+    public static bool IsRewardVideoReady => GameEngine.Current.Services.Get<AdManager>()?.CanShowRewardVideo() ?? false;
+
+    /// <summary>True when <see cref="ShowRewardVideoWithCallback"/> would put a video up now: the
+    /// rewarded rotation has started, its current slot names a network, and that network or another
+    /// one of the rotation has a video ready.</summary>
+    public bool CanShowRewardVideo()
+    {
+        var rotation = RewardedRotation;
+        var network = rotation.IsStarted && !rotation.IsEmpty ? rotation.CurrentNetwork : null;
+        var controller = Engine.Services.Get<AdController>();
+        return network != null && controller != null && controller.CanShow(network.Value, AdFormat.Rewarded);
+    }
 
     public AdRotation Rotation(AdFormat kind) => kind == AdFormat.Interstitial ? InterstitialRotation : RewardedRotation;
 

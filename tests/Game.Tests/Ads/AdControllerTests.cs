@@ -178,6 +178,22 @@ public class AdControllerTests
         Assert.True(game.Host.Log.Contains("NetworkA interstitial show failed", LogLevel.Error));
     }
 
+    [Theory]
+    [InlineData(new[] { 1 }, "BCD", false)] // the show would try only NetworkA, which has nothing
+    [InlineData(new[] { 1 }, "A", true)]
+    [InlineData(new[] { 1, 4 }, "C", true)] // the fall-back reaches NetworkC, enabled by the rotation
+    [InlineData(new[] { 0 }, "ABCD", false)] // an inactive slot shows nothing
+    public void A_video_counts_as_ready_only_when_a_show_would_put_one_up(int[] videos, string ready, bool expected)
+    {
+        using var game = ReadyGame(ready, new[] { 1 }, videos);
+        Assert.Equal(expected, AdManager.IsRewardVideoReady);
+
+        bool shown = false;
+        game.Manager.ShowRewardVideoWithCallback(_ => shown = true);
+        Assert.Equal(expected, game.Showing != null);
+        Assert.False(shown); // nothing delivered yet either way
+    }
+
     [Fact]
     public void Closing_an_interstitial_requests_the_next_slot_of_the_rotation()
     {
