@@ -90,7 +90,7 @@ public sealed class LevelSceneLoadTests : IDisposable
         Assert.Null(engine.Services.Get<GameManager>());
         Assert.Null(engine.FindComponent<LevelData>(includeInactive: true));
         Assert.Equal(GameState.None, engine.Session().GameState);
-        var message = GameObject.Find("UnplayableLevelUI")!.Transform.Find("Window")!.Find("Card")!.Find("Message")!.GameObject.GetComponent<Text>()!;
+        var message = GameObject.Find("UnplayableLevelUI")!.Transform.Find("Fit")!.Find("Window")!.Find("Card")!.Find("Message")!.GameObject.GetComponent<Text>()!;
         Assert.Equal($"Level {level} could not be loaded.", message.Value);
         Assert.True(message.IsActiveAndEnabled);
 

@@ -18,7 +18,7 @@ internal static class UnplayableLevelPanel
         var canvas = UiBuilder.Canvas("UnplayableLevelCanvas");
         var back = canvas.GameObject.AddComponent<UnplayableLevelReturn>();
         var panel = HudStyle.Backdrop(canvas.Transform, "UnplayableLevelUI", s_dim);
-        var card = HudStyle.CardPanel(panel.Transform, "Window", new Vector2(0f, -20f), new Vector2(900f, 460f));
+        var card = HudStyle.CardPanel(HudStyle.FitArea(panel.Transform), "Window", new Vector2(0f, -20f), new Vector2(900f, 460f));
         card.Transform.Parent!.GameObject.AddComponent<PanelCardIntro>();
         HudStyle.Ribbon(card.Transform, "Banner", "SORRY!", HudStyle.Warn, new Vector2(0f, 230f), new Vector2(520f, 130f));
         string number = level.ToString(CultureInfo.InvariantCulture);
