@@ -71,6 +71,16 @@ public static class HudStyle
         return t;
     }
 
+    /// <summary>A container filling <paramref name="parent"/> (a panel that covers the window) whose
+    /// content is scaled down to fit small, tall and very wide windows (<see cref="PanelFit"/>):
+    /// build the panel's card and buttons under it.</summary>
+    public static Transform FitArea(Transform parent)
+    {
+        var area = UiBuilder.Stretch(parent, "Fit");
+        area.GameObject.AddComponent<PanelFit>();
+        return area.Transform;
+    }
+
     /// <summary>A full-screen backdrop in <paramref name="color"/> that takes the pointer, so nothing
     /// under a panel can be pressed.</summary>
     public static Image Backdrop(Transform parent, string name, Color color)

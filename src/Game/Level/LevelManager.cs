@@ -5,22 +5,15 @@ namespace BusBay.Game.Level;
 
 /// <summary>
 /// Switches on the level object of the selected level when enabled, and hands it to the game
-/// manager before the first frame. Level n is entry n - 1 of <see cref="Levels"/>.
+/// manager before the first frame. The scene builds that one level only and sets <see cref="Level"/>.
 /// </summary>
 public sealed class LevelManager : Component, IService
 {
-    /// <summary>The 25 level objects, all inactive as built.</summary>
-    public GameObject[] Levels = [];
+    /// <summary>The selected level's object, inactive as built; scene-set.</summary>
+    public GameObject? Level;
 
-    /// <summary>The level object of the selected level, or null when the number has none.</summary>
-    public GameObject? SelectedLevel
-    {
-        get
-        {
-            int i = Engine.Session().SelectedLevel - 1;
-            return (uint)i < (uint)Levels.Length ? Levels[i] : null;
-        }
-    }
+    /// <summary>The level object of the selected level, or null when the scene has none.</summary>
+    public GameObject? SelectedLevel => Level;
 
     public void ActivateLevel() => SelectedLevel?.SetActive(true);
 
@@ -33,12 +26,7 @@ public sealed class LevelManager : Component, IService
         }
     }
 
-    protected override void OnEnabled()
-    {
-
-        ActivateLevel();
-    }
+    protected override void OnEnabled() => ActivateLevel();
 
     protected override void OnStart() => SendLevelData();
-
 }

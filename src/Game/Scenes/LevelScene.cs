@@ -11,9 +11,11 @@ using BusBay.Platform.Vehicles;
 namespace BusBay.Game.Scenes;
 
 /// <summary>
-/// The level scenes "Game_Theme_1" and "Game_Theme_2" (night, levels 1 to 3): ground, the level objects (only the selected one is switched
-/// on), the ten vehicles with their trailers, the follow camera on the player's vehicle, the game
-/// manager with the save-point handler and the start sequence, and the in-level HUD.
+/// The level scenes "Game_Theme_1" and "Game_Theme_2" (night, levels 1 to 3): ground, the selected
+/// level's object (built from its file alone), the ten vehicles with their trailers, the follow
+/// camera on the player's vehicle, the game manager with the save-point handler and the start
+/// sequence, and the in-level HUD. A level whose file cannot be used gets a message and goes back
+/// to the level carousel instead.
 /// </summary>
 public static class LevelScene
 {
@@ -58,11 +60,19 @@ public static class LevelScene
 
         SceneKit.Textured(SceneKit.Prim("Grass", PrimitiveMesh.Plane, new Color(0.32f, 0.52f, 0.26f), new Vector3(0f, -0.01f, 0f), new Vector3(600f, 1f, 600f)), "grass", 6f);
 
-        var levels = new GameObject("Levels");
-        var levelObjects = new GameObject[count];
-        for (int n = 1; n <= count; n++)
+        // Only the level being played is read and built, so a bad file elsewhere cannot touch it.
+        var file = ReadLevel(session.SelectedLevel);
+        if (file == null)
         {
-            levelObjects[n - 1] = LoadLevel(n, levels.Transform, night);
+            BuildUnplayable(session.SelectedLevel, night);
+            return;
+        }
+
+        var levels = new GameObject("Levels");
+        var levelObject = LevelBuilder.Build(file, levels.Transform);
+        if (night)
+        {
+            NightLook.StreetLamps(file.Ground, levelObject.Transform);
         }
 
         var gmObject = new GameObject("GameManager");
@@ -79,7 +89,7 @@ public static class LevelScene
         hud.Wire(gm);
 
         var lm = new GameObject("LevelManager").AddComponent<LevelManager>();
-        lm.Levels = levelObjects;
+        lm.Level = levelObject;
 
         // The follow view on the player's vehicle, with the orbit pivot the drag area turns.
         var rig = OrbitCameraRig.Build(new Vector3(0f, 8.5f, -20f));
@@ -93,7 +103,7 @@ public static class LevelScene
 
         if (session.Autopilot)
         {
-            AddAutopilot(session.SelectedLevel);
+            AddAutopilot(file);
         }
     }
 
@@ -103,10 +113,7 @@ public static class LevelScene
     {
         try
         {
-            var solution = LevelFileLoader.LoadLevel(level, GameEngine.Current.Session().LevelFolder);
-            var autopilot = new GameObject("Autopilot").AddComponent<Autopilot>();
-            autopilot.Level = solution;
-            return autopilot;
+            return AddAutopilot(LevelFileLoader.LoadLevel(level, GameEngine.Current.Session().LevelFolder));
         }
         catch (LevelFileException e)
         {
@@ -115,28 +122,39 @@ public static class LevelScene
         }
     }
 
-    /// <summary>Builds level <paramref name="n"/> from its file; a file that is missing or fails
-    /// its checks is logged and leaves an empty level object (the level cannot be played).</summary>
-    private static GameObject LoadLevel(int n, Transform parent, bool night)
+    private static Autopilot AddAutopilot(LevelFile solution)
+    {
+        var autopilot = new GameObject("Autopilot").AddComponent<Autopilot>();
+        autopilot.Level = solution;
+        return autopilot;
+    }
+
+    /// <summary>Level <paramref name="n"/>'s file, or null (and an error in the log naming the file
+    /// and the field) when it is missing or fails its checks.</summary>
+    private static LevelFile? ReadLevel(int n)
     {
         try
         {
-            var file = LevelFileLoader.LoadLevel(n, GameEngine.Current.Session().LevelFolder);
-            var level = LevelBuilder.Build(file, parent);
-            if (night)
-            {
-                NightLook.StreetLamps(file.Ground, level.Transform);
-            }
-
-            return level;
+            return LevelFileLoader.LoadLevel(n, GameEngine.Current.Session().LevelFolder);
         }
         catch (LevelFileException e)
         {
             GameEngine.Current.Log.Error("Level file: " + e.Message);
-            var empty = new GameObject("Level" + n);
-            empty.Transform.SetParent(parent, false);
-            empty.SetActive(false);
-            return empty;
+            return null;
         }
+    }
+
+    /// <summary>A level that cannot be played: no vehicle, countdown or HUD, only a view of the
+    /// empty yard and a message, and after it the way back to the level carousel.</summary>
+    private static void BuildUnplayable(int level, bool night)
+    {
+        GameEngine.Current.Session().GameState = GameState.None;
+        var camera = SceneKit.MakeCamera(new Vector3(0f, 28f, -45f), Vector3.Zero);
+        if (night)
+        {
+            camera.Background = NightLook.SkyColor;
+        }
+
+        UnplayableLevelPanel.Build(level);
     }
 }

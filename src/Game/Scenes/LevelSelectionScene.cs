@@ -219,7 +219,7 @@ public static class LevelSelectionScene
         var panel = UiBuilder.Stretch(root, "Bonus Picker").GameObject;
         var p = panel.Transform;
         HudStyle.Backdrop(p, "Dim", new Color(0f, 0f, 0f, 0.6f));
-        var card = HudStyle.CardPanel(p, "Card", Vector2.Zero, new Vector2(900f, 520f));
+        var card = HudStyle.CardPanel(HudStyle.FitArea(p), "Card", Vector2.Zero, new Vector2(900f, 520f));
         HudStyle.Ribbon(card.Transform, "Title", "BONUS DEPOT", HudStyle.Warn, new Vector2(0f, 250f), new Vector2(560f, 110f));
         HudStyle.Label(card.Transform, "Info", "Three extra levels in a new depot", 38, HudStyle.SoftInk, new Vector2(0f, 110f), new Vector2(800f, 60f));
         var dummy = panel.AddComponent<BonusLevelPicker>();

@@ -24,7 +24,7 @@ internal static class MenuScenePanels
         var popup = canvas.GameObject.AddComponent<DailyBonusPopup>();
         var panel = HudStyle.Backdrop(canvas.Transform, "DailyBonusPanel", s_dim);
         var ui = panel.GameObject.AddComponent<DailyBonusTiles>();
-        var card = HudStyle.CardPanel(panel.Transform, "Window", new Vector2(0f, -30f), new Vector2(1400f, 760f));
+        var card = HudStyle.CardPanel(HudStyle.FitArea(panel.Transform), "Window", new Vector2(0f, -30f), new Vector2(1400f, 760f));
         card.Transform.Parent!.GameObject.AddComponent<PanelCardIntro>();
         HudStyle.Ribbon(card.Transform, "Banner", "DAILY BONUS", HudStyle.Warn, new Vector2(0f, 380f), new Vector2(640f, 140f));
         HudStyle.Label(card.Transform, "Subtitle", "Come back every day - the bonus grows with your streak!", 34, HudStyle.SoftInk, new Vector2(0f, 265f), new Vector2(1200f, 50f));
@@ -71,7 +71,7 @@ internal static class MenuScenePanels
         var canvas = UiBuilder.Canvas("ExitCanvas", ExitSortOrder);
         var handler = canvas.GameObject.AddComponent<ExitPageHandler>();
         var panel = HudStyle.Backdrop(canvas.Transform, "ExitPage", s_dim);
-        var card = HudStyle.CardPanel(panel.Transform, "Window", new Vector2(0f, -20f), new Vector2(900f, 520f));
+        var card = HudStyle.CardPanel(HudStyle.FitArea(panel.Transform), "Window", new Vector2(0f, -20f), new Vector2(900f, 520f));
         card.Transform.Parent!.GameObject.AddComponent<PanelCardIntro>();
         HudStyle.Ribbon(card.Transform, "Banner", "LEAVING?", HudStyle.Stop, new Vector2(0f, 260f), new Vector2(520f, 130f));
         HudStyle.Label(card.Transform, "Message", "Do you really want to exit the game?\nYour progress is saved.", 42, HudStyle.Ink, new Vector2(0f, 50f), new Vector2(780f, 150f));
@@ -84,7 +84,7 @@ internal static class MenuScenePanels
     public static MenuToast Toast()
     {
         var canvas = UiBuilder.Canvas("ToastCanvas", ToastSortOrder);
-        var chip = UiBuilder.Image(canvas.Transform, "Toast", SpriteNames.Button, new Color(0.07f, 0.09f, 0.13f, 0.85f), new Vector2(0f, 70f), new Vector2(1100f, 90f), new Vector2(0.5f, 0f));
+        var chip = UiBuilder.Image(HudStyle.FitArea(canvas.Transform), "Toast", SpriteNames.Button, new Color(0.07f, 0.09f, 0.13f, 0.85f), new Vector2(0f, 70f), new Vector2(1100f, 90f), new Vector2(0.5f, 0f));
         chip.RaycastTarget = false;
         var text = HudStyle.Label(chip.Transform, "Message", string.Empty, 36, Color.White, Vector2.Zero, new Vector2(1060f, 80f));
         var toast = chip.GameObject.AddComponent<MenuToast>();

@@ -50,7 +50,10 @@ public class AutopilotTableTests
         using var rig = new LevelRig(4, scene: LevelScene.NightName);
         Assert.Equal(1, GameEngine.Current.Session().SelectedLevel);
         Assert.Equal(2, GameEngine.Current.Session().Theme);
-        Assert.Equal(LevelScene.NightLevelCount, GameEngine.Current.Services.Get<LevelManager>()!.Levels.Length);
+        var played = GameEngine.Current.Services.Get<LevelManager>()!.Level!;
+        Assert.Equal("Level1", played.Name);
+        Assert.True(played.ActiveInHierarchy);
+        Assert.Equal(1, played.Transform.Parent!.ChildCount);
         var nightAmbient = rig.Host.Engine.Render.Ambient;
 
         rig.Host.LoadScene(LevelScene.Name);

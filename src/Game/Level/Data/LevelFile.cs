@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace BusBay.Game.Level.Data;
 
 /// <summary>
@@ -5,26 +7,34 @@ namespace BusBay.Game.Level.Data;
 /// parking spots with their yellow box and indicator chain, obstacles, save points, level-complete
 /// triggers, scenery, and a driving solution for the autopilot. Positions are metres on the ground
 /// plane (x right, z forward); yaw is degrees, clockwise seen from above, 0 facing +z.
+/// Fields marked required must be present; an absent optional field takes the default shown here,
+/// and no field may be null except a colour. <see cref="LevelFileLoader"/> states the ranges.
 /// </summary>
 public sealed class LevelFile
 {
     /// <summary>Level number, 1 to 25.</summary>
+    [JsonRequired]
     public int Level { get; set; }
 
     /// <summary>"TimerBased" or "Crash".</summary>
+    [JsonRequired]
     public string Mission { get; set; } = "";
 
+    [JsonRequired]
     public Pose Start { get; set; } = new();
 
     /// <summary>Parkings that complete the level.</summary>
+    [JsonRequired]
     public int Parkings { get; set; }
 
     /// <summary>Countdown in seconds per parking spot, in order (timed levels).</summary>
     public float[] Timers { get; set; } = [];
 
     /// <summary>The drivable ground: every spot lies inside it.</summary>
+    [JsonRequired]
     public Area Ground { get; set; } = new();
 
+    [JsonRequired]
     public Spot[] Spots { get; set; } = [];
 
     public Obstacle[] Obstacles { get; set; } = [];
@@ -40,8 +50,10 @@ public sealed class LevelFile
 
     public sealed class Pose
     {
+        [JsonRequired]
         public float X { get; set; }
 
+        [JsonRequired]
         public float Z { get; set; }
 
         public float Yaw { get; set; }
@@ -50,20 +62,26 @@ public sealed class LevelFile
     /// <summary>An axis-aligned rectangle of ground.</summary>
     public sealed class Area
     {
+        [JsonRequired]
         public float MinX { get; set; } = -50f;
 
+        [JsonRequired]
         public float MaxX { get; set; } = 50f;
 
+        [JsonRequired]
         public float MinZ { get; set; } = -50f;
 
+        [JsonRequired]
         public float MaxZ { get; set; } = 50f;
     }
 
     /// <summary>A rotated box on the ground: centre, yaw, width (x) and length (z).</summary>
     public sealed class Box
     {
+        [JsonRequired]
         public float X { get; set; }
 
+        [JsonRequired]
         public float Z { get; set; }
 
         public float Yaw { get; set; }
@@ -80,17 +98,22 @@ public sealed class LevelFile
     {
         public string Name { get; set; } = "";
 
+        [JsonRequired]
         public Box Box { get; set; } = new();
 
+        [JsonRequired]
         public Indicator[] Indicators { get; set; } = [];
     }
 
     public sealed class Indicator
     {
+        [JsonRequired]
         public string Name { get; set; } = "";
 
+        [JsonRequired]
         public float X { get; set; }
 
+        [JsonRequired]
         public float Z { get; set; }
 
         public float Yaw { get; set; }
@@ -104,8 +127,10 @@ public sealed class LevelFile
     {
         public string Kind { get; set; } = "block";
 
+        [JsonRequired]
         public float X { get; set; }
 
+        [JsonRequired]
         public float Z { get; set; }
 
         public float Yaw { get; set; }
@@ -125,8 +150,10 @@ public sealed class LevelFile
     {
         public string Kind { get; set; } = "tree";
 
+        [JsonRequired]
         public float X { get; set; }
 
+        [JsonRequired]
         public float Z { get; set; }
 
         public float Yaw { get; set; }
@@ -144,8 +171,10 @@ public sealed class LevelFile
     /// park on arrival.</summary>
     public sealed class Waypoint
     {
+        [JsonRequired]
         public float X { get; set; }
 
+        [JsonRequired]
         public float Z { get; set; }
 
         public string Gear { get; set; } = "D";

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
@@ -7,18 +8,25 @@ namespace BusBay.Game.Level.Data;
 
 /// <summary>
 /// Reads and checks level files. Everything a level scene relies on is checked at load, and a bad
-/// file fails with a <see cref="LevelFileException"/> that names the file and the field.
+/// file fails with a <see cref="LevelFileException"/> that names the file and the field: every
+/// field of every entry is present where required, not null, of its type, finite and within the
+/// limits of <see cref="LevelFileLimits"/>, and every position lies on the level's ground.
 /// </summary>
 public static class LevelFileLoader
 {
     private static readonly JsonSerializerOptions s_options = new()
     {
         PropertyNameCaseInsensitive = true,
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
+        AllowDuplicateProperties = false,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         NumberHandling = JsonNumberHandling.Strict,
+        MaxDepth = 16,
     };
+
+    private static readonly UTF8Encoding s_utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     /// <summary>The folder the game ships its level files in.</summary>
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "Content", "levels");
@@ -44,9 +52,9 @@ public static class LevelFileLoader
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = ReadText(path, name);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DecoderFallbackException)
         {
             throw new LevelFileException(name, "(file)", "cannot be read: " + e.Message, e);
         }
@@ -56,6 +64,11 @@ public static class LevelFileLoader
 
     public static LevelFile Parse(string json, string fileName)
     {
+        if (json.Length > LevelFileLimits.MaxFileBytes)
+        {
+            throw new LevelFileException(fileName, "(file)", $"is longer than {LevelFileLimits.MaxFileBytes} characters");
+        }
+
         LevelFile? file;
         try
         {
@@ -63,8 +76,7 @@ public static class LevelFileLoader
         }
         catch (JsonException e)
         {
-            string field = string.IsNullOrEmpty(e.Path) ? "(file)" : e.Path.TrimStart('$', '.');
-            throw new LevelFileException(fileName, field.Length == 0 ? "(file)" : field, "is not valid: " + FirstLine(e.Message), e);
+            throw Invalid(fileName, e);
         }
 
         if (file == null)
@@ -72,148 +84,13 @@ public static class LevelFileLoader
             throw new LevelFileException(fileName, "(file)", "is empty");
         }
 
-        Validate(file, fileName);
+        LevelFileChecks.Validate(file, fileName);
         return file;
     }
 
     /// <summary>The mission kind as the game's enum; the loader has already refused other texts.</summary>
     public static State.MissionType MissionOf(LevelFile file) =>
         file.Mission == "TimerBased" ? State.MissionType.TimerBased : State.MissionType.Crash;
-
-    private static void Validate(LevelFile f, string file)
-    {
-        if (f.Level < 1 || f.Level > 25)
-        {
-            throw new LevelFileException(file, "level", $"{f.Level} is not a level number from 1 to 25");
-        }
-
-        if (f.Mission != "TimerBased" && f.Mission != "Crash")
-        {
-            throw new LevelFileException(file, "mission", $"unknown mission kind '{f.Mission}' (TimerBased or Crash)");
-        }
-
-        if (f.Parkings < 1)
-        {
-            throw new LevelFileException(file, "parkings", $"{f.Parkings}: a level needs at least one parking");
-        }
-
-        if (f.Spots.Length < f.Parkings)
-        {
-            throw new LevelFileException(file, "spots", $"{f.Spots.Length} spots for {f.Parkings} parkings");
-        }
-
-        if (f.Mission == "TimerBased")
-        {
-            if (f.Timers.Length < f.Parkings)
-            {
-                throw new LevelFileException(file, "timers", $"{f.Timers.Length} timers for {f.Parkings} parkings on a timed level");
-            }
-
-            for (int i = 0; i < f.Parkings; i++)
-            {
-                if (!(f.Timers[i] > 0f))
-                {
-                    throw new LevelFileException(file, $"timers[{i}]", $"{f.Timers[i]} s: a countdown must be above 0");
-                }
-            }
-        }
-
-        var g = f.Ground;
-        if (!(g.MaxX > g.MinX) || !(g.MaxZ > g.MinZ))
-        {
-            throw new LevelFileException(file, "ground", "is empty (max must exceed min)");
-        }
-
-        if (!Inside(g, f.Start.X, f.Start.Z))
-        {
-            throw new LevelFileException(file, "start", $"({f.Start.X}, {f.Start.Z}) is outside the ground");
-        }
-
-        for (int s = 0; s < f.Spots.Length; s++)
-        {
-            var spot = f.Spots[s];
-            string at = $"spots[{s}]";
-            CheckBox(file, at + ".box", spot.Box);
-            foreach (var corner in Corners(spot.Box))
-            {
-                if (!Inside(g, corner.X, corner.Y))
-                {
-                    throw new LevelFileException(file, at + ".box", $"the spot reaches ({corner.X:0.##}, {corner.Y:0.##}), outside the ground");
-                }
-            }
-
-            CheckChain(file, at + ".indicators", spot.Indicators);
-        }
-
-        for (int i = 0; i < f.SavePoints.Length; i++)
-        {
-            CheckBox(file, $"savePoints[{i}]", f.SavePoints[i]);
-        }
-
-        for (int i = 0; i < f.CompleteTriggers.Length; i++)
-        {
-            CheckBox(file, $"completeTriggers[{i}]", f.CompleteTriggers[i]);
-        }
-
-        for (int i = 0; i < f.Solution.Length; i++)
-        {
-            string gear = f.Solution[i].Gear;
-            if (gear != "D" && gear != "R")
-            {
-                throw new LevelFileException(file, $"solution[{i}].gear", $"'{gear}' is not D or R");
-            }
-        }
-    }
-
-    /// <summary>Every indicator is named with a whole number, and following the names from entry 0
-    /// visits every entry once: a chain that skips an entry would leave it waiting for ever.</summary>
-    private static void CheckChain(string file, string at, LevelFile.Indicator[] indicators)
-    {
-        if (indicators.Length == 0)
-        {
-            throw new LevelFileException(file, at, "a spot needs at least one indicator");
-        }
-
-        var next = new int[indicators.Length];
-        for (int i = 0; i < indicators.Length; i++)
-        {
-            if (!int.TryParse(indicators[i].Name, NumberStyles.None, CultureInfo.InvariantCulture, out next[i]))
-            {
-                throw new LevelFileException(file, $"{at}[{i}].name", $"'{indicators[i].Name}' is not a number");
-            }
-        }
-
-        var seen = new bool[indicators.Length];
-        int k = 0;
-        while (k < indicators.Length)
-        {
-            if (seen[k])
-            {
-                throw new LevelFileException(file, $"{at}[{k}].name", "the chain comes back to this entry and never ends");
-            }
-
-            seen[k] = true;
-            k = next[k];
-        }
-
-        for (int i = 0; i < seen.Length; i++)
-        {
-            if (!seen[i])
-            {
-                throw new LevelFileException(file, $"{at}[{i}]", "the chain skips this entry, so the spot could never be parked in");
-            }
-        }
-    }
-
-    private static void CheckBox(string file, string at, LevelFile.Box box)
-    {
-        if (!(box.Width > 0f) || !(box.Length > 0f))
-        {
-            throw new LevelFileException(file, at, $"size {box.Width} x {box.Length} must be above 0");
-        }
-    }
-
-    private static bool Inside(LevelFile.Area g, float x, float z) => x >= g.MinX && x <= g.MaxX && z >= g.MinZ && z <= g.MaxZ;
 
     /// <summary>The four ground corners (x, z) of a rotated box.</summary>
     public static Vector2[] Corners(LevelFile.Box b)
@@ -225,6 +102,57 @@ public static class LevelFileLoader
         var hw = right * (b.Width / 2f);
         var hl = fwd * (b.Length / 2f);
         return [c + hw + hl, c - hw + hl, c - hw - hl, c + hw - hl];
+    }
+
+    /// <summary>Reads at most one byte past the limit, so a huge file is refused without being read whole.</summary>
+    private static string ReadText(string path, string name)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        if (stream.CanSeek && stream.Length > LevelFileLimits.MaxFileBytes)
+        {
+            throw new LevelFileException(name, "(file)", $"is {stream.Length} bytes, larger than {LevelFileLimits.MaxFileBytes}");
+        }
+
+        var buffer = new byte[LevelFileLimits.MaxFileBytes + 1];
+        int length = 0;
+        int read;
+        while (length < buffer.Length && (read = stream.Read(buffer, length, buffer.Length - length)) > 0)
+        {
+            length += read;
+        }
+
+        if (length > LevelFileLimits.MaxFileBytes)
+        {
+            throw new LevelFileException(name, "(file)", $"is larger than {LevelFileLimits.MaxFileBytes} bytes");
+        }
+
+        var bytes = buffer.AsSpan(0, length);
+        if (bytes.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
+        {
+            bytes = bytes[3..];
+        }
+
+        return s_utf8.GetString(bytes);
+    }
+
+    /// <summary>The reader's complaint as the loader's own error, naming the field it was reading
+    /// (or, for a field left out, the field that is missing).</summary>
+    private static LevelFileException Invalid(string fileName, JsonException e)
+    {
+        string path = string.IsNullOrEmpty(e.Path) ? string.Empty : e.Path.TrimStart('$', '.');
+        string message = FirstLine(e.Message);
+        const string missing = "missing required properties including: ";
+        int at = message.IndexOf(missing, StringComparison.Ordinal);
+        if (at >= 0)
+        {
+            string names = message[(at + missing.Length)..].TrimEnd('.');
+            int quote = names.IndexOf('\'', 1);
+            string first = names.Length > 1 && names[0] == '\'' && quote > 0 ? names[1..quote] : names;
+            string field = path.Length == 0 ? first : path + "." + first;
+            return new LevelFileException(fileName, field, "is missing", e);
+        }
+
+        return new LevelFileException(fileName, path.Length == 0 ? "(file)" : path, "is not valid: " + message, e);
     }
 
     private static string FirstLine(string s)

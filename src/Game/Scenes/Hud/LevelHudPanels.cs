@@ -28,7 +28,7 @@ internal static class LevelHudPanels
     private static (GameObject Panel, Button Watch, Button Close) PreFailPanel(Transform root, LevelFailTween failTween)
     {
         var panel = HudStyle.Backdrop(root, "PreLevelFailUI", new Color(0.02f, 0.03f, 0.06f, 0.55f));
-        var card = HudStyle.CardPanel(panel.Transform, "Window", new Vector2(0f, -10f), new Vector2(860f, 560f));
+        var card = HudStyle.CardPanel(HudStyle.FitArea(panel.Transform), "Window", new Vector2(0f, -10f), new Vector2(860f, 560f));
         card.Transform.Parent!.GameObject.AddComponent<PanelCardIntro>();
         HudStyle.Ribbon(card.Transform, "Banner", "CRASHED!", HudStyle.Stop, new Vector2(0f, 280f), new Vector2(600f, 130f));
         HudStyle.Label(card.Transform, "Message", "You hit an obstacle. Watch a short video to carry on from your last checkpoint.", 40, HudStyle.Ink, new Vector2(0f, 70f), new Vector2(720f, 170f));
@@ -46,7 +46,7 @@ internal static class LevelHudPanels
     {
         var panel = HudStyle.Backdrop(root, "LevelFailUI", s_dim);
         var tween = panel.GameObject.AddComponent<LevelFailTween>();
-        var card = HudStyle.CardPanel(panel.Transform, "Window", new Vector2(0f, -30f), new Vector2(860f, 560f));
+        var card = HudStyle.CardPanel(HudStyle.FitArea(panel.Transform), "Window", new Vector2(0f, -30f), new Vector2(860f, 560f));
         card.Transform.Parent!.GameObject.AddComponent<PanelCardIntro>();
         HudStyle.Label(card.Transform, "Message", "Out of time, or crashed. Have another go!", 42, HudStyle.Ink, new Vector2(0f, 60f), new Vector2(720f, 150f));
         HudStyle.RoundButton(card.Transform, "HomeButton", HudStyle.Calm, SpriteNames.Home, new Vector2(-190f, -150f), 150f, () => commands.InputReceived("Home"));
@@ -63,7 +63,7 @@ internal static class LevelHudPanels
     {
         var panel = HudStyle.Backdrop(root, "LevelCompleteUI", s_dim);
         var tween = panel.GameObject.AddComponent<LevelWinTween>();
-        var card = HudStyle.CardPanel(panel.Transform, "Window", new Vector2(0f, -30f), new Vector2(1000f, 800f));
+        var card = HudStyle.CardPanel(HudStyle.FitArea(panel.Transform), "Window", new Vector2(0f, -30f), new Vector2(1000f, 800f));
         card.Transform.Parent!.GameObject.AddComponent<PanelCardIntro>();
         HudStyle.Ribbon(card.Transform, "Banner", "LEVEL COMPLETE!", HudStyle.Go, new Vector2(0f, 400f), new Vector2(720f, 140f));
 
@@ -120,11 +120,12 @@ internal static class LevelHudPanels
     {
         var panel = HudStyle.Backdrop(root, "PauseUI", s_dim);
         var tween = panel.GameObject.AddComponent<PausePanelTween>();
-        HudStyle.Ribbon(panel.Transform, "Banner", "PAUSED", HudStyle.Calm, new Vector2(0f, 250f), new Vector2(560f, 140f));
+        var fit = HudStyle.FitArea(panel.Transform);
+        HudStyle.Ribbon(fit, "Banner", "PAUSED", HudStyle.Calm, new Vector2(0f, 250f), new Vector2(560f, 140f));
 
-        var resume = PauseButton(panel.Transform, "ResumeButton", HudStyle.Go, SpriteNames.Play, "RESUME", -330f, () => commands.InputReceived("Resume"));
-        var retry = PauseButton(panel.Transform, "RetryButton", HudStyle.Warn, SpriteNames.Retry, "RETRY", 0f, () => commands.InputReceived("Retry"));
-        var sound = PauseButton(panel.Transform, "SoundButton", new Color(0.55f, 0.35f, 0.85f), SpriteNames.SoundOn, "SOUND", 330f, null);
+        var resume = PauseButton(fit, "ResumeButton", HudStyle.Go, SpriteNames.Play, "RESUME", -330f, () => commands.InputReceived("Resume"));
+        var retry = PauseButton(fit, "RetryButton", HudStyle.Warn, SpriteNames.Retry, "RETRY", 0f, () => commands.InputReceived("Retry"));
+        var sound = PauseButton(fit, "SoundButton", new Color(0.55f, 0.35f, 0.85f), SpriteNames.SoundOn, "SOUND", 330f, null);
         var audio = sound.GameObject.AddComponent<SoundToggleButton>();
         audio.Icon = sound.Transform.Find("Face")?.Find("Icon")?.GameObject.GetComponent<Image>();
         audio.SoundOnSprite = Sprite.Get(SpriteNames.SoundOn);
