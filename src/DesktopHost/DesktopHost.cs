@@ -11,7 +11,7 @@ using static Raylib_cs.Raylib;
 namespace BusBay.Desktop;
 
 /// <summary>The executable's main loop: a resizable raylib window driving the engine with real time.</summary>
-internal static class DesktopHost
+public static class DesktopHost
 {
     public const string Title = "Bus Bay Parking";
 
