@@ -1,3 +1,5 @@
+using Raylib_cs;
+
 namespace BusBay.Desktop;
 
 /// <summary>The desktop backend's layers, in the order they are called each frame. The UI layer
@@ -5,14 +7,16 @@ namespace BusBay.Desktop;
 /// immediate GUI.</summary>
 internal static class DesktopLayers
 {
-    public static List<IDesktopLayer> Create() => new()
+    /// <param name="resources">The font and sprites the drawing layers share.</param>
+    /// <param name="logLevel">The window library's log level (the audio layer restores it).</param>
+    public static List<IDesktopLayer> Create(DesktopResources resources, TraceLogLevel logLevel) => new()
     {
         new InputFeeder(),
-        new WorldRenderer(),
-        new WorldSpriteLayer(),
+        new WorldRenderer(resources.Cache),
+        new WorldSpriteLayer(resources),
         new ColliderOutlineLayer(),
-        new UiRenderer(),
-        new AudioPlayer(),
+        new UiRenderer(resources),
+        new AudioPlayer(logLevel),
         new ActivityWindowLayer(),
     };
 }

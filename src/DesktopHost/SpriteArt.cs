@@ -18,6 +18,16 @@ internal static class SpriteArt
     private static readonly Vector4 White = new(1f, 1f, 1f, 1f);
     private static readonly Vector2 Mid = new(0.5f, 0.5f);
 
+    /// <summary>Side in pixels a sprite is painted at: about the largest it is drawn at with crisp
+    /// edges. Nine-sliced panels, buttons and bars stretch their corners over a hundred pixels and
+    /// more; a flat white needs no detail; icons and medals are drawn up to about 256 pixels.</summary>
+    public static int SizeOf(string name) => name switch
+    {
+        SpriteNames.White => 64,
+        SpriteNames.Button or SpriteNames.Bar or SpriteNames.Panel => 512,
+        _ => 256,
+    };
+
     public static SdfCanvas Paint(string name, int size)
     {
         var c = new SdfCanvas(size, Background(name));

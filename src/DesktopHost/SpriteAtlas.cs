@@ -1,4 +1,6 @@
 using System.Numerics;
+using BusBay.Platform.Engine;
+using BusBay.Platform.UI;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using Color = Raylib_cs.Color;
@@ -6,50 +8,131 @@ using Color = Raylib_cs.Color;
 namespace BusBay.Desktop;
 
 /// <summary>
-/// Textures of the procedural sprites, painted on first use at the power-of-two size just above
-/// the largest size they are shown at (64 to 1024 pixels), with mipmaps and trilinear filtering:
-/// sprites stay crisp at every size without a fixed-resolution atlas. Also emits textured quads and
-/// triangles through a 2D affine matrix.
+/// The one set of sprite textures, shared by the UI and the world-sprite layers: every procedural
+/// sprite at the size it is drawn crisp at (see <see cref="SpriteArt.SizeOf"/>), with mipmaps and
+/// trilinear filtering. The pictures are read from the machine's picture cache at load; they are
+/// painted into it once (the first start of a build), then on a worker thread while the start-up
+/// screen shows. Nothing is painted while the game runs. Also emits textured quads and triangles through a 2D affine matrix.
 /// </summary>
 internal sealed unsafe class SpriteAtlas
 {
-    private const int MinSize = 64;
-    private const int MaxSize = 1024;
+    private const string SetName = "sprites";
 
-    private readonly Dictionary<string, Entry> _entries = new();
+    private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
+    private readonly List<string> _notes = new();
+    private Task<PictureSet>? _pictures;
+    private LogBook? _log;
+    private Texture2D _white;
 
-    /// <summary>The texture of <paramref name="name"/> good for <paramref name="pixels"/> on-screen pixels.</summary>
-    public Texture2D Get(string name, float pixels)
+    /// <summary>The sprites and their sizes, in the order they are stored.</summary>
+    public static PictureSpec[] Specs()
     {
-        int want = MinSize;
-        while (want < pixels && want < MaxSize)
+        var specs = new PictureSpec[SpriteNames.All.Length];
+        for (int i = 0; i < specs.Length; i++)
         {
-            want *= 2;
+            specs[i] = new PictureSpec(SpriteNames.All[i], SpriteArt.SizeOf(SpriteNames.All[i]));
         }
 
-        if (_entries.TryGetValue(name, out var e) && e.Size >= want)
+        return specs;
+    }
+
+    /// <summary>Reads the sprites from the cache, or starts painting them on a worker thread.</summary>
+    public void Load(PictureCache cache, LogBook log)
+    {
+        _log = log;
+        var specs = Specs();
+        string key = PictureCache.KeyOf(SetName, specs, typeof(SpriteArt));
+        if (cache.TryLoad(SetName, key, specs, (index, pixels) => Receive(specs[index], pixels), log.Warning))
         {
-            return e.Texture;
+            _white = _textures[SpriteNames.White];
+            return;
         }
 
-        if (e.Size > 0)
+        DropTextures(); // a damaged cache may have handed over a part
+        _pictures = Task.Run(() => cache.PaintAndStore(SetName, key, specs, spec => SpriteArt.Paint(spec.Name, spec.Size).ToBytes(), Note));
+    }
+
+    /// <summary>Once a frame: makes the textures as soon as the worker has the pictures ready.</summary>
+    public void Poll()
+    {
+        if (_pictures is { IsCompleted: true })
         {
-            UnloadTexture(e.Texture);
+            Upload();
+        }
+    }
+
+    /// <summary>The texture of <paramref name="name"/>; an unknown name gets the white sprite. The
+    /// first call waits for the worker if it has not finished.</summary>
+    public Texture2D Get(string name)
+    {
+        if (_pictures != null)
+        {
+            Upload();
         }
 
-        var tex = Paint(name, want);
-        _entries[name] = new Entry(tex, want);
-        return tex;
+        return _textures.TryGetValue(name, out var tex) ? tex : _white;
     }
 
     public void Unload()
     {
-        foreach (var e in _entries.Values)
+        if (_pictures != null)
         {
-            UnloadTexture(e.Texture);
+            Upload();
         }
 
-        _entries.Clear();
+        DropTextures();
+    }
+
+    private void DropTextures()
+    {
+        foreach (var tex in _textures.Values)
+        {
+            UnloadTexture(tex);
+        }
+
+        _textures.Clear();
+    }
+
+    private void Receive(PictureSpec spec, byte* pixels) => _textures[spec.Name] = ToTexture(pixels, spec.Size);
+
+    private void Note(string line)
+    {
+        lock (_notes)
+        {
+            _notes.Add(line);
+        }
+    }
+
+    private void Upload()
+    {
+        using var set = _pictures!.GetAwaiter().GetResult();
+        _pictures = null;
+        lock (_notes)
+        {
+            foreach (string note in _notes)
+            {
+                _log?.Warning(note);
+            }
+
+            _notes.Clear();
+        }
+
+        for (int i = 0; i < set.Specs.Count; i++)
+        {
+            Receive(set.Specs[i], set.PixelPointer(i));
+        }
+
+        _white = _textures[SpriteNames.White];
+    }
+
+    private static Texture2D ToTexture(byte* data, int size)
+    {
+        uint id = Rlgl.LoadTexture(data, size, size, PixelFormat.UncompressedR8G8B8A8, 1);
+        var tex = new Texture2D { Id = id, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        GenTextureMipmaps(ref tex);
+        SetTextureFilter(tex, TextureFilter.Trilinear);
+        SetTextureWrap(tex, TextureWrap.Clamp);
+        return tex;
     }
 
     /// <summary>One textured quad: local corners (x0, y0) bottom-left to (x1, y1) top-right (y up),
@@ -91,22 +174,4 @@ internal sealed unsafe class SpriteAtlas
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex2f(p.X, p.Y);
     }
-
-    private static Texture2D Paint(string name, int size)
-    {
-        var bytes = SpriteArt.Paint(name, size).ToBytes();
-        Texture2D tex;
-        fixed (byte* data = bytes)
-        {
-            uint id = Rlgl.LoadTexture(data, size, size, PixelFormat.UncompressedR8G8B8A8, 1);
-            tex = new Texture2D { Id = id, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        }
-
-        GenTextureMipmaps(ref tex);
-        SetTextureFilter(tex, TextureFilter.Trilinear);
-        SetTextureWrap(tex, TextureWrap.Clamp);
-        return tex;
-    }
-
-    private readonly record struct Entry(Texture2D Texture, int Size);
 }

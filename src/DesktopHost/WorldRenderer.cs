@@ -14,6 +14,7 @@ internal sealed unsafe class WorldRenderer : IDesktopLayer
     private readonly List<(Mesh Mesh, Matrix4x4 Local)>[] _parts = new List<(Mesh, Matrix4x4)>[Enum.GetValues<PrimitiveMesh>().Length];
     private readonly float[] _vec3 = new float[3];
     private readonly float[] _vec2 = new float[2];
+    private readonly PictureCache _cache;
     private Shader _shader;
     private Material _material;
     private Mesh _shadowMesh;
@@ -29,6 +30,8 @@ internal sealed unsafe class WorldRenderer : IDesktopLayer
     private int _locUnlit;
     private int _locUvOffset;
     private int _locUvScale;
+
+    public WorldRenderer(PictureCache cache) => _cache = cache;
 
     public void Load(GameEngine engine)
     {
@@ -48,7 +51,7 @@ internal sealed unsafe class WorldRenderer : IDesktopLayer
         _material = LoadMaterialDefault();
         _material.Shader = _shader;
         _white = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
-        _textures = ProceduralTextures.Create();
+        _textures = ProceduralTextures.Create(_cache, engine.Log);
 
         var cylinder = GenMeshCylinder(0.5f, 1f, 24);
         var sphere = GenMeshSphere(0.5f, 16, 24);
