@@ -76,6 +76,21 @@ public class DesktopSmokeTests
         run.Dispose();
     }
 
+    /// <summary>The console carries the game's own lines only: no sound library's complaints about a
+    /// missing sound card, no window library's warnings.</summary>
+    [DisplayFact]
+    public void The_console_carries_only_the_games_own_lines()
+    {
+        var run = new DesktopRun();
+        run.Run("--quit-after", "1");
+        string context = $"output:\n{run.Output}";
+        Assert.True(run.ExitCode == 0, $"Exit code {run.ExitCode}; {context}");
+        var lines = run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Contains(lines, l => l.StartsWith("[Info] First frame drawn", StringComparison.Ordinal));
+        Assert.All(lines, l => Assert.Matches(@"^\[(Info|Warning|Error)\] ", l));
+        run.Dispose();
+    }
+
     private static void AssertShowsScene(string? scene, double seconds)
     {
         var run = new DesktopRun();
