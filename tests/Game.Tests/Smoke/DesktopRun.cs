@@ -25,6 +25,9 @@ internal sealed class DesktopRun : IDisposable
 
     public string ScreenshotPath => Path.Combine(Folder, "screenshot.png");
 
+    /// <summary>The game's user data folder for this run (its progress file is in BusBayParking/).</summary>
+    public string DataFolder => Path.Combine(Folder, "data");
+
     public int ExitCode { get; private set; } = -1;
 
     public bool TimedOut { get; private set; }
@@ -66,11 +69,16 @@ internal sealed class DesktopRun : IDisposable
 
     /// <summary>Starts the game with <paramref name="args"/>, waits up to <paramref name="timeout"/>
     /// and kills it (with its children) when it does not end by then.</summary>
-    public void Run(TimeSpan timeout, params string[] args) => Run(timeout, [], args);
+    public void Run(TimeSpan timeout, params string[] args) => Run(timeout, new Dictionary<string, string?>(), args);
 
     /// <summary>As <see cref="Run(TimeSpan, string[])"/>, with the environment variables
     /// <paramref name="unset"/> removed from the game's environment.</summary>
-    public void Run(TimeSpan timeout, string[] unset, params string[] args)
+    public void Run(TimeSpan timeout, string[] unset, params string[] args) =>
+        Run(timeout, unset.ToDictionary(name => name, string? (_) => null), args);
+
+    /// <summary>As <see cref="Run(TimeSpan, string[])"/>, with <paramref name="environment"/> set in
+    /// the game's environment (a null value removes the variable).</summary>
+    public void Run(TimeSpan timeout, IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
         string dll = FindDesktopDll();
         Assert.True(File.Exists(dll), "The desktop host is not built: " + dll);
@@ -92,10 +100,18 @@ internal sealed class DesktopRun : IDisposable
         }
 
         // The user data folder on Linux: the game's progress file goes into the scratch folder.
-        start.Environment["XDG_DATA_HOME"] = Path.Combine(Folder, "data");
-        foreach (string name in unset)
+        start.Environment["XDG_DATA_HOME"] = DataFolder;
+        start.Environment["XDG_CACHE_HOME"] = Path.Combine(Folder, "cache");
+        foreach (var (name, value) in environment)
         {
-            start.Environment.Remove(name);
+            if (value == null)
+            {
+                start.Environment.Remove(name);
+            }
+            else
+            {
+                start.Environment[name] = value;
+            }
         }
 
         using var process = new Process { StartInfo = start };

@@ -36,8 +36,14 @@ public class DesktopSmokeTests
         run.Dispose();
     }
 
-    [Fact]
-    public void Without_a_display_the_game_says_so_and_exits_cleanly()
+    /// <summary>Every display the window library cannot start on gets the same message and exit
+    /// code, rather than that library's crash (a segmentation fault, exit 139).</summary>
+    [Theory]
+    [InlineData(null, null)] // no display at all
+    [InlineData(":12345", null)] // a display with no server behind it
+    [InlineData(null, "wayland-0")] // a Wayland session without XWayland
+    [InlineData("", null)] // an empty display name
+    public void A_display_that_cannot_be_opened_is_reported_and_the_game_exits_cleanly(string? display, string? wayland)
     {
         if (!OperatingSystem.IsLinux())
         {
@@ -45,11 +51,43 @@ public class DesktopSmokeTests
         }
 
         var run = new DesktopRun();
-        run.Run(DesktopRun.Timeout, ["DISPLAY", "WAYLAND_DISPLAY"], "--quiet");
-        string context = $"output:\n{run.Output}";
+        run.Run(DesktopRun.Timeout, new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland }, "--quiet");
+        string context = $"DISPLAY={display}, WAYLAND_DISPLAY={wayland}; output:\n{run.Output}";
         Assert.False(run.TimedOut, context);
         Assert.True(run.ExitCode == 4, $"Exit code {run.ExitCode}; {context}");
         Assert.Contains("The game window could not be opened", run.Output);
+        Assert.DoesNotContain("GLFW", run.Output);
+        run.Dispose();
+    }
+
+    /// <summary>The store is read while the engine is made; its warning about a damaged progress
+    /// file must reach the console of a real start, even with --quiet.</summary>
+    [DisplayFact]
+    public void A_corrupt_progress_file_is_reported_on_the_console()
+    {
+        var run = new DesktopRun();
+        string folder = Path.Combine(run.DataFolder, "BusBayParking");
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "progress.json"), "{ \"not\": json");
+        run.Run("--screenshot", run.ScreenshotPath, "--seconds", "0.2", "--quiet");
+        string context = $"files kept in {run.Folder}; output:\n{run.Output}";
+        Assert.True(run.ExitCode == 0, $"Exit code {run.ExitCode}; {context}");
+        Assert.Matches(@"\[Warning\] Progress file .*progress\.json is corrupt", run.Output);
+        run.Dispose();
+    }
+
+    /// <summary>The console carries the game's own lines only: no sound library's complaints about a
+    /// missing sound card, no window library's warnings.</summary>
+    [DisplayFact]
+    public void The_console_carries_only_the_games_own_lines()
+    {
+        var run = new DesktopRun();
+        run.Run("--quit-after", "1");
+        string context = $"output:\n{run.Output}";
+        Assert.True(run.ExitCode == 0, $"Exit code {run.ExitCode}; {context}");
+        var lines = run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Contains(lines, l => l.StartsWith("[Info] First frame drawn", StringComparison.Ordinal));
+        Assert.All(lines, l => Assert.Matches(@"^\[(Info|Warning|Error)\] ", l));
         run.Dispose();
     }
 

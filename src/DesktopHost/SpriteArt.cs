@@ -15,8 +15,18 @@ internal static class SpriteArt
     /// <summary>Share of a nine-sliced texture's width taken by each border.</summary>
     public const float BorderFraction = 0.375f;
 
-    private static readonly Vector4 White = new(1f, 1f, 1f, 1f);
-    private static readonly Vector2 Mid = new(0.5f, 0.5f);
+    private static readonly Vector4 s_white = new(1f, 1f, 1f, 1f);
+    private static readonly Vector2 s_mid = new(0.5f, 0.5f);
+
+    /// <summary>Side in pixels a sprite is painted at: about the largest it is drawn at with crisp
+    /// edges. Nine-sliced panels, buttons and bars stretch their corners over a hundred pixels and
+    /// more; a flat white needs no detail; icons and medals are drawn up to about 256 pixels.</summary>
+    public static int SizeOf(string name) => name switch
+    {
+        SpriteNames.White => 64,
+        SpriteNames.Button or SpriteNames.Bar or SpriteNames.Panel => 512,
+        _ => 256,
+    };
 
     public static SdfCanvas Paint(string name, int size)
     {
@@ -24,38 +34,38 @@ internal static class SpriteArt
         switch (name)
         {
             case SpriteNames.White:
-                c.Fill(p => -1f, White);
+                c.Fill(p => -1f, s_white);
                 break;
             case SpriteNames.Panel:
-                c.Fill(p => Box(p, Mid, new Vector2(0.49f), 0.3f), Grey(0.82f));
-                c.Fill(p => Box(p, Mid, new Vector2(0.44f), 0.26f), White);
+                c.Fill(p => Box(p, s_mid, new Vector2(0.49f), 0.3f), Grey(0.82f));
+                c.Fill(p => Box(p, s_mid, new Vector2(0.44f), 0.26f), s_white);
                 break;
             case SpriteNames.Button:
-                c.Fill(p => Box(p, Mid, new Vector2(0.49f), 0.3f), Grey(0.6f));
-                c.Fill(p => Box(p, new Vector2(0.5f, 0.455f), new Vector2(0.49f, 0.445f), 0.3f), White);
+                c.Fill(p => Box(p, s_mid, new Vector2(0.49f), 0.3f), Grey(0.6f));
+                c.Fill(p => Box(p, new Vector2(0.5f, 0.455f), new Vector2(0.49f, 0.445f), 0.3f), s_white);
                 break;
             case SpriteNames.Bar:
-                c.Fill(p => Box(p, Mid, new Vector2(0.49f), 0.36f), White);
+                c.Fill(p => Box(p, s_mid, new Vector2(0.49f), 0.36f), s_white);
                 break;
             case SpriteNames.Circle:
-                c.Fill(p => Circle(p, Mid, 0.49f), White);
+                c.Fill(p => Circle(p, s_mid, 0.49f), s_white);
                 break;
             case SpriteNames.Check:
-                c.Fill(p => Math.Min(Segment(p, V(0.18f, 0.52f), V(0.42f, 0.76f), 0.07f), Segment(p, V(0.42f, 0.76f), V(0.84f, 0.26f), 0.07f)), White);
+                c.Fill(p => Math.Min(Segment(p, V(0.18f, 0.52f), V(0.42f, 0.76f), 0.07f), Segment(p, V(0.42f, 0.76f), V(0.84f, 0.26f), 0.07f)), s_white);
                 break;
             case SpriteNames.Play:
-                c.Fill(p => Polygon(p, [V(0.3f, 0.18f), V(0.84f, 0.5f), V(0.3f, 0.82f)], 0.04f), White);
+                c.Fill(p => Polygon(p, [V(0.3f, 0.18f), V(0.84f, 0.5f), V(0.3f, 0.82f)], 0.04f), s_white);
                 break;
             case SpriteNames.Pause:
-                c.Fill(p => Math.Min(Box(p, V(0.34f, 0.5f), V(0.1f, 0.32f), 0.05f), Box(p, V(0.66f, 0.5f), V(0.1f, 0.32f), 0.05f)), White);
+                c.Fill(p => Math.Min(Box(p, V(0.34f, 0.5f), V(0.1f, 0.32f), 0.05f), Box(p, V(0.66f, 0.5f), V(0.1f, 0.32f), 0.05f)), s_white);
                 break;
             case SpriteNames.Home:
-                c.Fill(p => Math.Min(Polygon(p, [V(0.5f, 0.12f), V(0.9f, 0.5f), V(0.1f, 0.5f)], 0.03f), Box(p, V(0.5f, 0.65f), V(0.28f, 0.22f), 0.04f)), White);
+                c.Fill(p => Math.Min(Polygon(p, [V(0.5f, 0.12f), V(0.9f, 0.5f), V(0.1f, 0.5f)], 0.03f), Box(p, V(0.5f, 0.65f), V(0.28f, 0.22f), 0.04f)), s_white);
                 c.Erase(p => Box(p, V(0.5f, 0.74f), V(0.08f, 0.14f), 0.03f));
                 break;
             case SpriteNames.Retry:
-                c.Fill(p => Arc(p, Mid, 0.3f, 0.075f, -MathF.PI * 0.35f, MathF.PI * 1.3f), White);
-                c.Fill(p => Polygon(p, [V(0.58f, 0.12f), V(0.9f, 0.2f), V(0.7f, 0.46f)], 0.02f), White);
+                c.Fill(p => Arc(p, s_mid, 0.3f, 0.075f, -MathF.PI * 0.35f, MathF.PI * 1.3f), s_white);
+                c.Fill(p => Polygon(p, [V(0.58f, 0.12f), V(0.9f, 0.2f), V(0.7f, 0.46f)], 0.02f), s_white);
                 break;
             case SpriteNames.Next:
                 Arrow(c, right: true);
@@ -65,30 +75,30 @@ internal static class SpriteArt
                 break;
             case SpriteNames.SoundOn:
                 Speaker(c);
-                c.Fill(p => Arc(p, V(0.42f, 0.5f), 0.2f, 0.045f, -0.8f, 0.8f), White);
-                c.Fill(p => Arc(p, V(0.42f, 0.5f), 0.36f, 0.045f, -0.8f, 0.8f), White);
+                c.Fill(p => Arc(p, V(0.42f, 0.5f), 0.2f, 0.045f, -0.8f, 0.8f), s_white);
+                c.Fill(p => Arc(p, V(0.42f, 0.5f), 0.36f, 0.045f, -0.8f, 0.8f), s_white);
                 break;
             case SpriteNames.SoundOff:
                 Speaker(c);
-                c.Fill(p => Math.Min(Segment(p, V(0.64f, 0.36f), V(0.9f, 0.64f), 0.05f), Segment(p, V(0.9f, 0.36f), V(0.64f, 0.64f), 0.05f)), White);
+                c.Fill(p => Math.Min(Segment(p, V(0.64f, 0.36f), V(0.9f, 0.64f), 0.05f), Segment(p, V(0.9f, 0.36f), V(0.64f, 0.64f), 0.05f)), s_white);
                 break;
             case SpriteNames.Settings:
-                c.Fill(Gear, White);
-                c.Erase(p => Circle(p, Mid, 0.13f));
+                c.Fill(Gear, s_white);
+                c.Erase(p => Circle(p, s_mid, 0.13f));
                 break;
             case SpriteNames.Coins:
                 Coin(c, V(0.58f, 0.6f), 0.3f);
                 Coin(c, V(0.42f, 0.4f), 0.3f);
                 break;
             case SpriteNames.Lock:
-                c.Fill(p => Arc(p, V(0.5f, 0.4f), 0.19f, 0.06f, MathF.PI, 2f * MathF.PI), White);
-                c.Fill(p => Math.Min(Segment(p, V(0.31f, 0.4f), V(0.31f, 0.5f), 0.06f), Segment(p, V(0.69f, 0.4f), V(0.69f, 0.5f), 0.06f)), White);
-                c.Fill(p => Box(p, V(0.5f, 0.66f), V(0.3f, 0.23f), 0.06f), White);
+                c.Fill(p => Arc(p, V(0.5f, 0.4f), 0.19f, 0.06f, MathF.PI, 2f * MathF.PI), s_white);
+                c.Fill(p => Math.Min(Segment(p, V(0.31f, 0.4f), V(0.31f, 0.5f), 0.06f), Segment(p, V(0.69f, 0.4f), V(0.69f, 0.5f), 0.06f)), s_white);
+                c.Fill(p => Box(p, V(0.5f, 0.66f), V(0.3f, 0.23f), 0.06f), s_white);
                 c.Erase(p => Math.Min(Circle(p, V(0.5f, 0.62f), 0.06f), Segment(p, V(0.5f, 0.62f), V(0.5f, 0.76f), 0.03f)));
                 break;
             case SpriteNames.Video:
-                c.Fill(p => Box(p, V(0.42f, 0.5f), V(0.3f, 0.22f), 0.07f), White);
-                c.Fill(p => Polygon(p, [V(0.74f, 0.5f), V(0.92f, 0.3f), V(0.92f, 0.7f)], 0.02f), White);
+                c.Fill(p => Box(p, V(0.42f, 0.5f), V(0.3f, 0.22f), 0.07f), s_white);
+                c.Fill(p => Polygon(p, [V(0.74f, 0.5f), V(0.92f, 0.3f), V(0.92f, 0.7f)], 0.02f), s_white);
                 c.Erase(p => Polygon(p, [V(0.34f, 0.38f), V(0.54f, 0.5f), V(0.34f, 0.62f)], 0.01f));
                 break;
             case SpriteNames.MedalBronze:
@@ -101,8 +111,8 @@ internal static class SpriteArt
                 Medal(c, new Vector4(1f, 0.82f, 0.2f, 1f), new Vector4(0.78f, 0.55f, 0.05f, 1f));
                 break;
             case SpriteNames.Star:
-                c.Fill(p => StarShape(p, Mid, 0.46f, 0.2f, 0.03f), new Vector4(0.8f, 0.5f, 0.02f, 1f));
-                c.Fill(p => StarShape(p, Mid, 0.4f, 0.17f, 0.02f), new Vector4(1f, 0.85f, 0.15f, 1f));
+                c.Fill(p => StarShape(p, s_mid, 0.46f, 0.2f, 0.03f), new Vector4(0.8f, 0.5f, 0.02f, 1f));
+                c.Fill(p => StarShape(p, s_mid, 0.4f, 0.17f, 0.02f), new Vector4(1f, 0.85f, 0.15f, 1f));
                 break;
             case SpriteNames.GearDrive:
                 GearLetter(c, 'D');
@@ -120,22 +130,22 @@ internal static class SpriteArt
                 Pedal(c, new Vector2(0.42f, 0.4f));
                 break;
             case SpriteNames.SteerLeft:
-                c.Fill(p => Circle(p, Mid, 0.47f), new Vector4(1f, 1f, 1f, 0.35f));
-                c.Fill(p => Polygon(p, [V(0.28f, 0.5f), V(0.66f, 0.24f), V(0.66f, 0.76f)], 0.04f), White);
+                c.Fill(p => Circle(p, s_mid, 0.47f), new Vector4(1f, 1f, 1f, 0.35f));
+                c.Fill(p => Polygon(p, [V(0.28f, 0.5f), V(0.66f, 0.24f), V(0.66f, 0.76f)], 0.04f), s_white);
                 break;
             case SpriteNames.SteerRight:
-                c.Fill(p => Circle(p, Mid, 0.47f), new Vector4(1f, 1f, 1f, 0.35f));
-                c.Fill(p => Polygon(p, [V(0.72f, 0.5f), V(0.34f, 0.24f), V(0.34f, 0.76f)], 0.04f), White);
+                c.Fill(p => Circle(p, s_mid, 0.47f), new Vector4(1f, 1f, 1f, 0.35f));
+                c.Fill(p => Polygon(p, [V(0.72f, 0.5f), V(0.34f, 0.24f), V(0.34f, 0.76f)], 0.04f), s_white);
                 break;
             case SpriteNames.SteeringWheel:
-                c.Fill(p => Ring(p, Mid, 0.39f, 0.075f), White);
-                c.Fill(p => Math.Min(Circle(p, Mid, 0.12f), Math.Min(Segment(p, V(0.14f, 0.46f), V(0.86f, 0.46f), 0.05f), Segment(p, Mid, V(0.5f, 0.86f), 0.05f))), White);
+                c.Fill(p => Ring(p, s_mid, 0.39f, 0.075f), s_white);
+                c.Fill(p => Math.Min(Circle(p, s_mid, 0.12f), Math.Min(Segment(p, V(0.14f, 0.46f), V(0.86f, 0.46f), 0.05f), Segment(p, s_mid, V(0.5f, 0.86f), 0.05f))), s_white);
                 break;
             case SpriteNames.PointingHand:
                 Hand(c);
                 break;
             default:
-                c.Fill(p => -1f, White);
+                c.Fill(p => -1f, s_white);
                 break;
         }
 
@@ -159,18 +169,18 @@ internal static class SpriteArt
     {
         float s = right ? 1f : -1f;
         Vector2 X(float x, float y) => V(0.5f + ((x - 0.5f) * s), y);
-        c.Fill(p => Math.Min(Segment(p, X(0.18f, 0.5f), X(0.6f, 0.5f), 0.08f), Polygon(p, [X(0.5f, 0.2f), X(0.86f, 0.5f), X(0.5f, 0.8f)], 0.04f)), White);
+        c.Fill(p => Math.Min(Segment(p, X(0.18f, 0.5f), X(0.6f, 0.5f), 0.08f), Polygon(p, [X(0.5f, 0.2f), X(0.86f, 0.5f), X(0.5f, 0.8f)], 0.04f)), s_white);
     }
 
     private static void Speaker(SdfCanvas c) =>
-        c.Fill(p => Math.Min(Box(p, V(0.2f, 0.5f), V(0.08f, 0.12f), 0.02f), Polygon(p, [V(0.24f, 0.38f), V(0.5f, 0.18f), V(0.5f, 0.82f), V(0.24f, 0.62f)], 0.02f)), White);
+        c.Fill(p => Math.Min(Box(p, V(0.2f, 0.5f), V(0.08f, 0.12f), 0.02f), Polygon(p, [V(0.24f, 0.38f), V(0.5f, 0.18f), V(0.5f, 0.82f), V(0.24f, 0.62f)], 0.02f)), s_white);
 
     private static float Gear(Vector2 p)
     {
-        float d = Circle(p, Mid, 0.3f);
+        float d = Circle(p, s_mid, 0.3f);
         for (int i = 0; i < 8; i++)
         {
-            var q = Rotate(p, Mid, i * MathF.PI / 4f);
+            var q = Rotate(p, s_mid, i * MathF.PI / 4f);
             d = Math.Min(d, Box(q, V(0.5f, 0.14f), V(0.07f, 0.1f), 0.02f));
         }
 
@@ -209,28 +219,28 @@ internal static class SpriteArt
 
     private static void GearLetter(SdfCanvas c, char letter)
     {
-        c.Fill(p => Ring(p, Mid, 0.43f, 0.04f), White);
+        c.Fill(p => Ring(p, s_mid, 0.43f, 0.04f), s_white);
         const float w = 0.055f;
         var top = V(0.38f, 0.26f);
         var bottom = V(0.38f, 0.74f);
         switch (letter)
         {
             case 'D':
-                c.Fill(p => Math.Min(Segment(p, top, bottom, w), Math.Min(Math.Min(Segment(p, top, V(0.5f, 0.26f), w), Segment(p, bottom, V(0.5f, 0.74f), w)), Arc(p, V(0.5f, 0.5f), 0.24f, w, -MathF.PI / 2f, MathF.PI / 2f))), White);
+                c.Fill(p => Math.Min(Segment(p, top, bottom, w), Math.Min(Math.Min(Segment(p, top, V(0.5f, 0.26f), w), Segment(p, bottom, V(0.5f, 0.74f), w)), Arc(p, V(0.5f, 0.5f), 0.24f, w, -MathF.PI / 2f, MathF.PI / 2f))), s_white);
                 break;
             case 'P':
-                c.Fill(p => Math.Min(Segment(p, top, bottom, w), Math.Min(Math.Min(Segment(p, top, V(0.52f, 0.26f), w), Segment(p, V(0.38f, 0.52f), V(0.52f, 0.52f), w)), Arc(p, V(0.52f, 0.39f), 0.13f, w, -MathF.PI / 2f, MathF.PI / 2f))), White);
+                c.Fill(p => Math.Min(Segment(p, top, bottom, w), Math.Min(Math.Min(Segment(p, top, V(0.52f, 0.26f), w), Segment(p, V(0.38f, 0.52f), V(0.52f, 0.52f), w)), Arc(p, V(0.52f, 0.39f), 0.13f, w, -MathF.PI / 2f, MathF.PI / 2f))), s_white);
                 break;
             default:
-                c.Fill(p => Math.Min(Math.Min(Segment(p, top, bottom, w), Segment(p, V(0.5f, 0.52f), V(0.66f, 0.74f), w)), Math.Min(Math.Min(Segment(p, top, V(0.52f, 0.26f), w), Segment(p, V(0.38f, 0.52f), V(0.52f, 0.52f), w)), Arc(p, V(0.52f, 0.39f), 0.13f, w, -MathF.PI / 2f, MathF.PI / 2f))), White);
+                c.Fill(p => Math.Min(Math.Min(Segment(p, top, bottom, w), Segment(p, V(0.5f, 0.52f), V(0.66f, 0.74f), w)), Math.Min(Math.Min(Segment(p, top, V(0.52f, 0.26f), w), Segment(p, V(0.38f, 0.52f), V(0.52f, 0.52f), w)), Arc(p, V(0.52f, 0.39f), 0.13f, w, -MathF.PI / 2f, MathF.PI / 2f))), s_white);
                 break;
         }
     }
 
     private static void Pedal(SdfCanvas c, Vector2 half)
     {
-        c.Fill(p => Box(p, Mid, half, 0.08f), new Vector4(0.22f, 0.22f, 0.24f, 1f));
-        c.Fill(p => Box(p, Mid, half - new Vector2(0.04f), 0.05f), new Vector4(0.42f, 0.42f, 0.45f, 1f));
+        c.Fill(p => Box(p, s_mid, half, 0.08f), new Vector4(0.22f, 0.22f, 0.24f, 1f));
+        c.Fill(p => Box(p, s_mid, half - new Vector2(0.04f), 0.05f), new Vector4(0.42f, 0.42f, 0.45f, 1f));
         for (int i = 0; i < 5; i++)
         {
             float y = 0.5f - (half.Y * 0.7f) + (i * half.Y * 0.35f);
@@ -250,6 +260,6 @@ internal static class SpriteArt
         }
 
         c.Fill(p => Shape(p) - 0.035f, new Vector4(0.1f, 0.1f, 0.12f, 1f));
-        c.Fill(Shape, White);
+        c.Fill(Shape, s_white);
     }
 }

@@ -14,7 +14,7 @@ namespace BusBay.Desktop;
 /// </summary>
 internal sealed class InputFeeder : IDesktopLayer
 {
-    private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
+    private static readonly (Key Key, KeyboardKey Raylib)[] s_keyMap = BuildKeyMap();
 
     private bool _focused = true;
 
@@ -41,9 +41,9 @@ internal sealed class InputFeeder : IDesktopLayer
         }
 
         bool pad = IsGamepadAvailable(0);
-        for (int i = 0; i < KeyMap.Length; i++)
+        for (int i = 0; i < s_keyMap.Length; i++)
         {
-            var (key, rl) = KeyMap[i];
+            var (key, rl) = s_keyMap[i];
             input.SetKey(key, IsKeyDown(rl) || (pad && PadKey(key)));
         }
 

@@ -22,17 +22,15 @@ internal sealed class WorldSpriteLayer : IDesktopLayer
     /// <summary>Depth (metres) one sorting step is worth, so a card's number and medal draw over it.</summary>
     private const float SortStep = 0.25f;
 
-    private readonly SpriteAtlas _atlas = new();
-    private readonly UiFont _font = new();
+    private readonly SpriteAtlas _atlas;
+    private readonly UiFont _font;
     private readonly List<TextLine> _lines = new();
     private Item[] _items = new Item[64];
 
-    public void Load(GameEngine engine) => _font.Load();
-
-    public void Unload()
+    public WorldSpriteLayer(DesktopResources resources)
     {
-        _atlas.Unload();
-        _font.Unload();
+        _atlas = resources.Sprites;
+        _font = resources.Font;
     }
 
     public void Draw3D(GameEngine engine, Camera3D camera)
@@ -123,9 +121,7 @@ internal sealed class WorldSpriteLayer : IDesktopLayer
     private void DrawSprite(SpriteRenderer s)
     {
         var size = s.Size;
-        var scale = s.Transform.LossyScale;
-        float pixels = MathF.Max(size.X * MathF.Abs(scale.X), size.Y * MathF.Abs(scale.Y)) * 256f;
-        var tex = _atlas.Get(string.IsNullOrEmpty(s.Sprite) ? SpriteNames.White : s.Sprite, pixels);
+        var tex = _atlas.Get(string.IsNullOrEmpty(s.Sprite) ? SpriteNames.White : s.Sprite);
         BeginPlane(s.Transform);
         float hx = size.X * 0.5f;
         float hy = size.Y * 0.5f;

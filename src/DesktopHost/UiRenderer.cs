@@ -18,33 +18,20 @@ namespace BusBay.Desktop;
 /// </summary>
 internal sealed class UiRenderer : IDesktopLayer
 {
-    private static readonly Color BoxColor = new(20, 22, 28, 170);
+    private static readonly Color s_boxColor = new(20, 22, 28, 170);
 
-    private readonly SpriteAtlas _atlas = new();
-    private readonly UiFont _font = new();
+    private readonly SpriteAtlas _atlas;
+    private readonly UiFont _font;
     private readonly List<TextLine> _lines = new();
     private readonly float[] _angles = new float[8];
 
-    public void Load(GameEngine engine)
+    public UiRenderer(DesktopResources resources)
     {
-        _font.Load();
-        if (!_font.Loaded)
-        {
-            engine.Log.Warning($"UI font '{UiFont.RelativePath}' not found; using the built-in font.");
-        }
-
-        // Paint the common sprites up front so the first menu does not wait for them.
-        for (int i = 0; i < SpriteNames.All.Length; i++)
-        {
-            _atlas.Get(SpriteNames.All[i], 128f);
-        }
+        _atlas = resources.Sprites;
+        _font = resources.Font;
     }
 
-    public void Unload()
-    {
-        _atlas.Unload();
-        _font.Unload();
-    }
+    public void FrameStart(GameEngine engine) => _atlas.Poll();
 
     public void Draw2D(GameEngine engine)
     {
@@ -84,7 +71,7 @@ internal sealed class UiRenderer : IDesktopLayer
             var r = c.Rect;
             if (c.Kind == GuiCommandKind.Box)
             {
-                DrawRectangleRounded(new Rectangle(r.X, r.Y, r.Width, r.Height), 0.25f, 6, BoxColor);
+                DrawRectangleRounded(new Rectangle(r.X, r.Y, r.Width, r.Height), 0.25f, 6, s_boxColor);
             }
 
             _font.Layout(c.Text, float.MaxValue, false, _lines);
@@ -143,7 +130,7 @@ internal sealed class UiRenderer : IDesktopLayer
             }
 
             var r = s.ScreenRect;
-            var tex = _atlas.Get(s.Sprite?.Name ?? SpriteNames.White, MathF.Max(r.Width, r.Height));
+            var tex = _atlas.Get(s.Sprite?.Name ?? SpriteNames.White);
             SpriteAtlas.Quad(tex, Matrix3x2.Identity, r.X, r.Y + r.Height, r.X + r.Width, r.Y, 0f, 0f, 1f, 1f, Rl(s.Color));
         }
     }
@@ -237,7 +224,7 @@ internal sealed class UiRenderer : IDesktopLayer
             return;
         }
 
-        var tex = _atlas.Get(name, MathF.Max((x1 - x0) * sx, (y1 - y0) * sy));
+        var tex = _atlas.Get(name);
         if (img.Type != ImageType.Filled)
         {
             SpriteAtlas.Quad(tex, m, x0, y0, x1, y1, 0f, 0f, 1f, 1f, color);
@@ -293,7 +280,7 @@ internal sealed class UiRenderer : IDesktopLayer
         float ri = b.Z * k;
         float t = b.W * k;
         float border = MathF.Max(MathF.Max(l, ri), MathF.Max(bo, t));
-        var tex = _atlas.Get(sprite.Name, border * scale / SpriteArt.BorderFraction);
+        var tex = _atlas.Get(sprite.Name);
         const float f = SpriteArt.BorderFraction;
         // The middle strips sample a thin line at the texture's centre: their content does not change
         // along the stretch, and squeezing the whole middle band would pick a blurred mipmap level.

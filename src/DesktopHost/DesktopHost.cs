@@ -11,7 +11,7 @@ using static Raylib_cs.Raylib;
 namespace BusBay.Desktop;
 
 /// <summary>The executable's main loop: a resizable raylib window driving the engine with real time.</summary>
-internal static class DesktopHost
+public static class DesktopHost
 {
     public const string Title = "Bus Bay Parking";
 
@@ -34,40 +34,39 @@ internal static class DesktopHost
             return 2;
         }
 
-        var engine = new GameEngine(OpenStore);
-        engine.Log.Sink = entry => WriteLine(entry, options.Quiet);
+        var clock = new StartupClock();
+
+        // The console sink goes on before the store is read, so what the store reports while
+        // loading (a damaged progress file set aside) reaches the console.
+        var engine = new GameEngine(log =>
+        {
+            log.Sink = entry => WriteLine(entry, options.Quiet);
+            return OpenStore(log);
+        });
         engine.App.UrlOpener = new SystemUrlOpener();
         SaveProblemNotice.Install(engine);
 
-        SetTraceLogLevel(options.Quiet ? TraceLogLevel.Error : TraceLogLevel.Warning);
-        // Without a display the window library's start-up would crash the process: say so instead.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-        {
-            Console.Error.WriteLine(NoWindow);
-            return 4;
-        }
+        var logLevel = options.Quiet ? TraceLogLevel.Error : TraceLogLevel.Warning;
+        SetTraceLogLevel(logLevel);
 
-        // A small hidden window first, to learn which renderer this machine gives: multisampling
-        // on a software rasteriser costs it about a third of its frame rate, so it is only asked
-        // for on a real GPU. (The window flags only add up, so the probe takes none but hidden.)
+        // The display is checked before the window library starts: where it cannot open one (no
+        // display, a refused user, no X server behind a Wayland session, no GLX) that library
+        // crashes the process instead of failing. The same check tells, on Mesa, whether the
+        // renderer is a software rasteriser, which pays for every multisample on the CPU (about a
+        // third of its frame rate), so multisampling is only asked for on a GPU.
         bool software;
-        string? renderer;
-        using (DisplayHold.Open())
+        using (var display = DisplayProbe.Open())
         {
-            SetConfigFlags(ConfigFlags.HiddenWindow);
-            InitWindow(64, 64, Title);
-            if (!IsWindowReady())
+            if (!display.Usable)
             {
                 Console.Error.WriteLine(NoWindow);
                 return 4;
             }
 
-            renderer = GlRenderer.Name();
-            CloseWindow();
-            software = GlRenderer.IsSoftware(renderer);
-            SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | (software ? 0 : ConfigFlags.Msaa4xHint));
-            InitWindow(1280, 720, Title);
+            software = display.Accelerated == false || SoftwareForced();
+            var flags = ConfigFlags.ResizableWindow | (options.VSync ? ConfigFlags.VSyncHint : 0) | (software ? 0 : ConfigFlags.Msaa4xHint);
+            SetConfigFlags(flags);
+            InitWindow(options.Width, options.Height, Title);
         }
 
         if (!IsWindowReady())
@@ -76,13 +75,24 @@ internal static class DesktopHost
             return 4;
         }
 
-        ClearWindowState(ConfigFlags.HiddenWindow);
+        string? renderer = GlRenderer.Name();
         if (software)
         {
             engine.Log.Info($"Software renderer ({renderer}): multisampling off.");
         }
+        else if (GlRenderer.IsSoftware(renderer))
+        {
+            engine.Log.Info($"Software renderer ({renderer}) not known before the window opened: multisampling on.");
+        }
 
-        SetWindowMinSize(640, 360);
+        if (options.Fullscreen)
+        {
+            int monitor = GetCurrentMonitor();
+            SetWindowSize(GetMonitorWidth(monitor), GetMonitorHeight(monitor));
+            ToggleFullscreen();
+        }
+
+        SetWindowMinSize(DesktopOptions.MinWidth, DesktopOptions.MinHeight);
         SetExitKey(KeyboardKey.Null); // escape is the game's back key, not "close the window"
 
         registerScenes(engine);
@@ -98,7 +108,9 @@ internal static class DesktopHost
             engine.Build(() => walk = RoadWalk.Create(quitWhenDone: true), "road walk");
         }
 
-        var layers = DesktopLayers.Create();
+        var resources = new DesktopResources(new PictureCache(PictureCache.DefaultFolder()));
+        resources.Load(engine);
+        var layers = DesktopLayers.Create(resources, logLevel);
         for (int i = 0; i < layers.Count; i++)
         {
             layers[i].Load(engine);
@@ -134,12 +146,13 @@ internal static class DesktopHost
 
             engine.RunFrame(GetFrameTime(), frame);
             frames++;
+            clock.FrameDrawn(engine);
             for (int i = 0; i < layers.Count; i++)
             {
                 layers[i].FrameEnd(engine);
             }
 
-            if (frame.ScreenshotTaken)
+            if (frame.ScreenshotTaken || (options.QuitAfterSeconds > 0 && engine.Time.RealTime >= options.QuitAfterSeconds))
             {
                 break;
             }
@@ -147,11 +160,14 @@ internal static class DesktopHost
 
         double ran = engine.Time.RealTime;
         engine.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Ran {frames} frames in {ran:0.0} s ({(ran > 0 ? frames / ran : 0):0.0} a second)."));
+        engine.Log.Info(ProcessReport.Describe());
         engine.FlushPrefs();
         for (int i = 0; i < layers.Count; i++)
         {
             layers[i].Unload();
         }
+
+        resources.Unload();
 
         CloseWindow();
         if (walk != null && !walk.Finished)
@@ -161,6 +177,11 @@ internal static class DesktopHost
 
         return options.ScreenshotPath != null && !frame.ScreenshotTaken ? 1 : 0;
     }
+
+    /// <summary>Mesa's switches that force its software rasteriser whatever the display offers.</summary>
+    private static bool SoftwareForced() =>
+        Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is { Length: > 0 } forced && forced != "0"
+        || Environment.GetEnvironmentVariable("GALLIUM_DRIVER") is "llvmpipe" or "softpipe";
 
     private static PrefStore OpenStore(LogBook log) => new(new FilePrefFile(PrefLocation.DefaultPath()), log);
 

@@ -8,12 +8,20 @@ using static Raylib_cs.Raylib;
 
 namespace BusBay.Desktop;
 
-/// <summary>Draws every live mesh renderer through the scene camera with the lit shader.</summary>
+/// <summary>Draws every live mesh renderer through the scene camera with the lit shader: what lies
+/// outside the view or beyond its layer's cull distance is skipped; opaque meshes are drawn nearest
+/// first, so the ground layers under the level (markings over asphalt over a wide grass plane) are
+/// covered by the depth test rather than shaded over each other; see-through ones come last,
+/// farthest first.</summary>
 internal sealed unsafe class WorldRenderer : IDesktopLayer
 {
     private readonly List<(Mesh Mesh, Matrix4x4 Local)>[] _parts = new List<(Mesh, Matrix4x4)>[Enum.GetValues<PrimitiveMesh>().Length];
     private readonly float[] _vec3 = new float[3];
     private readonly float[] _vec2 = new float[2];
+    private readonly Vector3[] _halfExtents = new Vector3[Enum.GetValues<PrimitiveMesh>().Length];
+    private DrawItem[] _opaque = new DrawItem[256];
+    private DrawItem[] _clear = new DrawItem[64];
+    private readonly PictureCache _cache;
     private Shader _shader;
     private Material _material;
     private Mesh _shadowMesh;
@@ -29,6 +37,8 @@ internal sealed unsafe class WorldRenderer : IDesktopLayer
     private int _locUnlit;
     private int _locUvOffset;
     private int _locUvScale;
+
+    public WorldRenderer(PictureCache cache) => _cache = cache;
 
     public void Load(GameEngine engine)
     {
@@ -48,7 +58,7 @@ internal sealed unsafe class WorldRenderer : IDesktopLayer
         _material = LoadMaterialDefault();
         _material.Shader = _shader;
         _white = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
-        _textures = ProceduralTextures.Create();
+        _textures = ProceduralTextures.Create(_cache, engine.Log);
 
         var cylinder = GenMeshCylinder(0.5f, 1f, 24);
         var sphere = GenMeshSphere(0.5f, 16, 24);
@@ -62,6 +72,14 @@ internal sealed unsafe class WorldRenderer : IDesktopLayer
         Set(PrimitiveMesh.Capsule, (cylinder, down), (sphere, Matrix4x4.CreateTranslation(0f, 0.5f, 0f)), (sphere, down));
         Set(PrimitiveMesh.Quad, (plane, Matrix4x4.CreateRotationX(-MathF.PI / 2f)));
         _shadowMesh = GenMeshCylinder(0.5f, 0.01f, 24);
+        for (int i = 0; i < _halfExtents.Length; i++)
+        {
+            _halfExtents[i] = new Vector3(0.5f);
+        }
+
+        _halfExtents[(int)PrimitiveMesh.Plane] = new Vector3(0.5f, 0f, 0.5f);
+        _halfExtents[(int)PrimitiveMesh.Quad] = new Vector3(0.5f, 0.5f, 0f);
+        _halfExtents[(int)PrimitiveMesh.Capsule] = new Vector3(0.5f, 1f, 0.5f);
     }
 
     private void Set(PrimitiveMesh kind, params (Mesh, Matrix4x4)[] parts) => _parts[(int)kind] = new List<(Mesh, Matrix4x4)>(parts);
@@ -76,7 +94,11 @@ internal sealed unsafe class WorldRenderer : IDesktopLayer
         SetSceneUniforms(engine, registry, camera);
         var cam = registry.MainCamera;
         var camPos = cam != null ? cam.Transform.Position : Vector3.Zero;
+        var frustum = ViewFrustum.Of(camera.Position, camera.Target, camera.Up, camera.FovY,
+            GetScreenWidth() / (float)Math.Max(1, GetScreenHeight()), cam?.NearClip ?? 0.1f, cam?.FarClip ?? 1000f);
         var renderers = registry.Renderers;
+        int opaque = 0;
+        int clear = 0;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -95,18 +117,80 @@ internal sealed unsafe class WorldRenderer : IDesktopLayer
                 }
             }
 
-            DrawRenderer(r, t.LocalToWorld);
+            var world = t.LocalToWorld;
+            var half = _halfExtents[(int)r.Mesh];
+            if (!frustum.Intersects(RaylibConvert.ToRaylib(world.Translation), BoundingRadius(world, half)))
+            {
+                continue;
+            }
+
+            float distance = DistanceToBox(world, half, camPos);
+            if (r.Material.Color.A >= 0.999f)
+            {
+                Add(ref _opaque, ref opaque, new DrawItem(distance, r, world));
+            }
+            else
+            {
+                Add(ref _clear, ref clear, new DrawItem(-distance, r, world));
+            }
+        }
+
+        Array.Sort(_opaque, 0, opaque, DrawItem.NearestFirst);
+        Array.Sort(_clear, 0, clear, DrawItem.NearestFirst);
+        for (int i = 0; i < opaque; i++)
+        {
+            DrawRenderer(_opaque[i].Renderer, _opaque[i].World);
+        }
+
+        for (int i = 0; i < clear; i++)
+        {
+            DrawRenderer(_clear[i].Renderer, _clear[i].World);
         }
 
         // Soft shadows last, so they blend over the ground.
-        for (int i = 0; i < renderers.Count; i++)
+        for (int i = 0; i < opaque + clear; i++)
         {
-            var r = renderers[i];
-            if (r.IsActiveAndEnabled && r.BlobShadow)
+            var r = i < opaque ? _opaque[i].Renderer : _clear[i - opaque].Renderer;
+            if (r.BlobShadow)
             {
                 DrawBlobShadow(r.Transform);
             }
         }
+
+        Array.Clear(_opaque, 0, opaque);
+        Array.Clear(_clear, 0, clear);
+    }
+
+    private static void Add(ref DrawItem[] items, ref int count, in DrawItem item)
+    {
+        if (count == items.Length)
+        {
+            Array.Resize(ref items, items.Length * 2);
+        }
+
+        items[count++] = item;
+    }
+
+    /// <summary>Radius of a sphere round the mesh's box of half size <paramref name="half"/> under <paramref name="world"/>.</summary>
+    private static float BoundingRadius(in Matrix4x4 world, Vector3 half)
+    {
+        float x = new Vector3(world.M11, world.M12, world.M13).Length() * half.X;
+        float y = new Vector3(world.M21, world.M22, world.M23).Length() * half.Y;
+        float z = new Vector3(world.M31, world.M32, world.M33).Length() * half.Z;
+        return MathF.Sqrt((x * x) + (y * y) + (z * z));
+    }
+
+    /// <summary>Distance from <paramref name="point"/> to the nearest point of the mesh's box: a wide
+    /// thin ground plane is as near as the camera's height above it, not its centre's distance.</summary>
+    internal static float DistanceToBox(in Matrix4x4 world, Vector3 half, Vector3 point)
+    {
+        if (!Matrix4x4.Invert(world, out var toLocal))
+        {
+            return Vector3.Distance(world.Translation, point);
+        }
+
+        var local = Vector3.Clamp(Vector3.Transform(point, toLocal), -half, half);
+        return Vector3.Distance(Vector3.Transform(local, world), point);
     }
 
     private void SetSceneUniforms(GameEngine engine, RenderRegistry registry, Camera3D camera)
@@ -182,6 +266,11 @@ internal sealed unsafe class WorldRenderer : IDesktopLayer
     }
 
     private void SetFloat(int loc, float v) => SetShaderValue(_shader, loc, v, ShaderUniformDataType.Float);
+
+    private readonly record struct DrawItem(float Distance, MeshRenderer Renderer, Matrix4x4 World)
+    {
+        public static readonly IComparer<DrawItem> NearestFirst = Comparer<DrawItem>.Create((a, b) => a.Distance.CompareTo(b.Distance));
+    }
 
     public void Unload()
     {

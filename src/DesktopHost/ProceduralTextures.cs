@@ -1,10 +1,11 @@
+using BusBay.Platform.Engine;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace BusBay.Desktop;
 
 /// <summary>
-/// Surface textures made in code at start-up (no image files): asphalt, grass, concrete, water and
+/// Surface textures made in code (no image files), painted once per machine into the picture cache: asphalt, grass, concrete, water and
 /// painted-line tiles. Each tiles seamlessly, has mipmaps and trilinear filtering. Materials name
 /// them through <c>Material.Texture</c>; an unknown name draws untextured.
 /// </summary>
@@ -12,31 +13,56 @@ internal static unsafe class ProceduralTextures
 {
     private const int Size = 256;
 
-    public static Dictionary<string, Texture2D> Create()
+    private const string SetName = "surfaces";
+
+    private static readonly string[] s_names = ["asphalt", "grass", "concrete", "water"];
+
+    /// <summary>The textures, read from <paramref name="cache"/> (painted into it the first time).</summary>
+    public static Dictionary<string, Texture2D> Create(PictureCache cache, LogBook log)
     {
-        var set = new Dictionary<string, Texture2D>(StringComparer.Ordinal)
+        var specs = new PictureSpec[s_names.Length];
+        for (int i = 0; i < s_names.Length; i++)
         {
-            ["asphalt"] = Make(1, (x, y, n) => Shade(0.92f + (0.16f * n(x, y, 8)) + (0.22f * Speck(x, y, 11)), 0.95f, 0.97f, 1f)),
-            ["grass"] = Make(2, (x, y, n) => Shade(0.86f + (0.12f * n(x, y, 4)) + (0.16f * n(x, y, 32)) + (0.08f * Speck(x, y, 3)), 0.9f, 1.05f, 0.8f)),
-            ["concrete"] = Make(3, (x, y, n) =>
+            specs[i] = new PictureSpec(s_names[i], Size);
+        }
+
+        string key = PictureCache.KeyOf(SetName, specs, typeof(ProceduralTextures));
+        var set = new Dictionary<string, Texture2D>(StringComparer.Ordinal);
+        void Receive(int index, byte* pixels)
+        {
+            if (set.Remove(s_names[index], out var old))
             {
-                bool joint = x % 128 < 2 || y % 128 < 2;
-                float v = 0.93f + (0.08f * n(x, y, 8)) + (0.05f * Speck(x, y, 5));
-                return Shade(joint ? v * 0.72f : v, 1f, 1f, 1f);
-            }),
-            ["water"] = Make(4, (x, y, n) =>
-            {
-                float w = 0.85f + (0.15f * MathF.Sin((x + (24f * n(x, y, 2))) * MathF.PI * 4f / Size));
-                return Shade(w, 0.9f, 1f, 1.1f);
-            }),
-        };
+                UnloadTexture(old); // a damaged cache handed over part of the set before painting
+            }
+
+            set[s_names[index]] = ToTexture(pixels);
+        }
+
+        cache.LoadOrPaint(SetName, key, specs, spec => Paint(spec.Name), Receive, log.Warning);
         return set;
     }
 
-    private static Texture2D Make(int seed, Func<int, int, Func<int, int, int, float>, (byte R, byte G, byte B)> pixel)
+    /// <summary>The RGBA pixels of one surface.</summary>
+    public static byte[] Paint(string name) => name switch
     {
-        var image = GenImageColor(Size, Size, Color.White);
-        byte* data = (byte*)image.Data;
+        "asphalt" => Make(1, (x, y, n) => Shade(0.92f + (0.16f * n(x, y, 8)) + (0.22f * Speck(x, y, 11)), 0.95f, 0.97f, 1f)),
+        "grass" => Make(2, (x, y, n) => Shade(0.86f + (0.12f * n(x, y, 4)) + (0.16f * n(x, y, 32)) + (0.08f * Speck(x, y, 3)), 0.9f, 1.05f, 0.8f)),
+        "concrete" => Make(3, (x, y, n) =>
+        {
+            bool joint = x % 128 < 2 || y % 128 < 2;
+            float v = 0.93f + (0.08f * n(x, y, 8)) + (0.05f * Speck(x, y, 5));
+            return Shade(joint ? v * 0.72f : v, 1f, 1f, 1f);
+        }),
+        _ => Make(4, (x, y, n) =>
+        {
+            float w = 0.85f + (0.15f * MathF.Sin((x + (24f * n(x, y, 2))) * MathF.PI * 4f / Size));
+            return Shade(w, 0.9f, 1f, 1.1f);
+        }),
+    };
+
+    private static byte[] Make(int seed, Func<int, int, Func<int, int, int, float>, (byte R, byte G, byte B)> pixel)
+    {
+        var data = new byte[Size * Size * 4];
         float Noise(int x, int y, int cells) => TileNoise(x, y, cells, seed);
         for (int y = 0; y < Size; y++)
         {
@@ -51,8 +77,13 @@ internal static unsafe class ProceduralTextures
             }
         }
 
-        var tex = LoadTextureFromImage(image);
-        UnloadImage(image);
+        return data;
+    }
+
+    private static Texture2D ToTexture(byte* data)
+    {
+        uint id = Rlgl.LoadTexture(data, Size, Size, PixelFormat.UncompressedR8G8B8A8, 1);
+        var tex = new Texture2D { Id = id, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         GenTextureMipmaps(&tex);
         SetTextureFilter(tex, TextureFilter.Trilinear);
         SetTextureWrap(tex, TextureWrap.Repeat);

@@ -19,13 +19,16 @@ internal sealed unsafe class AudioPlayer : IDesktopLayer
     private readonly Dictionary<AudioClip, Sound> _sounds = new();
     private readonly Dictionary<AudioClip, (IntPtr Data, int Size)> _wavs = new();
     private readonly List<AudioSource> _stale = new();
+    private readonly TraceLogLevel _logLevel;
     private bool _ready;
+
+    /// <param name="logLevel">The window library's log level, restored after the device opens.</param>
+    public AudioPlayer(TraceLogLevel logLevel) => _logLevel = logLevel;
     private int _frame;
 
     public void Load(GameEngine engine)
     {
-        InitAudioDevice();
-        _ready = IsAudioDeviceReady();
+        _ready = QuietAudioStart.Open(_logLevel);
         if (!_ready)
         {
             engine.Log.Warning("No audio device: the game runs silent.");

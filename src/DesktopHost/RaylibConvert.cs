@@ -10,12 +10,12 @@ namespace BusBay.Desktop;
 /// </summary>
 internal static class RaylibConvert
 {
-    private static readonly Matrix4x4 _mirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
+    private static readonly Matrix4x4 s_mirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
 
     public static Vector3 ToRaylib(Vector3 world) => new(world.X, world.Y, -world.Z);
 
     /// <summary>A model matrix for raylib: mirrored into its space and transposed to its layout.</summary>
-    public static Matrix4x4 ToRaylib(in Matrix4x4 world) => Matrix4x4.Transpose(_mirrorZ * world * _mirrorZ);
+    public static Matrix4x4 ToRaylib(in Matrix4x4 world) => Matrix4x4.Transpose(s_mirrorZ * world * s_mirrorZ);
 
     public static Raylib_cs.Color ToRaylib(Color c) => new(
         (byte)Math.Clamp((int)(c.R * 255f + 0.5f), 0, 255),

@@ -4,7 +4,7 @@ namespace BusBay.Desktop;
 
 /// <summary>Which OpenGL renderer the window got. A software rasteriser (Mesa's llvmpipe or
 /// softpipe, SwiftShader) pays for every multisample on the CPU, which costs it about a third of
-/// its frame rate; the host then opens the window again without multisampling.</summary>
+/// its frame rate; the host then asks for no multisampling.</summary>
 internal static class GlRenderer
 {
     private const uint GlRendererName = 0x1F01;

@@ -1,0 +1,22 @@
+using Raylib_cs;
+
+namespace BusBay.Desktop;
+
+/// <summary>The desktop backend's layers, in the order they are called each frame. The UI layer
+/// draws the screen texts, every canvas (the full-screen ad's canvas is the topmost) and the
+/// immediate GUI.</summary>
+internal static class DesktopLayers
+{
+    /// <param name="resources">The font and sprites the drawing layers share.</param>
+    /// <param name="logLevel">The window library's log level (the audio layer restores it).</param>
+    public static List<IDesktopLayer> Create(DesktopResources resources, TraceLogLevel logLevel) => new()
+    {
+        new InputFeeder(),
+        new WorldRenderer(resources.Cache),
+        new WorldSpriteLayer(resources),
+        new ColliderOutlineLayer(),
+        new UiRenderer(resources),
+        new AudioPlayer(logLevel),
+        new ActivityWindowLayer(),
+    };
+}

@@ -1,0 +1,127 @@
+using System.Globalization;
+
+namespace BusBay.Desktop;
+
+/// <summary>Command-line switches of the desktop host, used by the smoke test, benchmarks and for
+/// screenshots: <c>--screenshot FILE.png</c> with <c>--seconds S</c> writes a screenshot after S
+/// seconds and closes; <c>--quit-after S</c> closes after S seconds of real time; <c>--scene NAME</c>
+/// starts in that scene instead of the first one; <c>--level N</c> selects level N (1 to 25) for a
+/// level scene started that way; <c>--autopilot</c> lets the level scene drive its level's solution
+/// on its own, for demonstrations and screenshots; <c>--road</c> walks the whole road from start-up
+/// through a level and back to the menu, then quits; <c>--no-vsync</c> draws as fast as it can;
+/// <c>--size WxH</c> opens the window at that size; <c>--fullscreen</c> fills the monitor.</summary>
+internal sealed record DesktopOptions(string? ScreenshotPath, double Seconds, string? Scene, bool Quiet, int Level = 0, bool Autopilot = false, bool Road = false)
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    public const int MinWidth = 640;
+    public const int MinHeight = 360;
+
+    private const string Usage = "Options: --screenshot FILE.png [--seconds S] [--quit-after S] [--scene NAME] [--level 1-25] [--autopilot] [--road] [--quiet] [--no-vsync] [--size WxH] [--fullscreen]";
+
+    public bool VSync { get; init; } = true;
+
+    public int Width { get; init; } = DefaultWidth;
+
+    public int Height { get; init; } = DefaultHeight;
+
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Real seconds after which the host closes by itself; 0 runs until the window closes.</summary>
+    public double QuitAfterSeconds { get; init; }
+
+    public static DesktopOptions Parse(string[] args)
+    {
+        string? shot = null;
+        string? scene = null;
+        double seconds = 2.0;
+        double quitAfter = 0;
+        bool quiet = false;
+        int level = 0;
+        bool autopilot = false;
+        bool road = false;
+        bool vsync = true;
+        bool fullscreen = false;
+        int width = DefaultWidth;
+        int height = DefaultHeight;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string? next = i + 1 < args.Length ? args[i + 1] : null;
+            switch (a)
+            {
+                case "--screenshot" when next != null:
+                    shot = Path.GetFullPath(next);
+                    i++;
+                    break;
+                case "--seconds" when TryParseSeconds(next, out var s):
+                    seconds = s;
+                    i++;
+                    break;
+                case "--quit-after" when TryParseSeconds(next, out var q) && q > 0:
+                    quitAfter = q;
+                    i++;
+                    break;
+                case "--scene" when next != null:
+                    scene = next;
+                    i++;
+                    break;
+                case "--quiet":
+                    quiet = true;
+                    break;
+                case "--level" when next != null && int.TryParse(next, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n is >= 1 and <= 25:
+                    level = n;
+                    i++;
+                    break;
+                case "--autopilot":
+                    autopilot = true;
+                    break;
+                case "--road":
+                    road = true;
+                    break;
+                case "--no-vsync":
+                    vsync = false;
+                    break;
+                case "--fullscreen":
+                    fullscreen = true;
+                    break;
+                case "--size" when TryParseSize(next, out width, out height):
+                    i++;
+                    break;
+                default:
+                    throw new ArgumentException($"Unknown or incomplete option '{a}'. {Usage}");
+            }
+        }
+
+        return new DesktopOptions(shot, seconds, scene, quiet, level, autopilot, road)
+        {
+            VSync = vsync,
+            Fullscreen = fullscreen,
+            Width = width,
+            Height = height,
+            QuitAfterSeconds = quitAfter,
+        };
+    }
+
+    private static bool TryParseSeconds(string? text, out double seconds) =>
+        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) && double.IsFinite(seconds) && seconds >= 0;
+
+    /// <summary>"WxH" in pixels, each at least the window's minimum size and at most 16384.</summary>
+    private static bool TryParseSize(string? text, out int width, out int height)
+    {
+        width = DefaultWidth;
+        height = DefaultHeight;
+        int x = text?.IndexOfAny(['x', 'X']) ?? -1;
+        if (x <= 0
+            || !int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            || !int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            || w is < MinWidth or > 16384 || h is < MinHeight or > 16384)
+        {
+            return false;
+        }
+
+        width = w;
+        height = h;
+        return true;
+    }
+}

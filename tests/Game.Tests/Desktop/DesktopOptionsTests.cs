@@ -1,0 +1,41 @@
+using BusBay.Desktop;
+
+namespace BusBay.Game.Tests.Desktop;
+
+public class DesktopOptionsTests
+{
+    [Fact]
+    public void Window_switches_are_read()
+    {
+        var o = DesktopOptions.Parse(["--no-vsync", "--size", "1920x1080", "--fullscreen", "--quit-after", "2.5"]);
+        Assert.False(o.VSync);
+        Assert.Equal((1920, 1080), (o.Width, o.Height));
+        Assert.True(o.Fullscreen);
+        Assert.Equal(2.5, o.QuitAfterSeconds);
+    }
+
+    [Fact]
+    public void Without_switches_the_window_is_the_default_size_with_vsync()
+    {
+        var o = DesktopOptions.Parse([]);
+        Assert.True(o.VSync);
+        Assert.Equal((DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight), (o.Width, o.Height));
+        Assert.False(o.Fullscreen);
+        Assert.Equal(0, o.QuitAfterSeconds);
+    }
+
+    [Theory]
+    [InlineData("--size", "800")]
+    [InlineData("--size", "x600")]
+    [InlineData("--size", "639x480")] // below the window's minimum width
+    [InlineData("--size", "800x359")]
+    [InlineData("--size", "-800x600")]
+    [InlineData("--size", "99999x600")]
+    [InlineData("--size")]
+    [InlineData("--quit-after", "0")]
+    [InlineData("--quit-after", "NaN")]
+    [InlineData("--seconds", "-1")]
+    [InlineData("--bogus")]
+    public void Malformed_switches_are_refused(params string[] args) =>
+        Assert.Throws<ArgumentException>(() => DesktopOptions.Parse(args));
+}
