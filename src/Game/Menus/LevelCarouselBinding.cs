@@ -39,7 +39,13 @@ public sealed class LevelCarouselBinding : Component
     /// <summary>The overlay whose rewarded video is awaited, if any.</summary>
     public VideoUnlockOverlay? Pending => _pending;
 
-    protected override void OnStart() => Invoke(RevealOverlays, RevealDelay);
+    protected override void OnStart()
+    {
+        // The layout dims cards above the highest level before the cards check their video
+        // unlocks, which may raise it: light the playable ones once every card has checked itself.
+        Invoke(RefreshUnlocks, 0f);
+        Invoke(RevealOverlays, RevealDelay);
+    }
 
     protected override void OnUpdate()
     {
