@@ -66,8 +66,9 @@ public sealed class MainMenu : Component, IMenuMusicScene, IService
         ads.ShowRewardVideoWithCallback(s_videoCallback);
     }
 
-    /// <summary>Opens a web address of the scene's buttons with the system's opener.</summary>
-    public void OpenURLs(string address) => App.OpenUrl(address);
+    /// <summary>Opens a web address of the scene's buttons with the system's opener; false when it
+    /// was refused (not an absolute http or https address) or could not be opened.</summary>
+    public bool OpenURLs(string address) => App.OpenUrl(address);
 
     public static void AddCoins(int addCoins) => Log.Info("AddCoins " + addCoins);
 
