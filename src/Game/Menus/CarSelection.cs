@@ -126,7 +126,7 @@ public sealed class CarSelection : Component
         if (PriceText != null && price != _shownPrice)
         {
             _shownPrice = price;
-            PriceText.Value = price.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            PriceText.Value = price.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
         }
 
         bool owned = IsOwned(BusSelector);
