@@ -105,6 +105,35 @@ public class VideoUnlockTests
     }
 
     [Fact]
+    public void A_swipe_that_begins_on_a_video_badge_moves_the_carousel_and_asks_for_no_video_a_tap_does()
+    {
+        var (game, rig) = Game();
+        using var _ = game;
+        OpenOn(rig, 5);
+        var start = rig.ScreenPoint(Overlay(rig, 5).Transform.Position);
+        rig.Mouse(start.X, start.Y, true);
+        for (int i = 1; i <= 6; i++)
+        {
+            rig.Mouse(start.X - (i * 40f), start.Y, true);
+        }
+
+        rig.Mouse(start.X - 240f, start.Y, false);
+        rig.Step();
+        Assert.Null(game.Showing);
+        Assert.Null(rig.Find<LevelCarouselBinding>().Pending);
+        Assert.NotEqual(4, rig.Find<SwipeControl>().CurrentValue);
+
+        // A press lifted a few pixels from where it began is still a tap.
+        OpenOn(rig, 5);
+        start = rig.ScreenPoint(Overlay(rig, 5).Transform.Position);
+        rig.Mouse(start.X, start.Y, true);
+        rig.Mouse(start.X + (SwipeControl.TapPixels - 5f), start.Y, false);
+        rig.Step();
+        Assert.NotNull(game.Showing);
+        Assert.Same(Overlay(rig, 5), rig.Find<LevelCarouselBinding>().Pending);
+    }
+
+    [Fact]
     public void A_video_closed_before_its_end_counts_nothing()
     {
         var (game, rig) = Game();
