@@ -46,6 +46,7 @@ public static class MenuSceneBuilder
         MenuSceneSound.Build();
         new GameObject("DailyBonus").AddComponent<DailyBonusCheck>();
         new GameObject("BackButton").AddComponent<BackButtonScript>();
+        AchievementHandler.EnsurePersistent(GameEngine.Current); // lives on through the showroom and the levels
 
         var canvas = UiBuilder.Canvas("MenuCanvas");
         var root = canvas.Transform;
