@@ -107,6 +107,13 @@ public class ShowroomTests
         Sync(rig).Buy();
         Assert.False(CarSelection.IsOwned(2)); // one short: refused, nothing changes
         Assert.Equal(price - 1, Prefs.GetInt(StoredKeys.Cash));
+        var hint = Sync(rig).HintText!;
+        Assert.Equal("Earn 1 more cash in the levels", hint.Value);
+        rig.Step(); // the hint bounces to answer the press
+        Assert.True(Platform.Tweens.Tween.IsRunning(hint.GameObject));
+        Assert.True(hint.Transform.LocalScale.X > 1f);
+        rig.Seconds(0.5);
+        Assert.Equal(1f, hint.Transform.LocalScale.X, 3);
 
         Prefs.SetInt(StoredKeys.Cash, price);
         rig.Step();
