@@ -126,7 +126,7 @@ public sealed class CarSelection : Component
         if (PriceText != null && price != _shownPrice)
         {
             _shownPrice = price;
-            PriceText.Value = price.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            PriceText.Value = price.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
         }
 
         bool owned = IsOwned(BusSelector);
@@ -156,6 +156,43 @@ public sealed class CarSelection : Component
         Prefs.SetInt(StoredKeys.Cash, cash);
         Prefs.SetInt(StoredKeys.BusStatus(BusSelector), 1);
         CheckAllLocks();
+        ReportPurchase();
+    }
+
+    /// <summary>The number of vehicles in the showroom.</summary>
+    public const int VehicleCount = 10;
+
+    /// <summary>True when every vehicle of the showroom is owned.</summary>
+    public static bool AllOwned()
+    {
+        for (int i = 0; i < VehicleCount; i++)
+        {
+            if (!IsOwned(i))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private void ReportPurchase()
+    {
+        var achievements = Engine.Services.Get<AchievementHandler>();
+        if (achievements == null)
+        {
+            return;
+        }
+
+        if (BusSelector == VehicleCount - 1)
+        {
+            achievements.LastCarBought();
+        }
+
+        if (AllOwned())
+        {
+            achievements.AllCarsBought();
+        }
     }
 
     /// <summary>Confirms the vehicle on show and moves on to the level carousel.</summary>

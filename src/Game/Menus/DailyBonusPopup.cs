@@ -9,14 +9,20 @@ namespace BusBay.Game.Menus;
 /// <see cref="OpenDelaySeconds"/> seconds after the menu starts when today's bonus can be claimed, and
 /// from the menu's bonus button at any time; once today's bonus is claimed it shows the day's tile
 /// without a claim button, so a bonus is paid at most once a day. The claim button is locked from
-/// the press until the panel closes. When the panel has closed the menu's buttons answer again.
+/// the press until the panel closes; once the claim is paid the congratulations stay up for
+/// <see cref="CongratulationSeconds"/> (the close button dismisses them sooner). When the panel has
+/// closed the menu's buttons answer again.
 /// </summary>
 public sealed class DailyBonusPopup : Component
 {
     /// <summary>The message shown in place of the offer once today's bonus is claimed.</summary>
     public const string ClaimedMessage = "Today's bonus is collected. Come back tomorrow for more!";
 
+    /// <summary>Seconds the congratulations stay up after the claim is paid.</summary>
+    public const float CongratulationSeconds = 1.5f;
+
     private Action? _closed;
+    private bool _claiming;
 
     /// <summary>The panel (its backdrop and card). Scene-set.</summary>
     public GameObject? Panel;
@@ -111,6 +117,7 @@ public sealed class DailyBonusPopup : Component
             CloseButton.Interactable = false;
         }
 
+        _claiming = true;
         Tiles.OnClaimClick();
     }
 
@@ -119,6 +126,28 @@ public sealed class DailyBonusPopup : Component
 
     private void OnPanelClosed()
     {
+        if (_claiming)
+        {
+            // Paid: the player sees the congratulations and the cash rise before the panel goes.
+            _claiming = false;
+            UpdateBadge();
+            ClaimButton?.GameObject.SetActive(false);
+            if (CloseButton != null)
+            {
+                CloseButton.Interactable = true;
+            }
+
+            Invoke(nameof(Hide), CongratulationSeconds);
+            return;
+        }
+
+        Hide();
+    }
+
+    /// <summary>Hides the panel; the menu answers again.</summary>
+    public void Hide()
+    {
+        CancelInvoke(nameof(Hide));
         Panel?.SetActive(false);
         Engine.Session().MenuState = MenuState.Menu;
         UpdateBadge();

@@ -6,7 +6,7 @@ namespace BusBay.Game.Menus;
 
 /// <summary>
 /// The daily-bonus panel: marks today's tile among the five day tiles, shows the offer, and on the
-/// claim button adds the tile's amount to the cash after a short pause.
+/// claim button congratulates and adds the tile's amount to the cash after a short pause.
 /// </summary>
 public sealed class DailyBonusTiles : Component
 {
@@ -41,13 +41,25 @@ public sealed class DailyBonusTiles : Component
 
         if (OfferText != null)
         {
-            OfferText.Value = "Congratulations! You got " + DailyBonusCheck.Amounts[tile] + " Coins for FREE Today..!!";
+            OfferText.Value = OfferFor(DailyBonusCheck.Amounts[tile]);
         }
     }
 
+    /// <summary>The message before the claim.</summary>
+    public static string OfferFor(int amount) => "Your FREE bonus today: " + Cash(amount) + " Coins. Claim it now!";
+
+    /// <summary>The message from the claim on.</summary>
+    public static string CongratulationsFor(int amount) => "Congratulations! You got " + Cash(amount) + " Coins for FREE Today..!!";
+
+    /// <summary>Bound to the claim button: congratulates at once and pays after a short pause.</summary>
     public void OnClaimClick()
     {
         Engine.Session().MenuState = MenuState.None;
+        if (OfferText != null)
+        {
+            OfferText.Value = CongratulationsFor(DailyBonusCheck.Amounts[DailyBonusCheck.TileOf(Prefs.GetInt(StoredKeys.CheckDailyBonusDays))]);
+        }
+
         Invoke(nameof(CheckDailyBonus), ClaimDelay);
     }
 
@@ -71,4 +83,6 @@ public sealed class DailyBonusTiles : Component
         Engine.Session().MenuState = MenuState.None;
         Closed?.Invoke();
     }
+
+    private static string Cash(int amount) => amount.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
 }

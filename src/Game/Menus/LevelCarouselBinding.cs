@@ -1,5 +1,6 @@
 using System.Globalization;
 using BusBay.Game.Ads;
+using BusBay.Game.Hud;
 using BusBay.Game.State;
 using BusBay.Platform.Engine;
 using BusBay.Platform.Rendering;
@@ -13,7 +14,8 @@ namespace BusBay.Game.Menus;
 /// locked levels are revealed (those of playable levels go). A press on an overlay asks the ad
 /// scheduler for a rewarded video; only a rewarded one is counted, through
 /// <see cref="VideoUnlockHandler.UpdateStatusOfUnlock"/>, and a level that opens lights up
-/// with every level below it. The play button names the centred level, or says it is locked.
+/// with every level below it. The play button names the centred level and starts it; on a locked
+/// level it turns grey with a lock, and a press says how to open the level.
 /// </summary>
 public sealed class LevelCarouselBinding : Component
 {
@@ -30,6 +32,16 @@ public sealed class LevelCarouselBinding : Component
     public Text? PlayLabel;
     public Text? Message;
 
+    /// <summary>The play button's face and icon, recoloured for a locked level. Scene-set, optional.</summary>
+    public Image? PlayFace;
+    public Image? PlayIcon;
+
+    /// <summary>Starts the centred level ("LevelSelect"). Scene-set.</summary>
+    public UIInputHandler? Commands;
+
+    /// <summary>The play button's face on a locked level.</summary>
+    public static readonly Color LockedFace = new(0.46f, 0.5f, 0.58f);
+
     private RewardVideoCallback? _callback;
     private VideoUnlockOverlay? _pending;
     private int _shownPage = int.MinValue;
@@ -39,7 +51,13 @@ public sealed class LevelCarouselBinding : Component
     /// <summary>The overlay whose rewarded video is awaited, if any.</summary>
     public VideoUnlockOverlay? Pending => _pending;
 
-    protected override void OnStart() => Invoke(RevealOverlays, RevealDelay);
+    protected override void OnStart()
+    {
+        // The layout dims cards above the highest level before the cards check their video
+        // unlocks, which may raise it: light the playable ones once every card has checked itself.
+        Invoke(RefreshUnlocks, 0f);
+        Invoke(RevealOverlays, RevealDelay);
+    }
 
     protected override void OnUpdate()
     {
@@ -50,7 +68,17 @@ public sealed class LevelCarouselBinding : Component
             _shownPage = page;
             _shownHighest = highest;
             int level = page + 1;
-            PlayLabel.Value = level <= highest ? "PLAY LEVEL " + level.ToString(CultureInfo.InvariantCulture) : "LOCKED";
+            bool open = level <= highest;
+            PlayLabel.Value = open ? "PLAY LEVEL " + level.ToString(CultureInfo.InvariantCulture) : "LOCKED";
+            if (PlayFace != null)
+            {
+                PlayFace.Color = (open ? HudStyle.Go : LockedFace).WithAlpha(PlayFace.Color.A);
+            }
+
+            if (PlayIcon != null)
+            {
+                PlayIcon.Sprite = Sprite.Get(open ? SpriteNames.Play : SpriteNames.Lock);
+            }
         }
 
         if (Message != null && Message.Value.Length > 0 && Engine.Time.GameTime >= _messageUntil)
@@ -58,6 +86,29 @@ public sealed class LevelCarouselBinding : Component
             Message.Value = string.Empty;
         }
     }
+
+    /// <summary>Bound to the play button: starts the centred level, or says how to open a locked one.</summary>
+    public void PlayPressed()
+    {
+        int level = (Swipe != null ? Swipe.CurrentValue : 0) + 1;
+        if (level <= Prefs.GetInt(StoredKeys.OpenLevels))
+        {
+            Commands?.InputReceived("LevelSelect");
+            return;
+        }
+
+        Say(LockedMessage(level));
+        if (PlayLabel != null)
+        {
+            Tween.StopAll(PlayLabel.GameObject);
+            PlayLabel.Transform.LocalScale = System.Numerics.Vector3.One;
+            Tween.ScaleFrom(PlayLabel.GameObject, 1.25f, 1.25f).SetTime(0.35f).SetEase(Ease.OutBack);
+        }
+    }
+
+    /// <summary>What a press of the play button says on locked level <paramref name="level"/>.</summary>
+    public static string LockedMessage(int level) =>
+        "Level " + level.ToString(CultureInfo.InvariantCulture) + " is locked: win level " + (level - 1).ToString(CultureInfo.InvariantCulture) + " or watch videos";
 
     /// <summary>Shows the overlays of locked levels, popping in; an overlay over a playable level goes.</summary>
     public void RevealOverlays()

@@ -27,15 +27,24 @@ public sealed class MainMenu : Component, IMenuMusicScene, IService
 
     protected override void OnStart()
     {
-        if (Prefs.GetInt(StoredKeys.FirstRun) != 3)
+        EnterMenu(Engine);
+        StartRoutine(nameof(MenuIn), MenuIn(0f));
+    }
+
+    /// <summary>What every start of a menu does to the game's state: the very first start after
+    /// installation asks for an interstitial, the progress keys are made sure of, and the menu
+    /// state becomes <see cref="MenuState.Menu"/>.</summary>
+    internal static void EnterMenu(GameEngine engine)
+    {
+        var prefs = engine.Prefs;
+        if (prefs.GetInt(StoredKeys.FirstRun) != 3)
         {
-            Prefs.SetInt(StoredKeys.FirstRun, 3);
-            Engine.Services.Get<AdManager>()?.ShowAd();
+            prefs.SetInt(StoredKeys.FirstRun, 3);
+            engine.Services.Get<AdManager>()?.ShowAd();
         }
 
-        PrefKeysSet();
-        Engine.Session().MenuState = MenuState.Menu;
-        StartRoutine(nameof(MenuIn), MenuIn(0f));
+        PrefKeys.PrefKeysSet();
+        engine.Session().MenuState = MenuState.Menu;
     }
 
     /// <summary>The first-run initialisation of the progress keys (existing values are kept).</summary>
@@ -66,8 +75,9 @@ public sealed class MainMenu : Component, IMenuMusicScene, IService
         ads.ShowRewardVideoWithCallback(s_videoCallback);
     }
 
-    /// <summary>Opens a web address of the scene's buttons with the system's opener.</summary>
-    public void OpenURLs(string address) => App.OpenUrl(address);
+    /// <summary>Opens a web address of the scene's buttons with the system's opener; false when it
+    /// was refused (not an absolute http or https address) or could not be opened.</summary>
+    public bool OpenURLs(string address) => App.OpenUrl(address);
 
     public static void AddCoins(int addCoins) => Log.Info("AddCoins " + addCoins);
 

@@ -2,9 +2,29 @@ using BusBay.Platform.Engine;
 
 namespace BusBay.Game.Menus;
 
-/// <summary>The rate and share buttons: each press is logged and opens nothing.</summary>
+/// <summary>
+/// The rate and share buttons. Each press is logged; the game's store page opens only when this
+/// build has one (<see cref="ConfiguredAddress"/>, empty by default), and otherwise the player is
+/// told briefly that it is not available.
+/// </summary>
 public sealed class RateAndShare : Component
 {
+    /// <summary>The game's store page: the one place a release sets it. Empty: this build has none.</summary>
+    public const string ConfiguredAddress = "";
+
+    public const string OpeningMessage = "Opening the store page...";
+    public const string UnavailableMessage = "The store page is not available in this build.";
+    public const string FailedMessage = "The store page could not be opened.";
+
+    /// <summary>The address the buttons open. Scene-set (from <see cref="ConfiguredAddress"/>).</summary>
+    public string StoreAddress = ConfiguredAddress;
+
+    /// <summary>Opens the address. Scene-set.</summary>
+    public MainMenu? Menu;
+
+    /// <summary>Tells the player what happened. Scene-set, optional.</summary>
+    public MenuToast? Toast;
+
     public void InputRecieved(string inputName)
     {
         switch (inputName)
@@ -16,5 +36,23 @@ public sealed class RateAndShare : Component
                 Log.Info("RateAndShare: " + inputName);
                 break;
         }
+    }
+
+    /// <summary>The rate button.</summary>
+    public void Rate() => Press("Rate");
+
+    /// <summary>The share button: shares the same store page.</summary>
+    public void Share() => Press("Share");
+
+    private void Press(string command)
+    {
+        InputRecieved(command);
+        if (string.IsNullOrWhiteSpace(StoreAddress) || Menu == null)
+        {
+            Toast?.Show(UnavailableMessage);
+            return;
+        }
+
+        Toast?.Show(Menu.OpenURLs(StoreAddress) ? OpeningMessage : FailedMessage);
     }
 }

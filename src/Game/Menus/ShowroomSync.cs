@@ -91,7 +91,18 @@ public sealed class ShowroomSync : Component
     {
         Car?.BuyBtnFun();
         Refresh();
+
+        // Refused for want of cash: the hint of what is still needed bounces, so the press is answered.
+        if (Car != null && !CarSelection.IsOwned(Car.BusSelector) && HintText != null)
+        {
+            Tween.StopAll(HintText.GameObject);
+            HintText.Transform.LocalScale = System.Numerics.Vector3.One;
+            Tween.ScaleFrom(HintText.GameObject, RefusedScale, RefusedScale).SetTime(0.4f).SetEase(Ease.OutBack);
+        }
     }
+
+    /// <summary>The scale the hint bounces back from when a purchase is refused.</summary>
+    public const float RefusedScale = 1.3f;
 
     /// <summary>Bound to the select button: stores the vehicle and moves on to the level carousel.</summary>
     public void Select()

@@ -9,9 +9,10 @@ public sealed class VideoUnlockHandler : Component, IService
 {
     /// <summary>Entry n − 1 is the overlay of level n. Scene-set.</summary>
     public VideoUnlockOverlay?[] WatchVideoButtons = Array.Empty<VideoUnlockOverlay?>();
-    /// <summary>Counts one watched video for level <paramref name="val"/> on its overlay. A level
-    /// outside 1 to 25, or one whose overlay was not pressed, changes nothing: marking the level
-    /// first would open it on the next visit without its videos.</summary>
+    /// <summary>Marks level <paramref name="val"/> as opened by videos and counts one watched video
+    /// on its overlay. An overlay that was not pressed counts nothing (its count stays), but the mark
+    /// stays set, so the level opens the next time its card checks itself (on the next visit of the
+    /// carousel). A level outside 1 to 25, or a count list without the level's item, changes nothing.</summary>
     public void UpdateStatusOfUnlock(int val)
     {
         string opened = Prefs.GetString(StoredKeys.LevelSelection);
@@ -21,15 +22,11 @@ public sealed class VideoUnlockHandler : Component, IService
         }
 
         var overlay = WatchVideoButtons[val - 1];
-        if (overlay == null || !overlay.IsClicked)
-        {
-            Log.Info("Video unlock: level " + val + " was not chosen; the video is not counted.");
-            return;
-        }
 
         // A damaged count list without this level's item takes no count, so the level is not
         // marked either (it would open on the next visit without its videos).
-        if (!VideoUnlockOverlay.HasItem(Prefs.GetString(StoredKeys.LevelVideosLeft), overlay.Index))
+        int index = overlay != null ? overlay.Index : val - 1;
+        if (!VideoUnlockOverlay.HasItem(Prefs.GetString(StoredKeys.LevelVideosLeft), index))
         {
             Log.Warning("Video unlock: the stored counts have no item for level " + val + "; nothing changes.");
             return;
@@ -39,6 +36,13 @@ public sealed class VideoUnlockHandler : Component, IService
         chars[val - 1] = '1';
         Prefs.SetString(StoredKeys.LevelSelection, new string(chars));
         Prefs.Save();
+        if (overlay == null || !overlay.IsClicked)
+        {
+            Log.Info("Video unlock: level " + val + " was not chosen; the video is not counted.");
+            Log.Info("Video unlock: level " + val + " is marked and opens on the next visit.");
+            return;
+        }
+
         overlay.VideoLS();
     }
 

@@ -90,7 +90,7 @@ public static class LevelSelectionScene
 
         var band = Sprite(go.Transform, "Band", SpriteNames.Button, HudStyle.Calm, new Vector2(0.86f, 0.26f), new Vector3(0f, 0.47f, -0.0005f), 1);
         var caption = Words(go.Transform, "Caption", "LEVEL", 0.13f, Color.White, new Vector3(0f, 0.47f, -0.001f));
-        var digits = Words(go.Transform, "Number", number, 0.46f, HudStyle.Ink, new Vector3(0f, 0.06f, -0.001f));
+        var digits = Words(go.Transform, "Number", number, 0.46f, HudStyle.Ink, new Vector3(0f, 0.12f, -0.001f));
         var medal = Sprite(go.Transform, "Medal", null, Color.White, new Vector2(0.36f, 0.36f), new Vector3(0f, -0.42f, -0.001f), 2);
         var lockIcon = Sprite(go.Transform, "Lock", SpriteNames.Lock, HudStyle.SoftInk, new Vector2(0.26f, 0.26f), new Vector3(0f, -0.42f, -0.001f), 2);
         lockIcon.GameObject.SetActive(false);
@@ -113,17 +113,18 @@ public static class LevelSelectionScene
     {
         var go = new GameObject("Video_" + n.ToString(CultureInfo.InvariantCulture));
         go.Transform.SetParent(card, false);
-        go.Transform.LocalPosition = new Vector3(0f, -0.2f, -0.004f);
+        // The badge sits on the lower part of the card, so the level's number stays readable above it.
+        go.Transform.LocalPosition = new Vector3(0f, -0.37f, -0.004f);
         var plate = go.AddComponent<SpriteRenderer>();
         plate.Sprite = SpriteNames.Button;
         plate.Color = new Color(0.55f, 0.25f, 0.85f);
-        plate.Size = new Vector2(0.96f, 0.62f);
+        plate.Size = new Vector2(0.92f, 0.48f);
         plate.SortingOrder = 3;
         var box = go.AddComponent<BoxCollider>();
-        box.Size = new Vector3(0.96f, 0.62f, 0.01f);
+        box.Size = new Vector3(0.92f, 0.48f, 0.01f);
         box.Enabled = false; // until the overlay is revealed
-        Sprite(go.Transform, "Icon", SpriteNames.Video, Color.White, new Vector2(0.2f, 0.2f), new Vector3(0f, 0.17f, -0.0005f), 4);
-        var text = Words(go.Transform, "Text", string.Empty, 0.085f, Color.White, new Vector3(0f, -0.08f, -0.0005f));
+        Sprite(go.Transform, "Icon", SpriteNames.Video, Color.White, new Vector2(0.16f, 0.16f), new Vector3(0f, 0.13f, -0.0005f), 4);
+        var text = Words(go.Transform, "Text", string.Empty, 0.105f, Color.White, new Vector3(0f, -0.07f, -0.0005f));
         text.SortingOrder = 5;
 
         var w = go.AddComponent<VideoUnlockOverlay>();
@@ -178,8 +179,11 @@ public static class LevelSelectionScene
         var controls = UiBuilder.Stretch(root, "Controls").GameObject;
         controls.Transform.LocalScale = Vector3.Zero;
         var c = controls.Transform;
-        var play = SelectionSceneKit.Animated(HudStyle.WideButton(c, "LevelSelect", HudStyle.Go, "PLAY", SpriteNames.Play, new Vector2(0f, 120f), new Vector2(600f, 140f), () => commands.InputReceived("LevelSelect"), new Vector2(0.5f, 0f)));
+        var play = SelectionSceneKit.Animated(HudStyle.WideButton(c, "LevelSelect", HudStyle.Go, "PLAY", SpriteNames.Play, new Vector2(0f, 120f), new Vector2(600f, 140f), binding.PlayPressed, new Vector2(0.5f, 0f)));
         binding.PlayLabel = play.GetComponentInChildren<Text>();
+        binding.PlayFace = play.GetComponent<Image>();
+        binding.PlayIcon = play.Transform.Find("Icon")?.GameObject.GetComponent<Image>();
+        binding.Commands = commands;
         var badge = UiBuilder.Image(c, "Badge", SpriteNames.MedalGold, Color.White, new Vector2(-430f, 130f), new Vector2(130f, 130f), new Vector2(0.5f, 0f));
         badge.RaycastTarget = false;
         badge.PreserveAspect = true;

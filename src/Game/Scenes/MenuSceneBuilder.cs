@@ -16,18 +16,10 @@ namespace BusBay.Game.Scenes;
 /// </summary>
 public static class MenuSceneBuilder
 {
-    /// <summary>The web address behind the rate button.</summary>
-    public const string RateUrl = "https://busbay.example/rate";
-
-    /// <summary>The web address behind the share button.</summary>
-    public const string ShareUrl = "https://busbay.example/share";
-
     /// <summary>How far below its resting place each menu button starts.</summary>
     public const float ButtonDrop = 640f;
 
     public const string NoVideoMessage = "No video is ready right now. Please try again in a moment.";
-    public const string RateMessage = "Opening the store page...";
-    public const string ShareMessage = "Opening the share page...";
 
     private static readonly Color s_purple = new(0.55f, 0.35f, 0.85f);
     private static readonly Color s_pink = new(0.93f, 0.3f, 0.5f);
@@ -54,6 +46,7 @@ public static class MenuSceneBuilder
         MenuSceneSound.Build();
         new GameObject("DailyBonus").AddComponent<DailyBonusCheck>();
         new GameObject("BackButton").AddComponent<BackButtonScript>();
+        AchievementHandler.EnsurePersistent(GameEngine.Current); // lives on through the showroom and the levels
 
         var canvas = UiBuilder.Canvas("MenuCanvas");
         var root = canvas.Transform;
@@ -66,6 +59,8 @@ public static class MenuSceneBuilder
         manager.MenuPage = page;
 
         var toast = MenuScenePanels.Toast();
+        rateAndShare.Menu = manager;
+        rateAndShare.Toast = toast;
         var effects = canvas.GameObject.AddComponent<MenuPopUpEffects>();
         var titleHandler = canvas.GameObject.AddComponent<TitleAnimationHandler>();
         Title(page.Transform, effects, titleHandler);
@@ -108,18 +103,8 @@ public static class MenuSceneBuilder
         audio.SoundOnSprite = Sprite.Get(SpriteNames.SoundOn);
         audio.SoundOffSprite = Sprite.Get(SpriteNames.SoundOff);
         sound.OnClick.AddListener(audio.SoundClick);
-        Corner(page.Transform, "ShareButton", HudStyle.Calm, SpriteNames.Next, -335f, () =>
-        {
-            rateAndShare.InputRecieved("Share");
-            manager.OpenURLs(ShareUrl);
-            toast.Show(ShareMessage);
-        }, topRight);
-        Corner(page.Transform, "RateButton", s_pink, SpriteNames.Star, -460f, () =>
-        {
-            rateAndShare.InputRecieved("Rate");
-            manager.OpenURLs(RateUrl);
-            toast.Show(RateMessage);
-        }, topRight);
+        Corner(page.Transform, "ShareButton", HudStyle.Calm, SpriteNames.Next, -335f, rateAndShare.Share, topRight);
+        Corner(page.Transform, "RateButton", s_pink, SpriteNames.Star, -460f, rateAndShare.Rate, topRight);
 
         page.SetActive(false); // the menu manager shows it one frame after the menu starts
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BusBay.Game.Ads;
+using BusBay.Game.Hud;
 using BusBay.Platform.Engine;
 using BusBay.Platform.UI;
 
@@ -55,6 +56,7 @@ public static class StartupScene
         title.FontSize = 72;
         title.ScreenPosition = new Vector2(0.5f, 0.38f);
         title.Color = new Color(1f, 0.85f, 0.2f);
+        page.AddComponent<ScaleFonts>().Ratio = 1920f / 72f; // 72 px on a 1920-pixel-wide screen, in proportion on others
 
         var loading = new GameObject("Loading Text");
         loading.Transform.SetParent(page.Transform);
@@ -62,6 +64,7 @@ public static class StartupScene
         text.Text = "Loading...";
         text.FontSize = 36;
         text.ScreenPosition = new Vector2(0.5f, 0.85f);
+        loading.AddComponent<ScaleFonts>().Ratio = 1920f / 36f;
         return page;
     }
 }

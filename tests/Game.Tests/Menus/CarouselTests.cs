@@ -1,3 +1,4 @@
+using BusBay.Game.Hud;
 using BusBay.Platform.Input;
 using System.Numerics;
 using BusBay.Game.Menus;
@@ -264,6 +265,53 @@ public class CarouselTests
         rig.Step();
         Assert.Equal("PLAY LEVEL 3", rig.Find<LevelCarouselBinding>().PlayLabel!.Value);
         commands.InputReceived("LevelSelect");
+        Assert.Equal(3, GameEngine.Current.Session().SelectedLevel);
+        Assert.Equal(GameScenes.GameTheme1, GameEngine.Current.Session().SceneToLoad);
+    }
+
+    [Fact]
+    public void A_locked_card_shows_its_number_above_its_video_badge()
+    {
+        using var rig = Opened(1);
+        for (int level = 2; level <= 25; level++)
+        {
+            var card = Card(rig, level);
+            var number = card.Find("Number")!.GameObject.GetComponent<TextMesh>()!;
+            var badge = card.Find("Video_" + level)!;
+            float badgeTop = badge.LocalPosition.Y + (badge.GameObject.GetComponent<SpriteRenderer>()!.Size.Y / 2f);
+            float numberBottom = number.Transform.LocalPosition.Y - (number.CharacterSize / 2f);
+            Assert.True(badge.GameObject.ActiveSelf);
+            Assert.True(badgeTop < numberBottom, "level " + level + ": the badge reaches " + badgeTop + ", the number starts at " + numberBottom);
+            Assert.Equal(level.ToString(System.Globalization.CultureInfo.InvariantCulture), number.Text);
+        }
+    }
+
+    [Fact]
+    public void The_play_button_on_a_locked_level_is_grey_with_a_lock_and_says_how_to_open_it_and_on_an_open_one_starts_it()
+    {
+        using var rig = Opened(3);
+        var binding = rig.Find<LevelCarouselBinding>();
+        var button = rig.Find<LevelSelectionManager>().LevelSelectionParent!.Transform.Find("LevelSelect")!.GameObject.GetComponent<Button>()!;
+        var icon = button.Transform.Find("Icon")!.GameObject.GetComponent<Image>()!;
+        Rest(Swipe(rig), 6); // level 7: locked
+        rig.Step();
+        Assert.Equal("LOCKED", binding.PlayLabel!.Value);
+        Assert.Equal(LevelCarouselBinding.LockedFace, button.GetComponent<Image>()!.Color.WithAlpha(1f));
+        Assert.Same(Sprite.Get(SpriteNames.Lock), icon.Sprite);
+        button.OnClick.Invoke();
+        rig.Step();
+        Assert.Equal("Level 7 is locked: win level 6 or watch videos", binding.Message!.Value);
+        Assert.Equal(GameScenes.LevelSelection, rig.Scene);
+        Assert.Null(GameEngine.Current.Session().SceneToLoad);
+        rig.Seconds(2.5); // the message goes
+        Assert.Equal(string.Empty, binding.Message!.Value);
+
+        Rest(Swipe(rig), 2); // level 3: open
+        rig.Step();
+        Assert.Equal("PLAY LEVEL 3", binding.PlayLabel!.Value);
+        Assert.Equal(HudStyle.Go, button.GetComponent<Image>()!.Color.WithAlpha(1f));
+        Assert.Same(Sprite.Get(SpriteNames.Play), icon.Sprite);
+        button.OnClick.Invoke();
         Assert.Equal(3, GameEngine.Current.Session().SelectedLevel);
         Assert.Equal(GameScenes.GameTheme1, GameEngine.Current.Session().SceneToLoad);
     }

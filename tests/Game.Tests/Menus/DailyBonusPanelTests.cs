@@ -44,28 +44,38 @@ public class DailyBonusPanelTests
                 Assert.True((i == tile) == MenuRig.Find("Day" + (i + 1) + "Highlight").GetComponent<Image>()!.Enabled, what);
             }
 
-            Assert.Equal("Congratulations! You got " + DailyBonusCheck.Amounts[tile] + " Coins for FREE Today..!!", MenuRig.TextOf("BonusMessage"));
+            Assert.Equal(DailyBonusTiles.OfferFor(DailyBonusCheck.Amounts[tile]), MenuRig.TextOf("BonusMessage"));
         }
     }
 
     [Fact]
-    public void Claiming_pays_once_after_the_pause_closes_the_panel_and_a_reopened_panel_offers_no_second_claim()
+    public void Claiming_congratulates_pays_once_after_the_pause_then_closes_and_a_reopened_panel_offers_no_second_claim()
     {
         using var rig = new MenuRig(host => Prefs.SetInt(StoredKeys.Cash, 2000), bonusClaimedToday: false);
         rig.StepSeconds(1.5);
         Assert.True(rig.Bonus.IsOpen);
+        Assert.Equal("Your FREE bonus today: 500 Coins. Claim it now!", MenuRig.TextOf("BonusMessage"));
         rig.Press("ClaimButton");
         double clicked = rig.Host.GameTime; // the click lands on the release frame
+        Assert.Equal("Congratulations! You got 500 Coins for FREE Today..!!", MenuRig.TextOf("BonusMessage"));
         rig.Press("ClaimButton"); // a second press while the claim is paid does nothing
         Assert.Equal(MenuState.None, GameEngine.Current.Session().MenuState);
         Assert.False(MenuRig.Find("ClaimButton").GetComponent<Button>()!.Interactable);
         rig.Host.RunUntil(() => rig.Host.GameTime >= clicked + 0.625, 1);
         Assert.Equal(2000, rig.Cash); // 0.625 s after the claim: not yet
-        rig.Step(); // 0.6875 s: paid
+        rig.Step(); // 0.6875 s: paid; the congratulations stay up
         Assert.Equal(2500, rig.Cash);
         Assert.Equal(1, Prefs.GetInt(StoredKeys.IsDailyBonusClaimed));
-        Assert.False(rig.Bonus.IsOpen);
         Assert.False(rig.Bonus.Badge!.ActiveSelf);
+        Assert.True(rig.Bonus.IsOpen);
+        Assert.False(rig.Bonus.ClaimButton!.GameObject.ActiveSelf);
+        Assert.Equal("Congratulations! You got 500 Coins for FREE Today..!!", MenuRig.TextOf("BonusMessage"));
+        double paid = rig.Host.GameTime;
+        rig.Host.RunUntil(() => rig.Host.GameTime >= paid + DailyBonusPopup.CongratulationSeconds - 0.0625, 3);
+        Assert.True(rig.Bonus.IsOpen); // just before the hold ends
+        Assert.Equal(MenuState.None, GameEngine.Current.Session().MenuState);
+        rig.Step(); // at the end of the hold
+        Assert.False(rig.Bonus.IsOpen);
         Assert.Equal(MenuState.Menu, GameEngine.Current.Session().MenuState); // the menu answers again
         rig.StepSeconds(2);
         Assert.Equal(2500, rig.Cash);
@@ -78,6 +88,33 @@ public class DailyBonusPanelTests
         rig.Press("CloseButton");
         Assert.False(rig.Bonus.IsOpen);
         Assert.Equal(2500, rig.Cash);
+    }
+
+    [Fact]
+    public void The_close_button_dismisses_the_congratulations_early_and_the_day_4_amount_reads_with_its_separator()
+    {
+        using var rig = new MenuRig(
+            host =>
+            {
+                Prefs.SetString(StoredKeys.CheckDailyBonus, Calendar.Format(host.Calendar.LocalNow.Date.AddDays(-1)));
+                Prefs.SetInt(StoredKeys.CheckDailyBonusDays, 3);
+                Prefs.SetInt(StoredKeys.IsDailyBonusClaimed, 1);
+            },
+            bonusClaimedToday: false);
+        rig.StepSeconds(1.5);
+        Assert.Equal("Your FREE bonus today: 3,000 Coins. Claim it now!", MenuRig.TextOf("BonusMessage"));
+        rig.Press("ClaimButton");
+        rig.Press("CloseButton"); // locked while the claim is paid
+        Assert.True(rig.Bonus.IsOpen);
+        rig.StepSeconds(0.75);
+        Assert.Equal(3000, rig.Cash);
+        Assert.Equal("Congratulations! You got 3,000 Coins for FREE Today..!!", MenuRig.TextOf("BonusMessage"));
+        rig.Press("CloseButton");
+        Assert.False(rig.Bonus.IsOpen);
+        Assert.Equal(MenuState.Menu, GameEngine.Current.Session().MenuState);
+        rig.StepSeconds(DailyBonusPopup.CongratulationSeconds); // the cancelled hold does not act later
+        Assert.False(rig.Bonus.IsOpen);
+        Assert.Equal(3000, rig.Cash);
     }
 
     [Fact]

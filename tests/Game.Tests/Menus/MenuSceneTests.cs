@@ -126,19 +126,33 @@ public class MenuSceneTests
         }
     }
 
+    [Theory]
+    [InlineData(RateAndShare.ConfiguredAddress, RateAndShare.UnavailableMessage, false)] // this build: none
+    [InlineData("https://store.example/bus-bay", RateAndShare.OpeningMessage, true)]
+    [InlineData("file:///home/player/.bashrc", RateAndShare.FailedMessage, false)] // refused by the opener
+    public void Rate_and_share_open_the_store_page_only_when_one_is_configured_and_always_log(string address, string message, bool opened)
+    {
+        using var rig = new MenuRig();
+        rig.Settle();
+        var toast = rig.Host.Engine.FindComponent<MenuToast>()!;
+        Assert.Equal(RateAndShare.ConfiguredAddress, rig.Host.Engine.FindComponent<RateAndShare>()!.StoreAddress);
+        rig.Host.Engine.FindComponent<RateAndShare>()!.StoreAddress = address;
+        rig.Press("RateButton");
+        Assert.Equal(message, toast.Current);
+        rig.StepSeconds(MenuToast.FadeTime + MenuToast.ShowTime + 0.1);
+        Assert.Null(toast.Current);
+        rig.Press("ShareButton");
+        Assert.Equal(message, toast.Current);
+        Assert.Equal(opened ? new[] { address, address } : Array.Empty<string>(), rig.Host.Engine.App.OpenedAddresses.Select(u => u.AbsoluteUri));
+        Assert.True(rig.Host.Log.Contains("RateAndShare: Rate") && rig.Host.Log.Contains("RateAndShare: Share"));
+    }
+
     [Fact]
-    public void Rate_and_share_open_their_web_address_and_say_so_free_cash_without_ads_says_no_video()
+    public void Free_cash_without_ads_says_no_video_and_pays_nothing()
     {
         using var rig = new MenuRig(host => Prefs.SetInt(StoredKeys.Cash, 2000));
         rig.Settle();
         var toast = rig.Host.Engine.FindComponent<MenuToast>()!;
-        rig.Press("RateButton");
-        Assert.Equal(MenuSceneBuilder.RateMessage, toast.Current);
-        rig.Press("ShareButton");
-        Assert.Equal(MenuSceneBuilder.ShareMessage, toast.Current);
-        Assert.Equal(new[] { MenuSceneBuilder.RateUrl, MenuSceneBuilder.ShareUrl }, rig.Host.Engine.App.OpenedAddresses.Select(u => u.AbsoluteUri));
-        Assert.True(rig.Host.Log.Contains("RateAndShare: Rate") && rig.Host.Log.Contains("RateAndShare: Share"));
-
         rig.Press("FreeCashButton");
         Assert.Equal(MenuSceneBuilder.NoVideoMessage, toast.Current);
         rig.StepSeconds(MenuToast.FadeTime + MenuToast.ShowTime + 0.1);

@@ -13,6 +13,9 @@ public class ShowroomTests
 
     private static ShowroomSync Sync(SelectionRig rig) => rig.Find<ShowroomSync>();
 
+    // The price on each bus's buy button, written as every cash text of the menus is.
+    private static readonly string[] s_priceTexts = { "0", "1,500", "3,000", "5,000", "8,000", "12,000", "16,000", "21,000", "27,000", "35,000" };
+
     private static CameraHandler Cam(SelectionRig rig) => rig.Find<CameraHandler>();
 
     /// <summary>Everything the player sees agrees with the selector: one vehicle shown, at the
@@ -33,7 +36,7 @@ public class ShowroomTests
         Assert.Equal(cam.CameraPositions[index].X, cam.Transform.Position.X, 3);
         Assert.Equal(owned, car.SelBtn!.ActiveSelf);
         Assert.Equal(!owned, car.CostBtn!.ActiveSelf);
-        Assert.Equal(CarSelectionScene.Prices[index].ToString(System.Globalization.CultureInfo.InvariantCulture), car.PriceText!.Value);
+        Assert.Equal(s_priceTexts[index], car.PriceText!.Value);
         Assert.Equal(CarSelectionScene.Names[index], Sync(rig).NameText!.Value);
     }
 
@@ -104,6 +107,13 @@ public class ShowroomTests
         Sync(rig).Buy();
         Assert.False(CarSelection.IsOwned(2)); // one short: refused, nothing changes
         Assert.Equal(price - 1, Prefs.GetInt(StoredKeys.Cash));
+        var hint = Sync(rig).HintText!;
+        Assert.Equal("Earn 1 more cash in the levels", hint.Value);
+        rig.Step(); // the hint bounces to answer the press
+        Assert.True(Platform.Tweens.Tween.IsRunning(hint.GameObject));
+        Assert.True(hint.Transform.LocalScale.X > 1f);
+        rig.Seconds(0.5);
+        Assert.Equal(1f, hint.Transform.LocalScale.X, 3);
 
         Prefs.SetInt(StoredKeys.Cash, price);
         rig.Step();
@@ -203,6 +213,13 @@ public class ShowroomTests
         rig.Open(GameScenes.CarSelection);
         rig.Seconds(1);
         Assert.Equal("12,480", rig.Find<CarSelection>().TotalCash!.Value);
+        for (int i = 0; i < 6; i++)
+        {
+            Next(rig);
+        }
+
+        Assert.Equal("16,000", rig.Find<CarSelection>().PriceText!.Value);
+        Assert.Equal("Earn 3,520 more cash in the levels", Sync(rig).HintText!.Value);
         rig.Open(GameScenes.LevelSelection);
         rig.Seconds(1);
         Assert.Equal("12,480", rig.Find<LevelSelectionManager>().PlayerMoneyText!.Value);

@@ -105,6 +105,35 @@ public class VideoUnlockTests
     }
 
     [Fact]
+    public void A_swipe_that_begins_on_a_video_badge_moves_the_carousel_and_asks_for_no_video_a_tap_does()
+    {
+        var (game, rig) = Game();
+        using var _ = game;
+        OpenOn(rig, 5);
+        var start = rig.ScreenPoint(Overlay(rig, 5).Transform.Position);
+        rig.Mouse(start.X, start.Y, true);
+        for (int i = 1; i <= 6; i++)
+        {
+            rig.Mouse(start.X - (i * 40f), start.Y, true);
+        }
+
+        rig.Mouse(start.X - 240f, start.Y, false);
+        rig.Step();
+        Assert.Null(game.Showing);
+        Assert.Null(rig.Find<LevelCarouselBinding>().Pending);
+        Assert.NotEqual(4, rig.Find<SwipeControl>().CurrentValue);
+
+        // A press lifted a few pixels from where it began is still a tap.
+        OpenOn(rig, 5);
+        start = rig.ScreenPoint(Overlay(rig, 5).Transform.Position);
+        rig.Mouse(start.X, start.Y, true);
+        rig.Mouse(start.X + (SwipeControl.TapPixels - 5f), start.Y, false);
+        rig.Step();
+        Assert.NotNull(game.Showing);
+        Assert.Same(Overlay(rig, 5), rig.Find<LevelCarouselBinding>().Pending);
+    }
+
+    [Fact]
     public void A_video_closed_before_its_end_counts_nothing()
     {
         var (game, rig) = Game();
@@ -174,23 +203,34 @@ public class VideoUnlockTests
     }
 
     [Fact]
-    public void A_counted_video_for_an_overlay_that_was_not_pressed_changes_nothing_now_or_on_the_next_visit()
+    public void A_counted_video_for_an_overlay_that_was_not_pressed_keeps_its_count_and_opens_the_level_on_the_next_visit()
     {
         using var rig = new SelectionRig();
         FreshInstall();
         OpenOn(rig, 7);
         var handler = rig.Find<VideoUnlockHandler>();
-        handler.UpdateStatusOfUnlock(7);
         handler.UpdateStatusOfUnlock(0);
         handler.UpdateStatusOfUnlock(26);
-        Assert.Equal(3, Overlay(rig, 7).CurrentValue);
         Assert.Equal(StoredKeys.InitialLevelSelection, Prefs.GetString(StoredKeys.LevelSelection));
+
+        handler.UpdateStatusOfUnlock(7);
+        Assert.Equal(3, Overlay(rig, 7).CurrentValue);
+        Assert.Equal(Text(3), Overlay(rig, 7).VideoText!.Text);
+        Assert.True(Overlay(rig, 7).GameObject.ActiveSelf); // nothing opens on this visit
+        Assert.Equal(1, Prefs.GetInt(StoredKeys.OpenLevels));
+        Assert.Equal("1000001000000000000000000", Prefs.GetString(StoredKeys.LevelSelection));
         Assert.Equal(StoredKeys.InitialWatchVideos, Prefs.GetString(StoredKeys.LevelVideosLeft));
         Assert.True(rig.Host.Log.Contains("level 7 was not chosen"));
 
         OpenOn(rig, 7);
-        Assert.Equal(1, Prefs.GetInt(StoredKeys.OpenLevels));
-        Assert.True(Overlay(rig, 7).GameObject.ActiveSelf);
+        Assert.Equal(7, Prefs.GetInt(StoredKeys.OpenLevels));
+        for (int n = 2; n <= 8; n++)
+        {
+            Assert.Equal(n == 8, Overlay(rig, n).GameObject.ActiveSelf);
+            Assert.Equal(n <= 7 ? 1f : 0.3f, CardFace(rig, n).Color.A);
+        }
+
+        Assert.Equal("PLAY LEVEL 7", rig.Find<LevelCarouselBinding>().PlayLabel!.Value);
     }
 
     [Fact]
@@ -200,6 +240,13 @@ public class VideoUnlockTests
         FreshInstall();
         Prefs.SetInt(StoredKeys.OpenLevels, 9);
         Prefs.SetString(StoredKeys.LevelSelection, "1000100000010000000000000"); // 5 (below 9) and 12 by videos
+        rig.Open(GameScenes.LevelSelection);
+        rig.Step(); // the cards have checked themselves: every playable card is lit from the start
+        for (int n = 2; n <= 13; n++)
+        {
+            Assert.Equal(n <= 12 ? 1f : 0.3f, CardFace(rig, n).Color.A);
+        }
+
         OpenOn(rig, 1);
         Assert.Equal(12, Prefs.GetInt(StoredKeys.OpenLevels));
         Assert.False(Overlay(rig, 12).GameObject.ActiveSelf);

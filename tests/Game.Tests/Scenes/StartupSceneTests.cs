@@ -40,4 +40,20 @@ public class StartupSceneTests
         Assert.Null(GameObject.Find("Startup Loader")); // scene objects are gone
         Assert.DoesNotContain(host.Log.Entries, e => e.Level == LogLevel.Error);
     }
+
+    [Theory]
+    [InlineData(1920, 1080, 72, 36)]
+    [InlineData(1280, 720, 48, 24)]
+    [InlineData(640, 360, 24, 12)]
+    public void The_loading_screen_s_texts_keep_their_size_in_proportion_to_the_window(int width, int height, int title, int loading)
+    {
+        using var host = new HeadlessHost(frameStep: 0.1);
+        host.Engine.Screen.Width = width;
+        host.Engine.Screen.Height = height;
+        GameSetup.Register(host.Engine);
+        host.LoadScene(0);
+        host.Step();
+        Assert.Equal(title, GameObject.Find("Loading Screen")!.GetComponent<Platform.UI.ScreenText>()!.FontSize);
+        Assert.Equal(loading, GameObject.Find("Loading Text")!.GetComponent<Platform.UI.ScreenText>()!.FontSize);
+    }
 }
