@@ -24,6 +24,10 @@ namespace BusBay.Platform.Engine;
 /// their creation hooks after the builder returns, so every field a builder sets is in place.
 /// An exception thrown by a hook is caught and written to the log at error level with the object's
 /// name; the frame goes on.</para>
+/// <para>A per-frame hook (<see cref="OnFixedUpdate"/>, <see cref="OnUpdate"/>,
+/// <see cref="OnLateUpdate"/>) costs nothing for a component whose type does not override it: the
+/// engine walks, for each of these hooks, only the components whose type overrides it, in the order
+/// the components were added.</para>
 /// </summary>
 public abstract class Component
 {

@@ -118,10 +118,12 @@ public sealed partial class GameEngine
 
     private void RunHook(Hook hook)
     {
-        int count = _components.Count;
-        for (int i = 0; i < count; i++)
+        // Components added by a hook wait for the next pass: they have not started yet anyway.
+        var list = HookList(hook);
+        int count = list.Count;
+        for (int i = 0; i < count && i < list.Count; i++)
         {
-            var c = _components[i];
+            var c = list[i];
             if (c.StartedFlag && c.IsActiveAndEnabled)
             {
                 Call(c, hook, false);

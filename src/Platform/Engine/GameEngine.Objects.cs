@@ -14,6 +14,7 @@ public sealed partial class GameEngine
     internal void OnComponentAdded(Component c)
     {
         _components.Add(c);
+        AddToHookLists(c);
         var obj = c.GameObject;
         if (_deferDepth > 0)
         {
@@ -334,5 +335,7 @@ public sealed partial class GameEngine
         {
             _components.RemoveRange(w, _components.Count - w);
         }
+
+        CompactHookLists();
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BusBay.Platform.Engine;
+using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
 
 namespace BusBay.Platform.Physics;
@@ -24,7 +25,13 @@ public abstract class Collider : Component
     internal readonly int Id = Interlocked.Increment(ref s_nextId);
     internal readonly ShapeOutline Outline = new();
     internal readonly Fixture?[] Fixtures = new Fixture?[3];
+
+    /// <summary>The overlap test's view of each fixture, built with the fixture (see PhysicsWorld.Sensors.cs).</summary>
+    internal readonly DistanceProxy[] ShapeProxies = new DistanceProxy[3];
     internal int FixtureCount;
+
+    /// <summary>True while the world keeps this collider in its list of triggers to test each step.</summary>
+    internal bool TrackedAsTrigger;
 
     /// <summary>The static body this collider owns when it belongs to no rigid body.</summary>
     internal Body? StaticBody;

@@ -58,41 +58,30 @@ public sealed partial class PhysicsWorld
     private void ScanContacts()
     {
         _stamp++;
+
+        // Solid contacts come from the solver; sensor fixtures have none (see FindSensorOverlaps).
         var head = _world.ContactList;
         for (var c = head.Next; c != head; c = c.Next)
         {
-            if (!c.IsTouching || c.FixtureA.Tag is not Collider a || c.FixtureB.Tag is not Collider b || a == b)
+            if (!c.IsTouching || !c.Enabled || c.FixtureA.Tag is not Collider a || c.FixtureB.Tag is not Collider b || a == b)
             {
                 continue;
             }
 
-            bool trigger = c.FixtureA.IsSensor || c.FixtureB.IsSensor;
-            if (trigger ? !a.OverlapsHeight(b) : !c.Enabled)
-            {
-                continue;
-            }
-
-            long key = PairKey(a, b);
-            ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(_pairs, key, out bool exists);
-            if (exists)
-            {
-                pair.Stamp = _stamp;
-                continue;
-            }
-
-            pair.A = a;
-            pair.B = b;
-            pair.Stamp = _stamp;
-            pair.Trigger = trigger;
-            if (trigger)
-            {
-                _events.Add(new PhysicsEvent(PhysicsEventKind.TriggerEnter, a, b, default, default));
-            }
-            else
+            if (Touch(a, b, trigger: false))
             {
                 c.GetWorldManifold(out var normal, out FixedArray2<nkast.Aether.Physics2D.Common.Vector2> points);
                 float y = MathF.Max(a.WorldMinY, b.WorldMinY);
                 _events.Add(new PhysicsEvent(PhysicsEventKind.CollisionEnter, a, b, PlaneMath.FromPlane(points[0], y), PlaneMath.FromPlane(normal, 0f)));
+            }
+        }
+
+        for (int i = 0; i < _sensorOverlaps.Count; i++)
+        {
+            var (a, b) = _sensorOverlaps[i];
+            if (a != b && a.OverlapsHeight(b) && Touch(a, b, trigger: true))
+            {
+                _events.Add(new PhysicsEvent(PhysicsEventKind.TriggerEnter, a, b, default, default));
             }
         }
 
@@ -113,6 +102,22 @@ public sealed partial class PhysicsWorld
         {
             _pairs.Remove(_ended[i]);
         }
+    }
+
+    /// <summary>Marks the pair as touching in this step; true when it was not touching before.</summary>
+    private bool Touch(Collider a, Collider b, bool trigger)
+    {
+        ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(_pairs, PairKey(a, b), out bool exists);
+        pair.Stamp = _stamp;
+        if (exists)
+        {
+            return false;
+        }
+
+        pair.A = a;
+        pair.B = b;
+        pair.Trigger = trigger;
+        return true;
     }
 
     private void DispatchEvents()

@@ -23,6 +23,7 @@ public sealed partial class PhysicsWorld
 
         StepHeights(fixedDelta);
         PinKinematic(hold: false);
+        FindSensorOverlaps();
         _world.Step(fixedDelta);
         PinKinematic(hold: true);
         WriteBack();

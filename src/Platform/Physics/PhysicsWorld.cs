@@ -1,6 +1,7 @@
 using System.Numerics;
 using BusBay.Platform.Engine;
 using BusBay.Platform.UI;
+using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using Vertices = nkast.Aether.Physics2D.Common.Vertices;
 using nkast.Aether.Physics2D.Dynamics;
@@ -43,6 +44,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IPointerPicker
     {
         _world = new World(AVec.Zero);
         _world.ContactManager.PreSolve = OnPreSolve;
+        _world.ContactManager.ContactFilter = SolidPairsOnly;
         _queryCallback = OnQueryFixture;
     }
 
@@ -328,6 +330,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IPointerPicker
             _world.Remove(c.StaticBody);
             c.StaticBody = null;
             c.FixtureCount = 0;
+            UntrackTrigger(c);
             _statics.Remove(c);
         }
         else if (c.AttachedRigidBody != null)
@@ -357,7 +360,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IPointerPicker
         BuildOutline(c, t.Position, PlaneMath.YawOf(t.Rotation), into);
     }
 
-    private static void CreateFixtures(Collider c, Body body)
+    private void CreateFixtures(Collider c, Body body)
     {
         var o = c.Outline;
         float density = c.IsTrigger ? 0f : 1f;
@@ -387,10 +390,13 @@ public sealed partial class PhysicsWorld : EngineSystem, IPointerPicker
             f.IsSensor = c.IsTrigger;
             f.Friction = c.Friction;
             f.Restitution = 0f;
+            c.ShapeProxies[i] = new DistanceProxy(f.Shape, 0);
         }
+
+        TrackTrigger(c);
     }
 
-    private static void RemoveFixtures(Collider c, Body? body)
+    private void RemoveFixtures(Collider c, Body? body)
     {
         for (int i = 0; i < c.FixtureCount; i++)
         {
@@ -400,9 +406,11 @@ public sealed partial class PhysicsWorld : EngineSystem, IPointerPicker
             }
 
             c.Fixtures[i] = null;
+            c.ShapeProxies[i] = default;
         }
 
         c.FixtureCount = 0;
+        UntrackTrigger(c);
     }
 
     private void RebuildAttached(Collider c)

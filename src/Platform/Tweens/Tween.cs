@@ -31,8 +31,11 @@ public sealed class Tween
     // map. A miss may look the method up twice on a race; both find the same one.
     private static readonly ConcurrentDictionary<(Type Type, string Name), MethodInfo?> s_floatMethods = new();
 
-    private readonly float[] _given = new float[3];
-    private readonly bool[] _hasAxis = new bool[3];
+    // The axes a move, scale or rotation tween was given, held inline so a tween is one object.
+    private Vector3 _given;
+    private bool _hasX;
+    private bool _hasY;
+    private bool _hasZ;
     private Vector3? _scaleFromTarget;
     private Vector3 _from;
     private Vector3 _to;
@@ -275,21 +278,19 @@ public sealed class Tween
 
     private Tween Axes(float? x, float? y, float? z)
     {
-        _hasAxis[0] = x.HasValue;
-        _hasAxis[1] = y.HasValue;
-        _hasAxis[2] = z.HasValue;
-        _given[0] = x ?? 0f;
-        _given[1] = y ?? 0f;
-        _given[2] = z ?? 0f;
+        _hasX = x.HasValue;
+        _hasY = y.HasValue;
+        _hasZ = z.HasValue;
+        _given = new Vector3(x ?? 0f, y ?? 0f, z ?? 0f);
         return this;
     }
 
-    private Vector3 GivenVector() => new(_given[0], _given[1], _given[2]);
+    private Vector3 GivenVector() => _given;
 
     private Vector3 Merge(Vector3 current, Vector3 values) => new(
-        _hasAxis[0] ? values.X : current.X,
-        _hasAxis[1] ? values.Y : current.Y,
-        _hasAxis[2] ? values.Z : current.Z);
+        _hasX ? values.X : current.X,
+        _hasY ? values.Y : current.Y,
+        _hasZ ? values.Z : current.Z);
 
     private void Begin()
     {

@@ -17,6 +17,7 @@ namespace BusBay.Platform.UI;
 public sealed partial class UiSystem : EngineSystem
 {
     private readonly List<GuiCommand> _guiCommands = new();
+    private IReadOnlyList<Component>? _guiHandlers;
     private bool _inGuiPass;
 
     /// <summary>The boxes recorded by the last GUI pass, in call order.</summary>
@@ -42,16 +43,17 @@ public sealed partial class UiSystem : EngineSystem
     {
         _guiCommands.Clear();
         _inGuiPass = true;
-        var components = Engine.Components;
-        int count = components.Count;
-        for (int i = 0; i < count && i < components.Count; i++)
+        // Only the handlers, in the order they were added: no type test of every component per frame.
+        var handlers = _guiHandlers ??= Engine.TrackComponents(typeof(IGuiHandler));
+        int count = handlers.Count;
+        for (int i = 0; i < count && i < handlers.Count; i++)
         {
-            var c = components[i];
-            if (c is IGuiHandler handler && c.StartedFlag && c.IsActiveAndEnabled)
+            var c = handlers[i];
+            if (c.StartedFlag && c.IsActiveAndEnabled)
             {
                 try
                 {
-                    handler.OnGui();
+                    ((IGuiHandler)c).OnGui();
                 }
                 catch (Exception e)
                 {

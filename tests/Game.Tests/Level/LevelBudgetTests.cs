@@ -1,4 +1,6 @@
 using BusBay.Game.State;
+using BusBay.Platform.Engine;
+using BusBay.Platform.Physics;
 
 namespace BusBay.Game.Tests.Level;
 
@@ -27,5 +29,40 @@ public class LevelBudgetTests
         Assert.False(ap.Finished);
         Assert.True(rig.Gm.CurrentCar.Speed > 1f);
         Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void Driving_into_the_first_bay_through_its_triggers_allocates_nothing_per_frame()
+    {
+        using var rig = new LevelRig(5);
+        var ap = rig.Drive(5);
+        rig.Host.StepSeconds(12);
+        var car = rig.Gm.CurrentCar!;
+        var triggers = car.GameObject.AddComponent<TriggerCount>();
+        Assert.Equal(GameState.Gameplay, rig.State);
+
+        // Nearly five seconds from the end of the straight run into the first bay: the bus crosses
+        // the bay's zones, entering and leaving triggers, and the window ends before the bay's
+        // parking is decided (which builds the next bay).
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        rig.Host.Step(280);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(GameState.Gameplay, rig.State);
+        Assert.False(ap.Finished);
+        Assert.True(triggers.Enters > 0 && triggers.Exits > 0, $"{triggers.Enters} enters, {triggers.Exits} exits");
+        Assert.Equal(0, allocated);
+    }
+
+    /// <summary>Counts the trigger hooks the bus gets, without allocating.</summary>
+    private sealed class TriggerCount : Component
+    {
+        public int Enters { get; private set; }
+
+        public int Exits { get; private set; }
+
+        protected override void OnTriggerEnter(Collider other) => Enters++;
+
+        protected override void OnTriggerExit(Collider other) => Exits++;
     }
 }

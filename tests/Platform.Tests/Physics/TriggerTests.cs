@@ -174,4 +174,47 @@ public class TriggerTests
     {
         protected override void OnTriggerEnter(Collider other) => throw new InvalidOperationException("boom");
     }
+
+    /// <summary>Which pairs a trigger sees: two triggers meet once (one enter on each side, though
+    /// each trigger finds the other); two static colliders never meet; a body hitched to another
+    /// does not touch it, however its trigger overlaps it.</summary>
+    [Fact]
+    public void TriggerPairsFollowTheSolversRules()
+    {
+        using var host = Host();
+        var lines = new List<string>();
+        RigidBody car = null!, trailer = null!;
+        host.Build(() =>
+        {
+            Box("StaticZone", new Vector3(0, 0, 0), new Vector3(4, 4, 4), trigger: true).GameObject.AddComponent<HookRecorder>().Lines = lines;
+            Box("OtherStaticZone", new Vector3(1, 0, 0), new Vector3(4, 4, 4), trigger: true).GameObject.AddComponent<HookRecorder>().Lines = lines;
+            Box("Wall", new Vector3(-1, 0, 0), new Vector3(1, 4, 1)).GameObject.AddComponent<HookRecorder>().Lines = lines;
+
+            car = Body("Car", new Vector3(30, 0, 0), new Vector3(2, 2, 4));
+            car.UseGravity = false;
+            car.GameObject.AddComponent<HookRecorder>().Lines = lines;
+            var sensor = Box("CarSensor", Vector3.Zero, new Vector3(3, 2, 3), trigger: true, parent: car.GameObject);
+            sensor.Transform.LocalPosition = new Vector3(0, 0, -3);
+
+            trailer = Body("Trailer", new Vector3(30, 0, -6), new Vector3(2, 2, 4));
+            trailer.UseGravity = false;
+            var hitch = car.GameObject.AddComponent<ConfigurableJoint>();
+            hitch.ConnectedBody = trailer;
+            hitch.Anchor = new Vector3(0, 0, -3);
+        });
+
+        host.Step(3);
+        Assert.DoesNotContain(lines, l => l.Contains("Trailer", StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, l => l.StartsWith("StaticZone:enter:OtherStaticZone", StringComparison.Ordinal) || l.Contains(":enter:Wall", StringComparison.Ordinal));
+
+        // The car put over the static trigger with its sensor: the sensor pair is heard once on each
+        // side; the car's object hears the zone once per collider of the car (sensor and body).
+        car.GameObject.Transform.Position = new Vector3(0, 0, 3);
+        host.Step(3);
+        Assert.Equal(1, Count(lines, "StaticZone:enter:CarSensor"));
+        Assert.Equal(1, Count(lines, "StaticZone:enter:Car"));
+        Assert.Equal(2, Count(lines, "Car:enter:StaticZone"));
+        Assert.Equal(0, Count(lines, "StaticZone:enter:OtherStaticZone"));
+    }
+
 }
