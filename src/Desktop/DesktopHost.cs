@@ -92,6 +92,7 @@ internal static class DesktopHost
         }
 
         engine.Session().Autopilot = options.Autopilot;
+        engine.Session().BusOverride = options.Bus;
         RoadWalk? walk = null;
         if (options.Road)
         {

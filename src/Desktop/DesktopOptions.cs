@@ -5,10 +5,11 @@ namespace BusBay.Desktop;
 /// <summary>Command-line switches of the desktop host, used by the smoke test and for screenshots:
 /// <c>--screenshot FILE.png</c> with <c>--seconds S</c> writes a screenshot after S seconds and
 /// closes; <c>--scene NAME</c> starts in that scene instead of the first one; <c>--level N</c>
-/// selects level N (1 to 25) for a level scene started that way; <c>--autopilot</c> lets the level
+/// selects level N (1 to 25) for a level scene started that way; <c>--bus N</c> drives vehicle N
+/// (0 to 9, in showroom order) in it without changing the stored selection; <c>--autopilot</c> lets the level
 /// scene drive its level's solution on its own, for demonstrations and screenshots; <c>--road</c>
 /// walks the whole road from start-up through a level and back to the menu, then quits.</summary>
-internal sealed record DesktopOptions(string? ScreenshotPath, double Seconds, string? Scene, bool Quiet, int Level = 0, bool Autopilot = false, bool Road = false)
+internal sealed record DesktopOptions(string? ScreenshotPath, double Seconds, string? Scene, bool Quiet, int Level = 0, bool Autopilot = false, bool Road = false, int Bus = -1)
 {
     public static DesktopOptions Parse(string[] args)
     {
@@ -19,6 +20,7 @@ internal sealed record DesktopOptions(string? ScreenshotPath, double Seconds, st
         int level = 0;
         bool autopilot = false;
         bool road = false;
+        int bus = -1;
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
@@ -44,6 +46,10 @@ internal sealed record DesktopOptions(string? ScreenshotPath, double Seconds, st
                     level = n;
                     i++;
                     break;
+                case "--bus" when next != null && int.TryParse(next, NumberStyles.Integer, CultureInfo.InvariantCulture, out var b) && b is >= 0 and <= 9:
+                    bus = b;
+                    i++;
+                    break;
                 case "--autopilot":
                     autopilot = true;
                     break;
@@ -51,10 +57,10 @@ internal sealed record DesktopOptions(string? ScreenshotPath, double Seconds, st
                     road = true;
                     break;
                 default:
-                    throw new ArgumentException($"Unknown or incomplete option '{a}'. Options: --screenshot FILE.png [--seconds S] [--scene NAME] [--level 1-25] [--autopilot] [--road] [--quiet]");
+                    throw new ArgumentException($"Unknown or incomplete option '{a}'. Options: --screenshot FILE.png [--seconds S] [--scene NAME] [--level 1-25] [--bus 0-9] [--autopilot] [--road] [--quiet]");
             }
         }
 
-        return new DesktopOptions(shot, seconds, scene, quiet, level, autopilot, road);
+        return new DesktopOptions(shot, seconds, scene, quiet, level, autopilot, road, bus);
     }
 }
