@@ -105,6 +105,12 @@ public sealed class UIHandler : Component, ILevelScreens
 
     public void PauseUI()
     {
+        // A level that is over has its result panel up: there is nothing to pause.
+        if (IsLevelOver)
+        {
+            return;
+        }
+
         _paused = true;
         CancelInvoke(nameof(ControlTrueDelay));
         CancelInvoke(nameof(PauseFalseDelay));
@@ -123,11 +129,13 @@ public sealed class UIHandler : Component, ILevelScreens
             gm.HelpImage.Enabled = false;
         }
 
-        // The vehicle brakes to a stop behind the pause panel.
+        // The vehicle stands still behind the pause panel, where it was.
         if (gm?.CurrentCar != null)
         {
             gm.CurrentCar.CanControl = false;
         }
+
+        gm?.HoldForPause(true);
     }
 
     public void ResumeUI()
@@ -155,15 +163,25 @@ public sealed class UIHandler : Component, ILevelScreens
     /// <summary>Brings the driving controls back (1.25 s after "Resume").</summary>
     public void ControlTrueDelay()
     {
-        PlayArea?.SetActive(true);
         _paused = false;
         var gm = Engine.Services.Get<GameManager>();
+        gm?.HoldForPause(false);
+
+        // Once the level is over its result panel stays the only screen.
+        if (IsLevelOver)
+        {
+            return;
+        }
+
+        PlayArea?.SetActive(true);
         var state = Engine.Session().GameState;
         if (gm?.CurrentCar != null && (state == GameState.Gameplay || state == GameState.None))
         {
             gm.CurrentCar.CanControl = true;
         }
     }
+
+    private bool IsLevelOver => Engine.Session().GameState is GameState.LevelComplete or GameState.LevelFail;
 
     public void ParkBetterMessageIn(string warning)
     {

@@ -123,7 +123,7 @@ public sealed partial class GameManager : Component, IFollowTargetSource, ILevel
     /// in-level music. The level scene's start sequence starts it once.</summary>
     public System.Collections.IEnumerator DelayInGameStart(float delay)
     {
-        yield return new WaitSeconds(delay);
+        yield return LevelHold.PlaySeconds(delay);
         State = GameState.Gameplay;
         LevelServices.InGameMusic();
     }
@@ -266,6 +266,28 @@ public sealed partial class GameManager : Component, IFollowTargetSource, ILevel
         }
 
         return true;
+    }
+
+    private PauseFreeze _carFreeze;
+    private PauseFreeze _trailerFreeze;
+
+    /// <summary>Stops the player's vehicle and its trailer where they are while the pause panel is up
+    /// (<paramref name="held"/> true) and gives them their motion back afterwards, so nothing of the
+    /// level moves behind the panel.</summary>
+    public void HoldForPause(bool held)
+    {
+        var carBody = CurrentCar != null && CurrentCar.IsAlive ? CurrentCar.GetComponent<RigidBody>() : null;
+        var trailerBody = CurrentTrailerRigidBody != null && CurrentTrailerRigidBody.IsAlive ? CurrentTrailerRigidBody : null;
+        if (held)
+        {
+            _carFreeze.Hold(carBody);
+            _trailerFreeze.Hold(trailerBody);
+        }
+        else
+        {
+            _carFreeze.Release(carBody);
+            _trailerFreeze.Release(trailerBody);
+        }
     }
 
     private GameObject? Spot(int index) => (uint)index < (uint)ParkingSpots.Length ? ParkingSpots[index] : null;

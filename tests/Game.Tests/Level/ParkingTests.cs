@@ -115,7 +115,7 @@ public class ParkingTests
     }
 
     /// <summary>Level 1 in play with the bus stood in the middle of the box.</summary>
-    private static LevelRig Parked(float yaw, bool passGates)
+    internal static LevelRig Parked(float yaw, bool passGates)
     {
         var rig = new LevelRig(1);
         rig.StartPlay();
