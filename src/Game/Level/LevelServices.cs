@@ -10,7 +10,16 @@ namespace BusBay.Game.Level;
 /// </summary>
 internal static class LevelServices
 {
-    public static void InGameMusic() => Sound?.InGameMusic();
+    /// <summary>Starts the in-level music unless it already plays (the sound manager starts it with
+    /// the scene; play beginning a moment later must not jump it back to its first bar).</summary>
+    public static void InGameMusic()
+    {
+        var sound = Sound;
+        if (sound != null && sound.InGameSource is not { IsPlaying: true })
+        {
+            sound.InGameMusic();
+        }
+    }
 
     public static void StopIngameSound() => Sound?.StopIngameSound();
 

@@ -5,8 +5,7 @@ namespace BusBay.Game.State;
 
 /// <summary>
 /// Holds one audio source per piece of music or effect and plays the one another part asks for.
-/// Every play starts its source from the beginning (a playing one restarts), except the in-level
-/// music, which carries on when asked again while it plays. On its first frame it
+/// Every play starts its source from the beginning (a playing one restarts). On its first frame it
 /// starts the menu music in the menu scene and the in-game music in a level scene. A missing
 /// source makes its operation do nothing.
 /// </summary>
@@ -24,13 +23,7 @@ public class SoundManager : Component, IService
 
     public void MenuMusic() => Play(MenuMusicSource);
 
-    public void InGameMusic()
-    {
-        if (InGameSource == null || !InGameSource.IsPlaying)
-        {
-            Play(InGameSource);
-        }
-    }
+    public void InGameMusic() => Play(InGameSource);
 
     public void ButtonSound() => Play(ButtonSource);
 
