@@ -41,6 +41,7 @@ public sealed class UIHandler : Component, ILevelScreens
     private Action? _hintOut;
     private bool _paused;
     private int _shownCash = -1;
+    private int _shownBalance = -1;
 
     /// <summary>True from the "Pause" command until the play area is back after "Resume".</summary>
     public bool IsPaused => _paused;
@@ -78,7 +79,7 @@ public sealed class UIHandler : Component, ILevelScreens
         if (CashEarnedText != null && cash != _shownCash)
         {
             _shownCash = cash;
-            CashEarnedText.Value = cash.ToString(CultureInfo.InvariantCulture);
+            CashEarnedText.Value = FormatCash(cash);
         }
 
         UpdateCashText();
@@ -86,15 +87,16 @@ public sealed class UIHandler : Component, ILevelScreens
 
     public void UpdateCashText()
     {
-        if (PlayerMoneyText != null)
+        int balance = Engine.Prefs.GetInt(StoredKeys.Cash);
+        if (PlayerMoneyText != null && balance != _shownBalance)
         {
-            string balance = Engine.Prefs.GetInt(StoredKeys.Cash).ToString(CultureInfo.InvariantCulture);
-            if (PlayerMoneyText.Value != balance)
-            {
-                PlayerMoneyText.Value = balance;
-            }
+            _shownBalance = balance;
+            PlayerMoneyText.Value = FormatCash(balance);
         }
     }
+
+    /// <summary>Cash as every screen of the game shows it: whole numbers with thousands separators.</summary>
+    public static string FormatCash(int cash) => cash.ToString("N0", CultureInfo.InvariantCulture);
 
     public void LevelFailUI()
     {

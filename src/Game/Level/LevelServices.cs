@@ -33,6 +33,9 @@ internal static class LevelServices
 
     public static void ShowAd() => GameEngine.Current.Services.Get<AdManager>()?.ShowAd();
 
+    /// <summary>True when an ad scheduler exists and a rewarded video is ready to show.</summary>
+    public static bool IsRewardVideoReady => GameEngine.Current.Services.Get<AdManager>() != null && AdManager.IsRewardVideoReady;
+
     /// <summary>Asks for a rewarded video; false when no ad scheduler exists (the callback then never runs).</summary>
     public static bool ShowRewardVideo(RewardVideoCallback callback)
     {
