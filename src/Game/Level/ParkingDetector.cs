@@ -94,11 +94,15 @@ public sealed class ParkingDetector : Component, IParkCheck
     {
         Car = GetComponent<VehicleController>();
         ParkBox = GetComponent<ParkBoxTracker>();
+        _leverHasKeys = Engine.FindComponent<GearKeys>() is { Toggles.Length: > 1 };
     }
+
+    private bool _leverHasKeys;
 
     protected override void OnUpdate()
     {
-        if (Engine.GetSystem<InputSystem>().GetKeyDown(Key.P))
+        // Where the gear lever has its keys, P moves the lever to park and the lever asks for the check.
+        if (!_leverHasKeys && Engine.GetSystem<InputSystem>().GetKeyDown(Key.P))
         {
             ParkCheck();
         }
