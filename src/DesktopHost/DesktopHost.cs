@@ -102,6 +102,7 @@ public static class DesktopHost
         }
 
         engine.Session().Autopilot = options.Autopilot;
+        engine.Session().BusOverride = options.Bus;
         RoadWalk? walk = null;
         if (options.Road)
         {

@@ -6,18 +6,19 @@ namespace BusBay.Desktop;
 /// screenshots: <c>--screenshot FILE.png</c> with <c>--seconds S</c> writes a screenshot after S
 /// seconds and closes; <c>--quit-after S</c> closes after S seconds of real time; <c>--scene NAME</c>
 /// starts in that scene instead of the first one; <c>--level N</c> selects level N (1 to 25) for a
-/// level scene started that way; <c>--autopilot</c> lets the level scene drive its level's solution
+/// level scene started that way; <c>--bus N</c> drives vehicle N (0 to 9, in showroom order) in it
+/// without changing the stored selection; <c>--autopilot</c> lets the level scene drive its level's solution
 /// on its own, for demonstrations and screenshots; <c>--road</c> walks the whole road from start-up
 /// through a level and back to the menu, then quits; <c>--no-vsync</c> draws as fast as it can;
 /// <c>--size WxH</c> opens the window at that size; <c>--fullscreen</c> fills the monitor.</summary>
-internal sealed record DesktopOptions(string? ScreenshotPath, double Seconds, string? Scene, bool Quiet, int Level = 0, bool Autopilot = false, bool Road = false)
+internal sealed record DesktopOptions(string? ScreenshotPath, double Seconds, string? Scene, bool Quiet, int Level = 0, bool Autopilot = false, bool Road = false, int Bus = -1)
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
     public const int MinWidth = 640;
     public const int MinHeight = 360;
 
-    private const string Usage = "Options: --screenshot FILE.png [--seconds S] [--quit-after S] [--scene NAME] [--level 1-25] [--autopilot] [--road] [--quiet] [--no-vsync] [--size WxH] [--fullscreen]";
+    private const string Usage = "Options: --screenshot FILE.png [--seconds S] [--quit-after S] [--scene NAME] [--level 1-25] [--bus 0-9] [--autopilot] [--road] [--quiet] [--no-vsync] [--size WxH] [--fullscreen]";
 
     public bool VSync { get; init; } = true;
 
@@ -40,6 +41,7 @@ internal sealed record DesktopOptions(string? ScreenshotPath, double Seconds, st
         int level = 0;
         bool autopilot = false;
         bool road = false;
+        int bus = -1;
         bool vsync = true;
         bool fullscreen = false;
         int width = DefaultWidth;
@@ -73,6 +75,10 @@ internal sealed record DesktopOptions(string? ScreenshotPath, double Seconds, st
                     level = n;
                     i++;
                     break;
+                case "--bus" when next != null && int.TryParse(next, NumberStyles.Integer, CultureInfo.InvariantCulture, out var b) && b is >= 0 and <= 9:
+                    bus = b;
+                    i++;
+                    break;
                 case "--autopilot":
                     autopilot = true;
                     break;
@@ -93,7 +99,7 @@ internal sealed record DesktopOptions(string? ScreenshotPath, double Seconds, st
             }
         }
 
-        return new DesktopOptions(shot, seconds, scene, quiet, level, autopilot, road)
+        return new DesktopOptions(shot, seconds, scene, quiet, level, autopilot, road, bus)
         {
             VSync = vsync,
             Fullscreen = fullscreen,

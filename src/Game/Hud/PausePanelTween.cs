@@ -62,7 +62,13 @@ public sealed class PausePanelTween : PanelBackdrop, IService
     public void StateChangeOut()
     {
         _shrinking = false;
-        Engine.Session().MenuState = MenuState.Gameplay;
+
+        // A result panel sets its own menu state; the pause panel's close must not undo it.
+        var session = Engine.Session();
+        if (session.GameState is not (GameState.LevelComplete or GameState.LevelFail))
+        {
+            session.MenuState = MenuState.Gameplay;
+        }
     }
 
 

@@ -41,6 +41,7 @@ public sealed class UIHandler : Component, ILevelScreens
     private Action? _hintOut;
     private bool _paused;
     private int _shownCash = -1;
+    private int _shownBalance = -1;
 
     /// <summary>True from the "Pause" command until the play area is back after "Resume".</summary>
     public bool IsPaused => _paused;
@@ -78,7 +79,7 @@ public sealed class UIHandler : Component, ILevelScreens
         if (CashEarnedText != null && cash != _shownCash)
         {
             _shownCash = cash;
-            CashEarnedText.Value = cash.ToString(CultureInfo.InvariantCulture);
+            CashEarnedText.Value = FormatCash(cash);
         }
 
         UpdateCashText();
@@ -86,15 +87,16 @@ public sealed class UIHandler : Component, ILevelScreens
 
     public void UpdateCashText()
     {
-        if (PlayerMoneyText != null)
+        int balance = Engine.Prefs.GetInt(StoredKeys.Cash);
+        if (PlayerMoneyText != null && balance != _shownBalance)
         {
-            string balance = Engine.Prefs.GetInt(StoredKeys.Cash).ToString(CultureInfo.InvariantCulture);
-            if (PlayerMoneyText.Value != balance)
-            {
-                PlayerMoneyText.Value = balance;
-            }
+            _shownBalance = balance;
+            PlayerMoneyText.Value = FormatCash(balance);
         }
     }
+
+    /// <summary>Cash as every screen of the game shows it: whole numbers with thousands separators.</summary>
+    public static string FormatCash(int cash) => cash.ToString("N0", CultureInfo.InvariantCulture);
 
     public void LevelFailUI()
     {
@@ -105,6 +107,12 @@ public sealed class UIHandler : Component, ILevelScreens
 
     public void PauseUI()
     {
+        // A level that is over has its result panel up: there is nothing to pause.
+        if (IsLevelOver)
+        {
+            return;
+        }
+
         _paused = true;
         CancelInvoke(nameof(ControlTrueDelay));
         CancelInvoke(nameof(PauseFalseDelay));
@@ -123,11 +131,13 @@ public sealed class UIHandler : Component, ILevelScreens
             gm.HelpImage.Enabled = false;
         }
 
-        // The vehicle brakes to a stop behind the pause panel.
+        // The vehicle stands still behind the pause panel, where it was.
         if (gm?.CurrentCar != null)
         {
             gm.CurrentCar.CanControl = false;
         }
+
+        gm?.HoldForPause(true);
     }
 
     public void ResumeUI()
@@ -155,15 +165,25 @@ public sealed class UIHandler : Component, ILevelScreens
     /// <summary>Brings the driving controls back (1.25 s after "Resume").</summary>
     public void ControlTrueDelay()
     {
-        PlayArea?.SetActive(true);
         _paused = false;
         var gm = Engine.Services.Get<GameManager>();
+        gm?.HoldForPause(false);
+
+        // Once the level is over its result panel stays the only screen.
+        if (IsLevelOver)
+        {
+            return;
+        }
+
+        PlayArea?.SetActive(true);
         var state = Engine.Session().GameState;
         if (gm?.CurrentCar != null && (state == GameState.Gameplay || state == GameState.None))
         {
             gm.CurrentCar.CanControl = true;
         }
     }
+
+    private bool IsLevelOver => Engine.Session().GameState is GameState.LevelComplete or GameState.LevelFail;
 
     public void ParkBetterMessageIn(string warning)
     {

@@ -11,12 +11,18 @@ public sealed class AiDestroyer : Component
 
     public void CallPreGameFailPopUp() => Engine.Services.Get<GameManager>()?.PreLevelFail();
 
+    private System.Collections.IEnumerator PopUpAfter(float seconds)
+    {
+        yield return LevelHold.PlaySeconds(seconds);
+        CallPreGameFailPopUp();
+    }
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.GameObject.CompareTag(LevelLayers.PlayerTag))
         {
             LevelServices.PreGameFailSound();
-            Invoke(nameof(CallPreGameFailPopUp), PopUpDelay);
+            StartRoutine(nameof(CallPreGameFailPopUp), PopUpAfter(PopUpDelay));
         }
     }
 }

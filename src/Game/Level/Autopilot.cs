@@ -299,9 +299,9 @@ public sealed class Autopilot : Component
         float wheel = Math.Clamp(delta / car.MaxSteerAngle, -1f, 1f);
         controls.Wheel = wheel;
 
-        float targetV = MathF.Min(speedLimit, MathF.Sqrt(2f * 1.1f * MathF.Max(remaining - 0.3f, 0f)) + 0.3f);
+        float targetV = MathF.Min(speedLimit, MathF.Sqrt(2f * 1.5f * MathF.Max(remaining - 0.3f, 0f)) + 0.3f);
         targetV = MathF.Min(targetV, 6f - (MathF.Abs(wheel) * 3.5f));
-        bool gas = speed < targetV - 0.15f;
+        bool gas = speed < targetV - 0.05f;
         bool brake = speed > targetV + 0.6f;
         Pedals(controls, car, leg.Reverse, gas, brake);
     }

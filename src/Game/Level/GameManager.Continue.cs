@@ -89,7 +89,7 @@ public sealed partial class GameManager
 
         if (handler!.LastSavePointTransformTrailer == null && CurrentCar != null)
         {
-            Invoke(nameof(UndoingResets), FreezeSeconds);
+            StartRoutine(nameof(UndoingResets), EndFreezeAfter(FreezeSeconds));
             var car = CurrentCar.Transform;
             car.Position = save.Position;
             car.Rotation = save.Rotation;
@@ -151,6 +151,12 @@ public sealed partial class GameManager
         {
             FadeImageRetry.Enabled = false;
         }
+    }
+
+    private IEnumerator EndFreezeAfter(float seconds)
+    {
+        yield return LevelHold.PlaySeconds(seconds);
+        UndoingResets();
     }
 
     /// <summary>Ends the freeze after a continue; the trailer lock is released with it so a trailer

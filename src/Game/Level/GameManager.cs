@@ -40,8 +40,8 @@ public sealed partial class GameManager : Component, IFollowTargetSource, ILevel
     public ConfigurableJoint? CurrentTrailer;
     public RigidBody? CurrentTrailerRigidBody;
 
-    /// <summary>The selected vehicle index ("SelectBus").</summary>
-    public int SelectedBus => Engine.Prefs.GetInt(StoredKeys.SelectBus);
+    /// <summary>The selected vehicle index ("SelectBus"), unless the host asked for another one.</summary>
+    public int SelectedBus => Engine.Session().BusOverride >= 0 ? Engine.Session().BusOverride : Engine.Prefs.GetInt(StoredKeys.SelectBus);
 
     /// <summary>The follow camera's target: the player's vehicle.</summary>
     public Transform? FollowTarget
@@ -106,6 +106,14 @@ public sealed partial class GameManager : Component, IFollowTargetSource, ILevel
                 break;
         }
 
+        // The follow view keeps above the yard: a start near the perimeter wall would otherwise show
+        // the kerb and the grass outside.
+        if (data != null && data.HasGround && Engine.FindComponent<FollowCamera>() is { } view)
+        {
+            view.Bounds = (data.GroundMin, data.GroundMax);
+            view.Snap();
+        }
+
         CurrentCar = car?.GetComponent<VehicleController>();
         CurrentTrailer = trailer?.GetComponent<ConfigurableJoint>();
         CurrentTrailerRigidBody = trailer?.GetComponent<RigidBody>();
@@ -115,7 +123,7 @@ public sealed partial class GameManager : Component, IFollowTargetSource, ILevel
     /// in-level music. The level scene's start sequence starts it once.</summary>
     public System.Collections.IEnumerator DelayInGameStart(float delay)
     {
-        yield return new WaitSeconds(delay);
+        yield return LevelHold.PlaySeconds(delay);
         State = GameState.Gameplay;
         LevelServices.InGameMusic();
     }
@@ -260,6 +268,28 @@ public sealed partial class GameManager : Component, IFollowTargetSource, ILevel
         return true;
     }
 
+    private PauseFreeze _carFreeze;
+    private PauseFreeze _trailerFreeze;
+
+    /// <summary>Stops the player's vehicle and its trailer where they are while the pause panel is up
+    /// (<paramref name="held"/> true) and gives them their motion back afterwards, so nothing of the
+    /// level moves behind the panel.</summary>
+    public void HoldForPause(bool held)
+    {
+        var carBody = CurrentCar != null && CurrentCar.IsAlive ? CurrentCar.GetComponent<RigidBody>() : null;
+        var trailerBody = CurrentTrailerRigidBody != null && CurrentTrailerRigidBody.IsAlive ? CurrentTrailerRigidBody : null;
+        if (held)
+        {
+            _carFreeze.Hold(carBody);
+            _trailerFreeze.Hold(trailerBody);
+        }
+        else
+        {
+            _carFreeze.Release(carBody);
+            _trailerFreeze.Release(trailerBody);
+        }
+    }
+
     private GameObject? Spot(int index) => (uint)index < (uint)ParkingSpots.Length ? ParkingSpots[index] : null;
 
     // Once the level has ended the player's input no longer moves the vehicle: it brakes to a stop
@@ -272,23 +302,52 @@ public sealed partial class GameManager : Component, IFollowTargetSource, ILevel
         }
     }
 
+    /// <summary>Room kept between the end of the vehicle (or its trailer) and what stands behind
+    /// it at the start, metres.</summary>
+    public const float StartClearance = 1.5f;
+
     private void PlaceWithTrailer(GameObject car, GameObject? trailer, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation)
     {
-        // The trailer keeps its place behind the vehicle as the scene built them.
+        // The trailer keeps its place behind the vehicle as the scene built them. Its hitch is
+        // made when the trailer is switched on, at the two bodies' places in the physics world,
+        // so the trailer stays off until both stand where they belong: a hitch made while the
+        // vehicle's body was still at the scene origin would hold the trailer that far behind.
         System.Numerics.Vector3 localPos = default;
         System.Numerics.Quaternion localRot = System.Numerics.Quaternion.Identity;
+        float reach = car.GetComponent<BoxCollider>() is { } box ? box.Size.Z * 0.5f : 0f;
         if (trailer != null)
         {
+            trailer.SetActive(false);
             localPos = car.Transform.InverseTransformPoint(trailer.Transform.Position);
             localRot = System.Numerics.Quaternion.Inverse(car.Transform.Rotation) * trailer.Transform.Rotation;
+            float trailerHalf = trailer.GetComponent<BoxCollider>() is { } tbox ? tbox.Size.Z * 0.5f : 0f;
+            reach = MathF.Max(reach, -localPos.Z + trailerHalf);
         }
 
         car.Transform.Position = position;
         car.Transform.Rotation = rotation;
+        Engine.TryGetSystem<PhysicsWorld>(out var world);
+        if (world != null)
+        {
+            world.SyncTransforms();
+
+            // A start laid out for a solo bus can leave a trailer in the wall behind it: the whole
+            // train moves forward along its heading until it fits.
+            var forward = car.Transform.Forward;
+            var from = position + new System.Numerics.Vector3(0f, 0.8f, 0f);
+            float need = reach + StartClearance;
+            if (world.Raycast(from, -forward, out var hit, need, hitTriggers: false) && !hit.Collider.GameObject.CompareTag(LevelLayers.PlayerTag))
+            {
+                car.Transform.Position = position + (forward * (need - hit.Distance));
+                world.SyncTransforms();
+            }
+        }
+
         if (trailer != null)
         {
             trailer.Transform.Position = car.Transform.TransformPoint(localPos);
             trailer.Transform.Rotation = rotation * localRot;
+            world?.SyncTransforms();
         }
     }
 }

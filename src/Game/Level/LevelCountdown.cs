@@ -45,10 +45,19 @@ public sealed class LevelCountdown : Component
     }
 
     /// <summary>A level without a countdown: the timer panel goes.</summary>
+    /// <summary>What the timer panel reads on a level without a countdown.</summary>
+    public const string NoTimeLimit = "NO LIMIT";
+
+    /// <summary>Stops the countdown of a level without one; the timer panel stays and says there is
+    /// no time limit, so the player is not left wondering where the clock went.</summary>
     public void HideTimer()
     {
         IsTimed = false;
-        TimerText?.Transform.Parent?.GameObject.SetActive(false);
+        if (TimerText != null)
+        {
+            TimerText.Value = NoTimeLimit;
+            TimerText.Transform.Parent?.GameObject.SetActive(true);
+        }
     }
 
     /// <summary>The countdown text "{0:0}:{1:00}": minutes and seconds of the remaining time rounded

@@ -22,4 +22,13 @@ public sealed class LevelData : Component
     public int ParkingCount;
 
     public GameObject[] ParkingSpots = [];
+
+    /// <summary>The drivable yard on the ground plane: x from <c>GroundMin.X</c> to <c>GroundMax.X</c>,
+    /// z from <c>GroundMin.Y</c> to <c>GroundMax.Y</c>, metres. Empty (both zero) when not set.</summary>
+    public System.Numerics.Vector2 GroundMin;
+
+    public System.Numerics.Vector2 GroundMax;
+
+    /// <summary>True when the yard's area is set.</summary>
+    public bool HasGround => GroundMax.X > GroundMin.X && GroundMax.Y > GroundMin.Y;
 }

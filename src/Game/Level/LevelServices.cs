@@ -10,7 +10,16 @@ namespace BusBay.Game.Level;
 /// </summary>
 internal static class LevelServices
 {
-    public static void InGameMusic() => Sound?.InGameMusic();
+    /// <summary>Starts the in-level music unless it already plays (the sound manager starts it with
+    /// the scene; play beginning a moment later must not jump it back to its first bar).</summary>
+    public static void InGameMusic()
+    {
+        var sound = Sound;
+        if (sound != null && sound.InGameSource is not { IsPlaying: true })
+        {
+            sound.InGameMusic();
+        }
+    }
 
     public static void StopIngameSound() => Sound?.StopIngameSound();
 
@@ -23,6 +32,9 @@ internal static class LevelServices
     public static void AllLevelsGoldMedal() => GameEngine.Current.Services.Get<AchievementHandler>()?.AllLevelsGoldMedal();
 
     public static void ShowAd() => GameEngine.Current.Services.Get<AdManager>()?.ShowAd();
+
+    /// <summary>True when an ad scheduler exists and a rewarded video is ready to show.</summary>
+    public static bool IsRewardVideoReady => GameEngine.Current.Services.Get<AdManager>() != null && AdManager.IsRewardVideoReady;
 
     /// <summary>Asks for a rewarded video; false when no ad scheduler exists (the callback then never runs).</summary>
     public static bool ShowRewardVideo(RewardVideoCallback callback)

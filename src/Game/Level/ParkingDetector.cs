@@ -40,6 +40,12 @@ public sealed class ParkingDetector : Component, IParkCheck
 
     public void ParkCheck()
     {
+        // Behind the pause panel the level decides nothing: the park key does nothing there.
+        if (LevelHold.IsHeld)
+        {
+            return;
+        }
+
         var world = Engine.GetSystem<PhysicsWorld>();
         var fwd = Transform.Forward;
         var right = Transform.Right;
@@ -50,10 +56,11 @@ public sealed class ParkingDetector : Component, IParkCheck
         StartRoutine(nameof(CheckLevelComplete), CheckLevelComplete(1f));
     }
 
-    /// <summary>Waits <paramref name="delay"/> seconds of game time, then decides the parking.</summary>
+    /// <summary>Waits <paramref name="delay"/> seconds of play (time behind the pause panel does not
+    /// count), then decides the parking.</summary>
     public IEnumerator CheckLevelComplete(float delay)
     {
-        yield return new WaitSeconds(delay);
+        yield return LevelHold.PlaySeconds(delay);
         Decide();
     }
 
@@ -87,11 +94,15 @@ public sealed class ParkingDetector : Component, IParkCheck
     {
         Car = GetComponent<VehicleController>();
         ParkBox = GetComponent<ParkBoxTracker>();
+        _leverHasKeys = Engine.FindComponent<GearKeys>() is { Toggles.Length: > 1 };
     }
+
+    private bool _leverHasKeys;
 
     protected override void OnUpdate()
     {
-        if (Engine.GetSystem<InputSystem>().GetKeyDown(Key.P))
+        // Where the gear lever has its keys, P moves the lever to park and the lever asks for the check.
+        if (!_leverHasKeys && Engine.GetSystem<InputSystem>().GetKeyDown(Key.P))
         {
             ParkCheck();
         }

@@ -19,7 +19,8 @@ public sealed class RateAndShare : Component
     /// <summary>The address the buttons open. Scene-set (from <see cref="ConfiguredAddress"/>).</summary>
     public string StoreAddress = ConfiguredAddress;
 
-    /// <summary>Opens the address. Scene-set.</summary>
+    /// <summary>Opens the address in the menu scene. Scene-set, optional: without it (the level's
+    /// complete panel) the address goes straight to the system opener.</summary>
     public MainMenu? Menu;
 
     /// <summary>Tells the player what happened. Scene-set, optional.</summary>
@@ -47,12 +48,13 @@ public sealed class RateAndShare : Component
     private void Press(string command)
     {
         InputRecieved(command);
-        if (string.IsNullOrWhiteSpace(StoreAddress) || Menu == null)
+        if (string.IsNullOrWhiteSpace(StoreAddress))
         {
             Toast?.Show(UnavailableMessage);
             return;
         }
 
-        Toast?.Show(Menu.OpenURLs(StoreAddress) ? OpeningMessage : FailedMessage);
+        bool opened = Menu != null ? Menu.OpenURLs(StoreAddress) : App.OpenUrl(StoreAddress);
+        Toast?.Show(opened ? OpeningMessage : FailedMessage);
     }
 }

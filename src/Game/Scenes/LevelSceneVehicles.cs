@@ -82,6 +82,7 @@ public static class LevelSceneVehicles
             var bus = VehicleFactory.CreateBus("PlayerBus" + i, d, Vector3.Zero, 0f);
             Body(bus.GameObject, d.Width, d.Height, d.Length, color);
             AddDetection(bus.GameObject, d);
+            EngineSound.AddTo(bus);
             if (withTrailer)
             {
                 var t = VehicleFactory.CreateTrailer("PlayerTrailer" + i, bus, TrailerDimensions.Luggage, d.Length);

@@ -44,6 +44,10 @@ public sealed class GameSession
     /// <summary>When true, a level scene drives its level's stored solution by itself (a
     /// demonstration switch of the host).</summary>
     public bool Autopilot { get; set; }
+
+    /// <summary>The vehicle a level scene drives instead of the stored selection, 0 to 9, or -1 to
+    /// use the stored selection (a demonstration switch of the host; never stored).</summary>
+    public int BusOverride { get; set; } = -1;
 }
 
 /// <summary>The one way to reach an engine's <see cref="GameSession"/>.</summary>

@@ -12,6 +12,7 @@ public sealed class GameObject
     internal bool DeferredMark;
     private bool _activeSelf = true;
     private bool _activeInHierarchy = true;
+    private bool _activeHookPending;
     private int _layer;
 
     public GameObject(string name = "GameObject")
@@ -84,28 +85,56 @@ public sealed class GameObject
 
     internal void OnParentChanged() => RefreshActive();
 
+    // A change of active state runs in two passes: first the whole subtree takes its new state,
+    // then the enabled (or disabled) hooks run, parents first. So an enabled hook that looks up a
+    // child already finds it active, and a disabled hook sees its children already off.
     private void RefreshActive()
+    {
+        if (UpdateActiveState())
+        {
+            DeliverActiveHooks();
+        }
+    }
+
+    private bool UpdateActiveState()
     {
         var parent = Transform.Parent;
         bool now = _activeSelf && (parent == null || parent.GameObject.ActiveInHierarchy);
         if (now == _activeInHierarchy)
         {
-            return;
+            return false;
         }
 
         _activeInHierarchy = now;
-        if (now)
+
+        // Switched back before its hooks ran (from a hook earlier in the same change): no hooks.
+        _activeHookPending = !_activeHookPending;
+        for (int i = 0; i < Transform.ChildCount; i++)
         {
-            Engine.OnObjectActivated(this);
+            Transform.GetChild(i).GameObject.UpdateActiveState();
         }
-        else
+
+        return true;
+    }
+
+    private void DeliverActiveHooks()
+    {
+        if (_activeHookPending)
         {
-            Engine.OnObjectDeactivated(this);
+            _activeHookPending = false;
+            if (_activeInHierarchy)
+            {
+                Engine.OnObjectActivated(this);
+            }
+            else
+            {
+                Engine.OnObjectDeactivated(this);
+            }
         }
 
         for (int i = 0; i < Transform.ChildCount; i++)
         {
-            Transform.GetChild(i).GameObject.RefreshActive();
+            Transform.GetChild(i).GameObject.DeliverActiveHooks();
         }
     }
 

@@ -41,6 +41,14 @@ public sealed class FollowCamera : Component
     /// <summary>Backwards speed above which the target counts as reversing, m/s.</summary>
     public float ReverseSpeed { get; set; } = 0.3f;
 
+    /// <summary>The ground area the camera stays above: x from <c>Min.X</c> to <c>Max.X</c>, z from
+    /// <c>Min.Y</c> to <c>Max.Y</c>, metres; null for no limit. Behind a target near the edge the
+    /// camera comes closer (and looks down more steeply) instead of standing outside the area.</summary>
+    public (Vector2 Min, Vector2 Max)? Bounds { get; set; }
+
+    /// <summary>How far inside <see cref="Bounds"/> the camera keeps, metres.</summary>
+    public float BoundsMargin { get; set; } = 1f;
+
     /// <summary>Puts the camera in its place at once (after a teleport or a new target).</summary>
     public void Snap() => _placed = false;
 
@@ -82,6 +90,7 @@ public sealed class FollowCamera : Component
         var back = new Vector3(MathF.Sin(_yaw), 0f, MathF.Cos(_yaw));
         var desired = tpos - (back * Distance) + new Vector3(0f, Height, 0f);
         var look = tpos + new Vector3(0f, LookHeight, 0f) - (back * (ReverseLookAhead * _reverse));
+        desired = KeepInside(desired);
         if (!_placed)
         {
             Transform.Position = desired;
@@ -93,5 +102,18 @@ public sealed class FollowCamera : Component
         }
 
         Transform.LookAt(look);
+    }
+
+    private Vector3 KeepInside(Vector3 p)
+    {
+        if (Bounds is not { } b)
+        {
+            return p;
+        }
+
+        float m = BoundsMargin;
+        float x = b.Max.X - b.Min.X > 2f * m ? Math.Clamp(p.X, b.Min.X + m, b.Max.X - m) : p.X;
+        float z = b.Max.Y - b.Min.Y > 2f * m ? Math.Clamp(p.Z, b.Min.Y + m, b.Max.Y - m) : p.Z;
+        return new Vector3(x, p.Y, z);
     }
 }

@@ -24,6 +24,9 @@ public sealed class Trailer : Component
     /// <summary>Deceleration at the towing vehicle's full brake, m/s².</summary>
     public float BrakeDeceleration { get; set; } = 6.5f;
 
+    /// <summary>Rolling resistance of the trailer's axle, m/s².</summary>
+    public float RollingDeceleration { get; set; } = 0.35f;
+
     /// <summary>The towing vehicle (from the hitch's connected body).</summary>
     public VehicleController? Tractor => _joint?.ConnectedBody?.GetComponent<VehicleController>();
 
@@ -59,9 +62,10 @@ public sealed class Trailer : Component
         float mass = rb.Mass;
         float brake = tractor?.BrakeLevel ?? 0f;
         float vLong = Vector3.Dot(rb.GetPointVelocity(axle), fwd);
-        if (brake > 0f && vLong != 0f)
+        float decel = (brake * BrakeDeceleration) + (tractor != null && tractor.ThrottleLevel > 0f ? 0f : RollingDeceleration);
+        if (decel > 0f && vLong != 0f)
         {
-            float j = MathF.Min(brake * BrakeDeceleration * mass * dt, MathF.Abs(vLong) * mass);
+            float j = MathF.Min(decel * mass * dt, MathF.Abs(vLong) * mass);
             rb.AddForceAtPosition(fwd * (-MathF.Sign(vLong) * j), axle, ForceMode.Impulse);
         }
 

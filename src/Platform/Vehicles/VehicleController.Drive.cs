@@ -33,6 +33,7 @@ public sealed partial class VehicleController
 
         if (rb.IsKinematic)
         {
+            ThrottleLevel = 0f;
             IsStopped = true;
             return;
         }
@@ -40,6 +41,7 @@ public sealed partial class VehicleController
         StepSteering(steerIn, dt);
         StepGears(ref gas, ref brake, CanControl && ActiveInput != null, dt);
         BrakeLevel = MathF.Max(brake, handbrake ? 1f : 0f);
+        ThrottleLevel = gas;
 
         float mass = rb.Mass;
         float driveForce = gas > 0f && !Neutral && !IsShifting ? gas * GearForce(_gear, MathF.Abs(ForwardSpeed)) * mass : 0f;
@@ -64,8 +66,20 @@ public sealed partial class VehicleController
             rb.AddForceAtPosition(fwd * (dir * driveForce * dt), rear, ForceMode.Impulse);
         }
 
-        // Brakes, hand brake and coasting oppose the rolling speed, never beyond a stop.
-        float decel = (brake * BrakeDeceleration) + (handbrake ? HandbrakeDeceleration : 0f) + (driving ? 0f : CoastDeceleration);
+        // Brakes, hand brake, engine braking and rolling resistance oppose the rolling speed, never
+        // beyond a stop. A released pedal in gear holds the bus back as a diesel does: hard near the
+        // gear's top speed, gently at a crawl, so lifting off slows the bus clearly.
+        float engineBrake = 0f;
+        if (!driving && gas <= 0f && !Neutral && !IsShifting)
+        {
+            float top = _gear < 0 ? ReverseTopSpeed : GearTopSpeeds[Math.Min(_gear, ForwardGearCount - 1)];
+            float share = top > 0f ? Math.Clamp(MathF.Abs(ForwardSpeed) / top, 0f, 1f) : 0f;
+            engineBrake = EngineBrakeDeceleration * (0.4f + (0.6f * share));
+        }
+
+        // The pedal's promise is the whole deceleration at full brake: the engine's share is in it.
+        float braking = (brake * BrakeDeceleration) + (handbrake ? HandbrakeDeceleration : 0f);
+        float decel = driving ? braking : MathF.Max(braking, CoastDeceleration + engineBrake);
         float vLong = Vector3.Dot(rb.Velocity, fwd);
         if (decel > 0f && vLong != 0f)
         {

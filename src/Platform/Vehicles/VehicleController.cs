@@ -94,8 +94,15 @@ public sealed partial class VehicleController : Component
     /// <summary>Deceleration with the hand brake, m/s².</summary>
     public float HandbrakeDeceleration { get; set; } = 5f;
 
-    /// <summary>Deceleration when rolling with no gas (engine braking and rolling resistance), m/s².</summary>
-    public float CoastDeceleration { get; set; } = 0.6f;
+    /// <summary>Rolling resistance: the deceleration whenever the vehicle rolls undriven, m/s².</summary>
+    public float CoastDeceleration { get; set; } = 0.35f;
+
+    /// <summary>Engine braking with the gas released in gear, m/s², at the gear's top speed; it
+    /// falls to 40 % of this at a crawl, and is absent in neutral and during a gear change.</summary>
+    public float EngineBrakeDeceleration { get; set; } = 2.6f;
+
+    /// <summary>Gas asked of the vehicle this step, 0 to 1 (after the pedals' swap in reverse).</summary>
+    public float ThrottleLevel { get; private set; }
 
     /// <summary>Largest sideways acceleration the tyres hold, as a share of gravity.</summary>
     public float AxleGrip { get; set; } = 0.85f;

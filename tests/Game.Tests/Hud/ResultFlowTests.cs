@@ -122,6 +122,23 @@ public class ResultFlowTests
     }
 
     [Fact]
+    public void The_complete_panel_reads_cash_with_thousands_separators_as_the_menu_does()
+    {
+        using var rig = new LevelRig(12, beforeLoad: h => h.Engine.Prefs.SetInt(StoredKeys.Cash, 1234567));
+        rig.StartPlay();
+        rig.Gm.Countdown!.InitialSeconds = 100f;
+        rig.Gm.Countdown!.RemainingSeconds = 80f;
+        rig.Gm.LevelComplete();
+        var ui = GameEngine.Current.Services.Get<UIHandler>()!;
+        int earned = UIHandler.CashFor(3, 12, 0);
+        Assert.Equal(5600, earned);
+        Assert.Equal("1,240,167", ui.PlayerMoneyText!.Value);
+        rig.Host.StepSeconds(3.7);
+        Assert.Equal("5,600", ui.CashEarnedText!.Value);
+        Assert.Equal("1,240,167", ui.PlayerMoneyText!.Value);
+    }
+
+    [Fact]
     public void The_pre_fail_panel_closes_itself_after_five_seconds_into_the_fail_panel()
     {
         using var rig = new LevelRig(1);

@@ -10,33 +10,29 @@ namespace BusBay.Game.Tests.Level;
 /// the medal the table gives.</summary>
 public class AutopilotTableTests
 {
+    /// <summary>The medal each level's solution earns, level 1 first.</summary>
+    private static readonly int[] s_medals = [3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 2, 2, 2, 3];
+
+    /// <summary>The default bus and every bus that pulls a trailer.</summary>
+    private static readonly int[] s_buses = [0, 3, 4, 9];
+
+    public static TheoryData<int, int, int> LevelsAndBuses()
+    {
+        var data = new TheoryData<int, int, int>();
+        foreach (int bus in s_buses)
+        {
+            for (int level = 1; level <= s_medals.Length; level++)
+            {
+                data.Add(level, bus, s_medals[level - 1]);
+            }
+        }
+
+        return data;
+    }
+
     [Theory]
-    [InlineData(1, 3)]
-    [InlineData(2, 3)]
-    [InlineData(3, 3)]
-    [InlineData(4, 3)]
-    [InlineData(5, 3)]
-    [InlineData(6, 3)]
-    [InlineData(7, 3)]
-    [InlineData(8, 3)]
-    [InlineData(9, 3)]
-    [InlineData(10, 3)]
-    [InlineData(11, 3)]
-    [InlineData(12, 3)]
-    [InlineData(13, 3)]
-    [InlineData(14, 3)]
-    [InlineData(15, 3)]
-    [InlineData(16, 3)]
-    [InlineData(17, 3)]
-    [InlineData(18, 3)]
-    [InlineData(19, 3)]
-    [InlineData(20, 3)]
-    [InlineData(21, 3)]
-    [InlineData(22, 2)]
-    [InlineData(23, 2)]
-    [InlineData(24, 2)]
-    [InlineData(25, 3)]
-    public void Solution_wins_the_level(int level, int medal) => Wins(level, medal, LevelScene.Name);
+    [MemberData(nameof(LevelsAndBuses))]
+    public void Solution_wins_the_level(int level, int bus, int medal) => Wins(level, medal, LevelScene.Name, bus);
 
     [Theory]
     [InlineData(1)]
@@ -63,14 +59,14 @@ public class AutopilotTableTests
         Assert.Equal(new RenderSettings().Ambient, rig.Host.Engine.Render.Ambient);
     }
 
-    private static void Wins(int level, int medal, string scene)
+    private static void Wins(int level, int medal, string scene, int bus = 0)
     {
-        using var rig = new LevelRig(level, scene: scene);
+        using var rig = new LevelRig(level, bus, scene: scene);
         var ap = rig.Drive(level);
         rig.Host.RunUntil(() => rig.State is GameState.LevelComplete or GameState.LevelFail || ap.Finished, 300);
         var car = rig.Gm.CurrentCar!.Transform.Position;
         Assert.True(rig.State == GameState.LevelComplete,
-            $"level {level}: state {rig.State}, autopilot {(ap.Finished ? "finished" : "driving")} {ap.Problem}, refused {ap.RefusedParkings}, car at ({car.X:0.0}, {car.Z:0.0}), time left {rig.Gm.Countdown!.RemainingSeconds:0.0}");
+            $"level {level}, bus {bus}: state {rig.State}, autopilot {(ap.Finished ? "finished" : "driving")} {ap.Problem}, refused {ap.RefusedParkings}, car at ({car.X:0.0}, {car.Z:0.0}), time left {rig.Gm.Countdown!.RemainingSeconds:0.0}");
         Assert.Equal(0, ap.RefusedParkings);
 
         // Parked with the lever: at least one move to park per spot.

@@ -45,9 +45,13 @@ public class GameManagerTests
         using (var rig = new LevelRig(3))
         {
             rig.StartPlay();
-            Assert.False(rig.Gm.Countdown!.TimerText!.Transform.Parent!.GameObject.ActiveSelf);
+            // The timer panel says there is no time limit, and keeps saying it.
+            var timer = rig.Gm.Countdown!.TimerText!;
+            Assert.True(timer.Transform.Parent!.GameObject.ActiveInHierarchy);
+            Assert.Equal(LevelCountdown.NoTimeLimit, timer.Value);
             rig.Host.StepSeconds(30);
             Assert.Equal(GameState.Gameplay, rig.State);
+            Assert.Equal(LevelCountdown.NoTimeLimit, timer.Value);
             rig.Gm.LevelComplete();
             Assert.Equal(3, rig.Host.Engine.Prefs.GetInt(StoredKeys.LevelStars(3)));
         }

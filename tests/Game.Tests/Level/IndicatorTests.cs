@@ -50,6 +50,25 @@ public class IndicatorTests
         Assert.False(set.CheckIfAllPathSCrossed());
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(7)]
+    public void In_a_level_every_waiting_indicator_has_its_renderer_and_the_waiting_red(int level)
+    {
+        using var rig = new LevelRig(level);
+        rig.Host.Step(2);
+        var gates = new List<PathIndicatorTrigger>();
+        rig.Host.Engine.FindComponents(gates);
+        Assert.True(gates.Count >= 2, $"level {level} has {gates.Count} active indicators");
+        foreach (var gate in gates)
+        {
+            Assert.NotNull(gate.Marker);
+            Assert.NotNull(gate.Chain);
+            Assert.Equal(PathIndicatorTrigger.Waiting, gate.Marker!.Material.GetColor("_SpecColor"));
+        }
+    }
+
     private static bool IsLive(PathIndicatorTrigger t) =>
         t.GameObject.ActiveSelf && t.Box!.Enabled && t.Marker!.Material.Color.Equals(PathIndicatorTrigger.Live);
 

@@ -110,12 +110,38 @@ public class ParkingTests
         input.SetKey(Platform.Input.Key.P, true);
         rig.Host.Step();
         input.SetKey(Platform.Input.Key.P, false);
+
+        // The on-screen lever shows park, as if it had been moved there.
+        var lever = GameEngine.Current.Services.Get<BusBay.Game.Vehicle.GearTogglesUI>()!;
+        Assert.Equal(1, lever.Gearval);
+        Assert.True(lever.GearToggles!.Transform.Find("1")!.GameObject.GetComponent<Platform.UI.Toggle>()!.IsOn);
+        rig.Host.StepSeconds(0.98);
+        Assert.Equal(GameState.Gameplay, rig.State);
+        rig.Host.StepSeconds(0.04);
+        Assert.Equal(GameState.LevelComplete, rig.State);
+    }
+
+    [Fact]
+    public void The_p_key_with_the_lever_already_at_park_checks_again()
+    {
+        using var rig = Parked(yaw: 0f, passGates: false);
+        var input = rig.Host.Engine.GetSystem<Platform.Input.InputSystem>();
+        input.SetKey(Platform.Input.Key.P, true);
+        rig.Host.Step();
+        input.SetKey(Platform.Input.Key.P, false);
+        rig.Host.StepSeconds(1.05);
+        Assert.Equal(GameState.Gameplay, rig.State);
+
+        PassGates();
+        input.SetKey(Platform.Input.Key.P, true);
+        rig.Host.Step();
+        input.SetKey(Platform.Input.Key.P, false);
         rig.Host.StepSeconds(1.05);
         Assert.Equal(GameState.LevelComplete, rig.State);
     }
 
     /// <summary>Level 1 in play with the bus stood in the middle of the box.</summary>
-    private static LevelRig Parked(float yaw, bool passGates)
+    internal static LevelRig Parked(float yaw, bool passGates)
     {
         var rig = new LevelRig(1);
         rig.StartPlay();

@@ -31,6 +31,7 @@ public static class LevelHud
         var commands = canvas.GameObject.AddComponent<UIInputHandler>();
         canvas.GameObject.AddComponent<BackKeyPause>();
         canvas.GameObject.AddComponent<AudioListenerCheck>();
+        LevelHudSound.Build();
 
         var play = PlayArea(root, commands, levelNumber);
         var hint = HintBox(root);

@@ -15,12 +15,38 @@ internal static class LevelHudPanels
 {
     private static readonly Color s_dim = new(0.02f, 0.03f, 0.06f, 0f);
 
+    /// <summary>What the pre-fail panel says when its continue is pressed with no video to show.</summary>
+    public const string NoVideoMessage = MenuSceneBuilder.NoVideoMessage;
+
     public static Parts Build(Transform root, UIInputHandler commands)
     {
         var fail = FailPanel(root, commands);
         var preFail = PreFailPanel(root, fail.Tween);
         var complete = CompletePanel(root, commands);
         var pause = PausePanel(root, commands);
+
+        // Short messages over every panel (drawn after them).
+        var toast = Toast(root);
+        var watch = preFail.Watch;
+        var reset = watch.GameObject.GetComponent<ResetCar>()!;
+        watch.OnClick.AddListener(() =>
+        {
+            // With no video ready the press would do nothing: say so, the panel keeps counting.
+            if (!LevelServices.IsRewardVideoReady)
+            {
+                toast.Show(NoVideoMessage);
+                return;
+            }
+
+            fail.Tween.ContinueButtonClicked();
+            reset.MyResetCar();
+        });
+
+        // The complete panel's two social buttons do what the menu's rate and share do.
+        var rateAndShare = complete.Panel.AddComponent<RateAndShare>();
+        rateAndShare.Toast = toast;
+        complete.Tween.LikeButton!.GetComponent<Button>()!.OnClick.AddListener(rateAndShare.Rate);
+        complete.Tween.ShareButton!.GetComponent<Button>()!.OnClick.AddListener(rateAndShare.Share);
         return new Parts(preFail.Panel, preFail.Watch, preFail.Close, fail.Panel, fail.Tween, complete.Panel, complete.Tween,
             complete.Earned, complete.Balance, pause.Panel, pause.Tween, pause.Sound);
     }
@@ -34,8 +60,9 @@ internal static class LevelHudPanels
         HudStyle.Label(card.Transform, "Message", "You hit an obstacle. Watch a short video to carry on from your last checkpoint.", 40, HudStyle.Ink, new Vector2(0f, 70f), new Vector2(720f, 170f));
         var watch = HudStyle.WideButton(card.Transform, "WatchVideoButton", HudStyle.Go, "CONTINUE", SpriteNames.Video, new Vector2(0f, -140f), new Vector2(520f, 130f));
         watch.GameObject.AddComponent<ResetCar>();
-        watch.OnClick.AddListener(watch.GameObject.GetComponent<ResetCar>()!.MyResetCar);
-        HudStyle.Label(card.Transform, "Hint", "or close to give up", 28, HudStyle.SoftInk, new Vector2(0f, -240f), new Vector2(600f, 40f));
+        var countdown = HudStyle.Label(card.Transform, "ClosingText", PreFailCountdownText.LineFor(PreFailCountdownText.PanelSeconds), 30, HudStyle.Stop, new Vector2(0f, -232f), new Vector2(600f, 40f));
+        countdown.GameObject.AddComponent<PreFailCountdownText>().Label = countdown;
+        HudStyle.Label(card.Transform, "Hint", "or close to give up", 26, HudStyle.SoftInk, new Vector2(0f, -268f), new Vector2(600f, 36f));
 
         var close = UiBuilder.Button(card.Transform, "CloseButton", HudStyle.Stop, "X", new Vector2(400f, 250f), new Vector2(110f, 110f), failTween.CloseButtonClicked);
         panel.GameObject.SetActive(false);
@@ -104,6 +131,17 @@ internal static class LevelHudPanels
         tween.ShareButton = share.GameObject;
         panel.GameObject.SetActive(false);
         return new CompleteParts(panel.GameObject, tween, earned, balance);
+    }
+
+    private static MenuToast Toast(Transform root)
+    {
+        var chip = UiBuilder.Image(root, "Toast", SpriteNames.Button, new Color(0.07f, 0.09f, 0.13f, 0.85f), new Vector2(0f, 70f), new Vector2(1100f, 90f), new Vector2(0.5f, 0f));
+        chip.RaycastTarget = false;
+        var text = HudStyle.Label(chip.Transform, "Message", string.Empty, 36, Color.White, Vector2.Zero, new Vector2(1060f, 80f));
+        var toast = chip.GameObject.AddComponent<MenuToast>();
+        toast.Chip = chip;
+        toast.Message = text;
+        return toast;
     }
 
     private static Text CashRow(Transform card, string name, string caption, Vector2 position, int size, Color color)

@@ -46,6 +46,8 @@ public static class LevelBuilder
         data.Mission = LevelFileLoader.MissionOf(file);
         data.ParkingCount = file.Parkings;
         data.Timers = (float[])file.Timers.Clone();
+        data.GroundMin = new Vector2(file.Ground.MinX, file.Ground.MinZ);
+        data.GroundMax = new Vector2(file.Ground.MaxX, file.Ground.MaxZ);
 
         BuildGround(file.Ground, root.Transform);
         var start = new GameObject("StartPoint");
