@@ -21,21 +21,21 @@ public sealed class PausePanelTween : PanelBackdrop, IService
 
     private bool _shrinking;
 
-    /// <summary>Waits <paramref name="delay"/> s, then schedules <see cref="PopBtnIn"/> 0.85 s later.</summary>
+    /// <summary>Waits <paramref name="delay"/> s, then schedules <see cref="PopButtonsIn"/> 0.85 s later.</summary>
     public IEnumerator SlideInPanelIn(float delay)
     {
         yield return new WaitSeconds(delay);
-        Invoke(nameof(PopBtnIn), 0.85f);
+        Invoke(nameof(PopButtonsIn), 0.85f);
     }
 
-    /// <summary>Waits <paramref name="delay"/> s, then schedules <see cref="PopBtnOut"/> 0.85 s later.</summary>
+    /// <summary>Waits <paramref name="delay"/> s, then schedules <see cref="PopButtonsOut"/> 0.85 s later.</summary>
     public IEnumerator SlideInPanelOut(float delay)
     {
         yield return new WaitSeconds(delay);
-        Invoke(nameof(PopBtnOut), 0.85f);
+        Invoke(nameof(PopButtonsOut), 0.85f);
     }
 
-    public void PopBtnIn()
+    public void PopButtonsIn()
     {
         _shrinking = false;
         PopAll(1f, StateChange);
@@ -44,7 +44,7 @@ public sealed class PausePanelTween : PanelBackdrop, IService
     /// <summary>Shrinks the three buttons; the sound button's landing sets the menu state back to
     /// gameplay. When the HUD has already hidden the panel (its hide and this shrink fall due
     /// together on resume) the buttons are folded away already, so the shrink is over at once.</summary>
-    public void PopBtnOut()
+    public void PopButtonsOut()
     {
         if (!GameObject.ActiveInHierarchy)
         {

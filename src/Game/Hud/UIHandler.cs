@@ -214,7 +214,7 @@ public sealed class UIHandler : Component, ILevelScreens
     public IEnumerator LevelWinDelay(int starValue, float delay)
     {
         yield return new WaitSeconds(delay);
-        LevelServices.StopIngameSound();
+        LevelServices.StopInGameSound();
         LevelServices.LevelWinSound();
         var win = Engine.Services.Get<LevelWinTween>();
         if (win != null)

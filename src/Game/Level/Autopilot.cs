@@ -220,7 +220,7 @@ public sealed class Autopilot : Component
         {
             // The lever picks the direction: drive or reverse, and out of park after a parking.
             int wanted = leg.Reverse ? ReverseGear : DriveGear;
-            if (lever.Gearval != wanted)
+            if (lever.GearValue != wanted)
             {
                 Select(lever, wanted);
             }

@@ -47,7 +47,7 @@ public sealed partial class GameManager
         {
             _autoCloseRunning = true;
             AutoCloseSeconds = 0;
-            StartRoutine(nameof(ClosePrefailPopUpAutomatic), ClosePrefailPopUpAutomatic());
+            StartRoutine(nameof(ClosePreFailPanelAutomatically), ClosePreFailPanelAutomatically());
         }
     }
 
@@ -189,7 +189,7 @@ public sealed partial class GameManager
 
     /// <summary>The pre-fail panel's automatic close: every second counts one (not while paused);
     /// past four the level fails.</summary>
-    public IEnumerator ClosePrefailPopUpAutomatic()
+    public IEnumerator ClosePreFailPanelAutomatically()
     {
         yield return new WaitSeconds(1f);
 
@@ -199,7 +199,7 @@ public sealed partial class GameManager
             AutoCloseSeconds++;
         }
 
-        StartRoutine(nameof(ClosePrefailPopUpAutomatic), ClosePrefailPopUpAutomatic());
+        StartRoutine(nameof(ClosePreFailPanelAutomatically), ClosePreFailPanelAutomatically());
         if (AutoCloseSeconds > 4)
         {
             AutoCloseSeconds = 0;
@@ -212,6 +212,6 @@ public sealed partial class GameManager
     {
         AutoCloseSeconds = 0;
         _autoCloseRunning = false;
-        StopRoutine(nameof(ClosePrefailPopUpAutomatic));
+        StopRoutine(nameof(ClosePreFailPanelAutomatically));
     }
 }

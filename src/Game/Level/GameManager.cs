@@ -237,7 +237,7 @@ public sealed partial class GameManager : Component, IFollowTargetSource, ILevel
 
         Engine.Log.Error("Show level fail");
         StopCountCoroutine();
-        LevelServices.StopIngameSound();
+        LevelServices.StopInGameSound();
         State = GameState.LevelFail;
         HoldVehicle();
         Engine.Services.Get<ILevelScreens>()?.LevelFailUI();

@@ -21,7 +21,7 @@ internal static class LevelServices
         }
     }
 
-    public static void StopIngameSound() => Sound?.StopIngameSound();
+    public static void StopInGameSound() => Sound?.StopInGameSound();
 
     public static void LevelWinSound() => Sound?.LevelWin();
 

@@ -130,7 +130,7 @@ public sealed class ParkingDetector : Component, IParkCheck
         }
 
         var path = Engine.Services.Get<PathIndicator>();
-        if (path != null && !path.CheckIfAllPathSCrossed())
+        if (path != null && !path.AllIndicatorsPassed())
         {
             hud?.ParkBetterMessageIn(PassIndicatorsMessage);
             return;

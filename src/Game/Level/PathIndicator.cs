@@ -11,11 +11,11 @@ public sealed class PathIndicator : Component, IService
 {
     public PathIndicatorTrigger[] Indicators = [];
 
-    /// <summary>The result of the last complete pass of <see cref="CheckIfAllPathSCrossed"/>.</summary>
+    /// <summary>The result of the last complete pass of <see cref="AllIndicatorsPassed"/>.</summary>
     public bool IsPathComplete;
 
     /// <summary>False at the first indicator still active; true when every one has been passed.</summary>
-    public bool CheckIfAllPathSCrossed()
+    public bool AllIndicatorsPassed()
     {
         for (int i = 0; i < Indicators.Length; i++)
         {

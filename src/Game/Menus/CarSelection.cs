@@ -24,7 +24,7 @@ public sealed class CarSelection : Component
     public int RemainingCost;
 
     public GameObject? SelBtn;
-    public GameObject? CostBtn;
+    public GameObject? CostButton;
     public Text? PriceText;
     public Text? TotalCash;
 
@@ -131,11 +131,11 @@ public sealed class CarSelection : Component
 
         bool owned = IsOwned(BusSelector);
         SelBtn?.SetActive(owned);
-        CostBtn?.SetActive(!owned);
+        CostButton?.SetActive(!owned);
     }
 
     /// <summary>Buys the vehicle on show when the cash covers its price; never makes the cash negative.</summary>
-    public void BuyBtnFun()
+    public void BuyButtonPressed()
     {
         // The buy button only shows for a locked vehicle; an owned one is never charged twice.
         if (IsOwned(BusSelector))

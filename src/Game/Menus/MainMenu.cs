@@ -77,7 +77,7 @@ public sealed class MainMenu : Component, IMenuMusicScene, IService
 
     /// <summary>Opens a web address of the scene's buttons with the system's opener; false when it
     /// was refused (not an absolute http or https address) or could not be opened.</summary>
-    public bool OpenURLs(string address) => App.OpenUrl(address);
+    public bool OpenUrl(string address) => App.OpenUrl(address);
 
     public static void AddCoins(int addCoins) => Log.Info("AddCoins " + addCoins);
 
@@ -86,7 +86,7 @@ public sealed class MainMenu : Component, IMenuMusicScene, IService
         yield return new WaitSeconds(delay);
     }
 
-    public IEnumerator MenuUIBtn(float delay)
+    public IEnumerator ShowMenuButtons(float delay)
     {
         yield return new WaitSeconds(delay);
     }

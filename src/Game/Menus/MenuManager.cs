@@ -36,7 +36,7 @@ public sealed class MenuManager : Component, IService
     public void MenuOut() => MenuPage?.SetActive(false);
 
     /// <summary>Opens a web address (the rate and share buttons); false when it was refused or failed.</summary>
-    public bool OpenURLs(string address) => App.OpenUrl(address);
+    public bool OpenUrl(string address) => App.OpenUrl(address);
 
     /// <summary>Opens the exit prompt, whose yes button leaves the game.</summary>
     public void ExitGame() => (ExitPage ?? Engine.Services.Get<ExitPageHandler>())?.Open();

@@ -26,7 +26,7 @@ public sealed class RateAndShare : Component
     /// <summary>Tells the player what happened. Scene-set, optional.</summary>
     public MenuToast? Toast;
 
-    public void InputRecieved(string inputName)
+    public void InputReceived(string inputName)
     {
         switch (inputName)
         {
@@ -47,14 +47,14 @@ public sealed class RateAndShare : Component
 
     private void Press(string command)
     {
-        InputRecieved(command);
+        InputReceived(command);
         if (string.IsNullOrWhiteSpace(StoreAddress))
         {
             Toast?.Show(UnavailableMessage);
             return;
         }
 
-        bool opened = Menu != null ? Menu.OpenURLs(StoreAddress) : App.OpenUrl(StoreAddress);
+        bool opened = Menu != null ? Menu.OpenUrl(StoreAddress) : App.OpenUrl(StoreAddress);
         Toast?.Show(opened ? OpeningMessage : FailedMessage);
     }
 }

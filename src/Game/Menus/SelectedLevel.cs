@@ -17,7 +17,7 @@ public sealed class SelectedLevel : Component
     public bool IsClicked;
 
     /// <summary>The level string as last read.</summary>
-    public string Temporary = string.Empty;
+    public string OpenLevels = string.Empty;
 
     /// <summary>The card's video overlay. Scene-set.</summary>
     public GameObject? VideoButton;
@@ -33,10 +33,10 @@ public sealed class SelectedLevel : Component
     {
         CurrentLevel = LevelNames.NumberOf(GameObject.Name);
         Tween.ScaleFrom(GameObject, 0f, 0f).SetTime(0.5f).SetDelay(0.2f).SetEase(Ease.OutBack);
-        Temporary = Prefs.GetString(StoredKeys.LevelSelection);
+        OpenLevels = Prefs.GetString(StoredKeys.LevelSelection);
         var box = GetComponent<BoxCollider>();
         int at = CurrentLevel - 1;
-        if (at >= 0 && at < Temporary.Length && Temporary[at] == '1')
+        if (at >= 0 && at < OpenLevels.Length && OpenLevels[at] == '1')
         {
             VideoButton?.SetActive(false);
             if (box != null)

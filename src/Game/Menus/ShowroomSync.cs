@@ -89,7 +89,7 @@ public sealed class ShowroomSync : Component
     /// <summary>Bound to the buy button.</summary>
     public void Buy()
     {
-        Car?.BuyBtnFun();
+        Car?.BuyButtonPressed();
         Refresh();
 
         // Refused for want of cash: the hint of what is still needed bounces, so the press is answered.

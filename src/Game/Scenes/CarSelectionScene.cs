@@ -69,7 +69,7 @@ public static class CarSelectionScene
         car.Spawnpoint = spawn;
         car.CarsPrice = (int[])Prices.Clone();
         car.SelBtn = ui.Select.GameObject;
-        car.CostBtn = ui.Buy.GameObject;
+        car.CostButton = ui.Buy.GameObject;
         car.PriceText = ui.Price;
         car.TotalCash = ui.Cash;
 

@@ -39,7 +39,7 @@ public class SoundManager : Component, IService
 
     public void PreGameFailSound() => Play(PreGameFailSource);
 
-    public void StopIngameSound() => InGameSource?.Stop();
+    public void StopInGameSound() => InGameSource?.Stop();
 
     protected override void OnStart()
     {

@@ -47,10 +47,10 @@ public sealed class CameraTouchMovementControl : Component, IService
     public int RotationFingerId = -1;
 
     /// <summary>True while no rotation finger is held, so a new one may be taken.</summary>
-    public bool StoreFingerID = true;
+    public bool StoreFingerId = true;
 
     /// <summary>When true the pivot turns by itself every frame.</summary>
-    public bool LevelFailRoateCam;
+    public bool LevelFailRotateCam;
 
     /// <summary>Local position the pivot glides back to.</summary>
     public Vector3 TargetPos = Vector3.Zero;
@@ -58,11 +58,11 @@ public sealed class CameraTouchMovementControl : Component, IService
     /// <summary>Glide rate: share of the remaining distance per second.</summary>
     public float PositionLerpSpeed = 2f;
 
-    /// <summary>The self-turn step: while <see cref="LevelFailRoateCam"/> is on, a drag of 3 pixels
+    /// <summary>The self-turn step: while <see cref="LevelFailRotateCam"/> is on, a drag of 3 pixels
     /// right and up every frame.</summary>
     public void LevelFailCam()
     {
-        if (!LevelFailRoateCam)
+        if (!LevelFailRotateCam)
         {
             return;
         }
@@ -120,11 +120,11 @@ public sealed class CameraTouchMovementControl : Component, IService
         for (int i = 0; i < count; i++)
         {
             var touch = input.GetTouch(i);
-            if (touch.Phase == TouchPhase.Began && pressed && StoreFingerID)
+            if (touch.Phase == TouchPhase.Began && pressed && StoreFingerId)
             {
                 RotationRef = new Vector3(touch.Position, 0f);
                 RotationFingerId = touch.FingerId;
-                StoreFingerID = false;
+                StoreFingerId = false;
             }
 
             if (touch.Phase == TouchPhase.Ended || touch.Phase == TouchPhase.Canceled || released)
@@ -132,7 +132,7 @@ public sealed class CameraTouchMovementControl : Component, IService
                 if (touch.FingerId == RotationFingerId)
                 {
                     RotationFingerId = -1;
-                    StoreFingerID = true;
+                    StoreFingerId = true;
                 }
 
                 continue;

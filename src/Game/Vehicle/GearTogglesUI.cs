@@ -8,7 +8,7 @@ namespace BusBay.Game.Vehicle;
 /// <summary>
 /// The gear lever of the level HUD: three toggles in <see cref="GearToggles"/> whose scene objects
 /// are named "0" (drive), "1" (park) and "2" (reverse). Selecting one stores its number in
-/// <see cref="Gearval"/>, asks parking detection to check the parking when it is park, then runs the
+/// <see cref="GearValue"/>, asks parking detection to check the parking when it is park, then runs the
 /// registered gear callback, through which the vehicle package's gear button applies the gear to
 /// the player's vehicle. Two seconds after the first frame the scene's starting gear is pushed once,
 /// so the vehicle side has had time to register.
@@ -19,16 +19,16 @@ public sealed class GearTogglesUI : Component, IGearSelector, IService
     public ToggleGroup? GearToggles;
 
     /// <summary>The selected gear: 0 drive, 1 park, 2 reverse.</summary>
-    public int Gearval;
+    public int GearValue;
 
     /// <summary>The registered gear callback, or null.</summary>
     public GearReference? GearCall;
 
     private readonly List<Toggle> _active = new();
 
-    int IGearSelector.SelectedGear => Gearval;
+    int IGearSelector.SelectedGear => GearValue;
 
-    /// <summary>Reads the switched-on toggle of <paramref name="group"/> into <see cref="Gearval"/>
+    /// <summary>Reads the switched-on toggle of <paramref name="group"/> into <see cref="GearValue"/>
     /// (a name that is not a decimal number gives 0), runs the park check for park, then the gear
     /// callback. Bound to the gear toggles' value-changed events.</summary>
     public void GetActiveToggle(ToggleGroup? group)
@@ -45,9 +45,9 @@ public sealed class GearTogglesUI : Component, IGearSelector, IService
             return;
         }
 
-        Gearval = int.TryParse(_active[0].GameObject.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out int gear) ? gear : 0;
+        GearValue = int.TryParse(_active[0].GameObject.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out int gear) ? gear : 0;
         _active.Clear();
-        if (Gearval == 1)
+        if (GearValue == 1)
         {
             Engine.Services.Get<IParkCheck>()?.ParkCheck();
         }

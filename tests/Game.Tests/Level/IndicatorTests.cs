@@ -28,11 +28,11 @@ public class IndicatorTests
         Visit(host, player, gates[0]);
         Assert.False(gates[0].GameObject.ActiveSelf);
         Assert.True(IsLive(gates[1]));
-        Assert.False(set.CheckIfAllPathSCrossed());
+        Assert.False(set.AllIndicatorsPassed());
         Visit(host, player, gates[1]);
         Visit(host, player, gates[2]);
         Assert.False(gates[2].GameObject.ActiveSelf);
-        Assert.True(set.CheckIfAllPathSCrossed());
+        Assert.True(set.AllIndicatorsPassed());
     }
 
     [Fact]
@@ -47,7 +47,7 @@ public class IndicatorTests
         Assert.False(IsLive(gates[1]));
         Visit(host, player, gates[1]);
         Assert.True(gates[1].GameObject.ActiveSelf);
-        Assert.False(set.CheckIfAllPathSCrossed());
+        Assert.False(set.AllIndicatorsPassed());
     }
 
     [Theory]

@@ -113,7 +113,7 @@ public class ParkingTests
 
         // The on-screen lever shows park, as if it had been moved there.
         var lever = GameEngine.Current.Services.Get<BusBay.Game.Vehicle.GearTogglesUI>()!;
-        Assert.Equal(1, lever.Gearval);
+        Assert.Equal(1, lever.GearValue);
         Assert.True(lever.GearToggles!.Transform.Find("1")!.GameObject.GetComponent<Platform.UI.Toggle>()!.IsOn);
         rig.Host.StepSeconds(0.98);
         Assert.Equal(GameState.Gameplay, rig.State);

@@ -55,8 +55,8 @@ public class MenuManagerTests
         manager.ExitGame();
         Assert.True(prompt.ActiveSelf && exit.IsExitPageOpened);
 
-        Assert.True(manager.OpenURLs("https://store.example/bus-bay"));
-        Assert.False(manager.OpenURLs("file:///etc/hosts"));
+        Assert.True(manager.OpenUrl("https://store.example/bus-bay"));
+        Assert.False(manager.OpenUrl("file:///etc/hosts"));
         Assert.Equal(new[] { "https://store.example/bus-bay" }, host.Engine.App.OpenedAddresses.Select(u => u.AbsoluteUri));
     }
 }

@@ -35,7 +35,7 @@ public class ShowroomTests
         Assert.Equal(index + 1, cam.CarIndex);
         Assert.Equal(cam.CameraPositions[index].X, cam.Transform.Position.X, 3);
         Assert.Equal(owned, car.SelBtn!.ActiveSelf);
-        Assert.Equal(!owned, car.CostBtn!.ActiveSelf);
+        Assert.Equal(!owned, car.CostButton!.ActiveSelf);
         Assert.Equal(s_priceTexts[index], car.PriceText!.Value);
         Assert.Equal(CarSelectionScene.Names[index], Sync(rig).NameText!.Value);
     }

@@ -133,7 +133,7 @@ public class SoundTests
         sm.InGameMusic();
         Assert.Equal(0f, sm.InGameSource.Time);
         Assert.Equal(2, sm.InGameSource.PlayCount);
-        sm.StopIngameSound();
+        sm.StopInGameSound();
         Assert.False(sm.InGameSource.IsPlaying);
 
         sm.LevelWin(); // no source set for it: nothing happens

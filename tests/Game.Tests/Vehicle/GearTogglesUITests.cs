@@ -29,18 +29,18 @@ public class GearTogglesUITests
         var t = rig.Hud.GearToggles;
 
         t[2].IsOn = true;
-        Assert.Equal(2, rig.Lever.Gearval);
+        Assert.Equal(2, rig.Lever.GearValue);
         Assert.Equal(-1, bus.TargetGear);
         Assert.False(bus.Neutral);
 
         // Park without a parking-detection instance: the gear still reaches the bus.
         t[1].IsOn = true;
-        Assert.Equal(1, rig.Lever.Gearval);
+        Assert.Equal(1, rig.Lever.GearValue);
         Assert.True(bus.Neutral);
         Assert.Equal(-1, bus.TargetGear);
 
         t[0].IsOn = true;
-        Assert.Equal(0, rig.Lever.Gearval);
+        Assert.Equal(0, rig.Lever.GearValue);
         Assert.Equal(0, bus.TargetGear);
         Assert.False(bus.Neutral);
         Assert.Equal(GearMode.SemiAutomatic, bus.Mode);
@@ -53,7 +53,7 @@ public class GearTogglesUITests
         rig.Host.StepSeconds(2.5);
         rig.Bus.CanControl = false;
         rig.Hud.GearToggles[2].IsOn = true;
-        Assert.Equal(2, rig.Lever.Gearval);
+        Assert.Equal(2, rig.Lever.GearValue);
         Assert.Equal(0, rig.Bus.TargetGear);
         rig.Hud.GearToggles[1].IsOn = true;
         Assert.False(rig.Bus.Neutral);
@@ -67,7 +67,7 @@ public class GearTogglesUITests
         rig.Hud.GearToggles[1].IsOn = true;
         rig.Hud.GearToggles[2].GameObject.Name = "R";
         rig.Hud.GearToggles[2].IsOn = true;
-        Assert.Equal(0, rig.Lever.Gearval);
+        Assert.Equal(0, rig.Lever.GearValue);
         Assert.False(rig.Bus.Neutral);
         Assert.Equal(0, rig.Bus.TargetGear);
     }

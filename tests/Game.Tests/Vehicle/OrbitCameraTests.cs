@@ -30,7 +30,7 @@ public class OrbitCameraTests
         float yaw2 = rig.Pivot.EulerAngles.Y;
         Assert.Equal(0.9025f * 0.95f, yaw2 - yaw1, Eps);
         Assert.Equal(-1, rig.Camera.Orbit.RotationFingerId);
-        Assert.True(rig.Camera.Orbit.StoreFingerID);
+        Assert.True(rig.Camera.Orbit.StoreFingerId);
 
         rig.Mouse(m + new Vector2(10f, 0f), false);
         Assert.Equal(0.9025f * 0.95f * 0.95f, rig.Pivot.EulerAngles.Y - yaw2, Eps);
@@ -123,7 +123,7 @@ public class OrbitCameraTests
         Assert.Equal(-1, rig.Camera.Orbit.RotationFingerId);
 
         float yaw = rig.Pivot.EulerAngles.Y;
-        rig.Camera.Orbit.LevelFailRoateCam = true;
+        rig.Camera.Orbit.LevelFailRotateCam = true;
         rig.Host.Step();
         Assert.True(rig.Pivot.EulerAngles.Y > yaw);
         rig.Host.StepSeconds(3);
