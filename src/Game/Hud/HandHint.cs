@@ -14,10 +14,10 @@ public sealed class HandHint : Component
     private Action<float>? _place;
 
     /// <summary>How far the hand travels, canvas units.</summary>
-    public Vector2 Nudge = new(0f, 30f);
+    public Vector2 Nudge { get; set; } = new(0f, 30f);
 
     /// <summary>Seconds for one way.</summary>
-    public float Period = 0.45f;
+    public float Period { get; set; } = 0.45f;
 
     protected override void OnCreate()
     {

@@ -20,7 +20,7 @@ public abstract class PanelBackdrop : Component
     private Action<float>? _fadeValue;
 
     /// <summary>The backdrop image (the image on this object).</summary>
-    public Image? Backdrop;
+    public Image? Backdrop { get; set; }
 
     /// <summary>Fades the backdrop's opacity from <paramref name="fromValue"/> to <paramref name="toValue"/>.</summary>
     public void Fade(float fromValue, float toValue)

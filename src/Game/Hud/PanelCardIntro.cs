@@ -10,9 +10,9 @@ public sealed class PanelCardIntro : Component
 {
     private Vector3 _rest = Vector3.One;
 
-    public float From = 0.75f;
+    public float From { get; set; } = 0.75f;
 
-    public float Duration = 0.35f;
+    public float Duration { get; set; } = 0.35f;
 
     protected override void OnCreate() => _rest = Transform.LocalScale;
 

@@ -18,7 +18,7 @@ public sealed class PanelFit : Component
     /// <summary>Canvas units kept free between the content and the window's edges.</summary>
     public const float DefaultMargin = 24f;
 
-    public float Margin = DefaultMargin;
+    public float Margin { get; set; } = DefaultMargin;
 
     private int _fittedWidth = -1;
     private int _fittedHeight = -1;

@@ -9,10 +9,10 @@ namespace BusBay.Game.Hud;
 /// a tween's per-update target).</summary>
 public class RotateUI : Component
 {
-    public RectTransform? Target;
-    public Ease RotationEase;
-    public LoopType RotationLoop;
-    public string? Axis;
+    public RectTransform? Target { get; set; }
+    public Ease RotationEase { get; set; }
+    public LoopType RotationLoop { get; set; }
+    public string? Axis { get; set; }
 
     /// <summary>Sets the element's rotation to the Euler angles (<paramref name="rotation"/>, 0, 0)
     /// in degrees; the other two angles go back to 0.</summary>

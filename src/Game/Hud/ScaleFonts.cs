@@ -12,7 +12,7 @@ namespace BusBay.Game.Hud;
 public class ScaleFonts : Component, IGuiHandler
 {
     /// <summary>Position as a fraction of the screen's width and height.</summary>
-    public Vector2 Offset;
+    public Vector2 Offset { get; set; }
 
     /// <summary>Screen widths per font-size unit.</summary>
     public float Ratio = 10f;

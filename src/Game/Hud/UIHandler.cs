@@ -35,7 +35,7 @@ public sealed class UIHandler : Component, ILevelScreens
     public Text? PlayerMoneyText;
 
     /// <summary>The cash paid for the completed level.</summary>
-    public int CashValue;
+    public int CashValue { get; set; }
 
     private Action<float>? _showCash;
     private Action? _hintOut;

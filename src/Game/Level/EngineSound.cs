@@ -19,8 +19,8 @@ public sealed class EngineSound : Component
     /// <summary>Pitch at a gear's top speed with full gas.</summary>
     public const float TopPitch = 1.6f;
 
-    public VehicleController? Vehicle;
-    public AudioSource? Source;
+    public VehicleController? Vehicle { get; set; }
+    public AudioSource? Source { get; set; }
 
     private float _pitch = IdlePitch;
     private float _volume;

@@ -16,12 +16,12 @@ public sealed partial class GameManager
     public GameObject? PreLevelFailPanel;
 
     /// <summary>True once a rewarded video for a continue was completed in this scene.</summary>
-    public bool ContinueVideoWatched;
+    public bool ContinueVideoWatched { get; set; }
 
     public Image? FadeImageRetry;
 
     /// <summary>Seconds counted by the automatic close.</summary>
-    public int AutoCloseSeconds;
+    public int AutoCloseSeconds { get; set; }
 
     /// <summary>Seconds the vehicle stays frozen at the save point after a continue.</summary>
     public const float FreezeSeconds = 2f;

@@ -26,19 +26,19 @@ public sealed partial class GameManager : Component, IFollowTargetSource, ILevel
     public LevelCountdown? Countdown;
 
     /// <summary>Parkings still to do; parking detection counts it down.</summary>
-    public int ParkingsLeft;
+    public int ParkingsLeft { get; set; }
 
-    public GameObject[] ParkingSpots = [];
+    public GameObject[] ParkingSpots { get; set; } = [];
 
     public Image? FadeImage;
     public Image? HelpImage;
     public GameObject? HandHelp;
     public GameObject? CheckPointText;
 
-    public LevelData? CurrentLevel;
-    public VehicleController? CurrentCar;
-    public ConfigurableJoint? CurrentTrailer;
-    public RigidBody? CurrentTrailerRigidBody;
+    public LevelData? CurrentLevel { get; set; }
+    public VehicleController? CurrentCar { get; set; }
+    public ConfigurableJoint? CurrentTrailer { get; set; }
+    public RigidBody? CurrentTrailerRigidBody { get; set; }
 
     /// <summary>The selected vehicle index ("SelectBus"), unless the host asked for another one.</summary>
     public int SelectedBus => Engine.Session().BusOverride >= 0 ? Engine.Session().BusOverride : Engine.Prefs.GetInt(StoredKeys.SelectBus);

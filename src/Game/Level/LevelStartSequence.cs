@@ -10,7 +10,7 @@ public sealed class LevelStartSequence : Component
     /// begins: the start picture has faded most of the way by then.</summary>
     public const float DefaultStartDelay = 1.5f;
 
-    public float StartDelay = DefaultStartDelay;
+    public float StartDelay { get; set; } = DefaultStartDelay;
 
     private bool _started;
 

@@ -30,13 +30,13 @@ public sealed class ParkingDetector : Component, IParkCheck
     public Transform? RightRayOrigin;
     public Transform? LeftRayOrigin;
 
-    public bool FrontInZone;
-    public bool BackInZone;
-    public bool LeftInZone;
-    public bool RightInZone;
+    public bool FrontInZone { get; set; }
+    public bool BackInZone { get; set; }
+    public bool LeftInZone { get; set; }
+    public bool RightInZone { get; set; }
 
-    public ParkBoxTracker? ParkBox;
-    public VehicleController? Car;
+    public ParkBoxTracker? ParkBox { get; set; }
+    public VehicleController? Car { get; set; }
 
     public void ParkCheck()
     {

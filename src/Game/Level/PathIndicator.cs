@@ -12,7 +12,7 @@ public sealed class PathIndicator : Component, IService
     public PathIndicatorTrigger[] Indicators = [];
 
     /// <summary>The result of the last complete pass of <see cref="AllIndicatorsPassed"/>.</summary>
-    public bool IsPathComplete;
+    public bool IsPathComplete { get; set; }
 
     /// <summary>False at the first indicator still active; true when every one has been passed.</summary>
     public bool AllIndicatorsPassed()

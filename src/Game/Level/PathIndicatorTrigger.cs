@@ -13,9 +13,9 @@ public sealed class PathIndicatorTrigger : Component
     public static readonly Color Live = new(0.1f, 0.9f, 0.2f);
     public static readonly Color Waiting = new(0.9f, 0.1f, 0.1f);
 
-    public PathIndicator? Chain;
-    public MeshRenderer? Marker;
-    public BoxCollider? Box;
+    public PathIndicator? Chain { get; set; }
+    public MeshRenderer? Marker { get; set; }
+    public BoxCollider? Box { get; set; }
 
     public void ActivatePathTrigger()
     {

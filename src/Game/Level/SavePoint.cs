@@ -13,9 +13,9 @@ public sealed class SavePoint : Component
     public const float TextSeconds = 0.65f;
 
     /// <summary>True until the save point has been passed.</summary>
-    public bool HasEntered = true;
+    public bool HasEntered { get; set; } = true;
 
-    public Vector3 YDisplacementCompensation;
+    public Vector3 YDisplacementCompensation { get; set; }
 
     protected override void OnTriggerEnter(Collider other)
     {

@@ -7,7 +7,7 @@ namespace BusBay.Game.Level;
 public sealed class SavePointHandler : Component, IService
 {
     /// <summary>The last save point passed, or null before any.</summary>
-    public Transform? LastSavePointTransform;
+    public Transform? LastSavePointTransform { get; set; }
 
     /// <summary>Read by the continue; nothing in the game sets it.</summary>
-    public Transform? LastSavePointTransformTrailer;}
+    public Transform? LastSavePointTransformTrailer { get; set; }}

@@ -14,7 +14,7 @@ public sealed class ButtonClickAnimation : Component, IPointerDownHandler, IPoin
 {
     private Action<float>? _fade;
 
-    public Image? Image;
+    public Image? Image { get; set; }
 
     /// <summary>An overlay that flashes over the button when pressed. Scene-set, optional.</summary>
     public Image? Overlay;

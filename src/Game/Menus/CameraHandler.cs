@@ -26,7 +26,7 @@ public sealed class CameraHandler : Component, IService
     public GameObject? ButtonGroup;
 
     /// <summary>The vehicle the camera is on, 1 to 10.</summary>
-    public int CarIndex;
+    public int CarIndex { get; set; }
 
     protected override void OnStart()
     {

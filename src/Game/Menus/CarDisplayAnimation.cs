@@ -15,10 +15,10 @@ public sealed class CarDisplayAnimation : Component
     public const float SwingTime = 0.9f;
 
     /// <summary>The yaw, degrees, the vehicle rests at on show. Scene-set.</summary>
-    public float DisplayYaw = 215f;
+    public float DisplayYaw { get; set; } = 215f;
 
     /// <summary>How far round, degrees, the swing starts from.</summary>
-    public float SwingFrom = 110f;
+    public float SwingFrom { get; set; } = 110f;
 
     private Action? _arrived;
 

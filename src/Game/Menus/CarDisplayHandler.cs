@@ -7,10 +7,10 @@ namespace BusBay.Game.Menus;
 /// reveals the showroom's button group.</summary>
 public sealed class CarDisplayHandler : Component
 {
-    public List<Transform> WheelTransform = new();
+    public List<Transform> WheelTransform { get; set; } = new();
 
-    public Vector3 ForwardPosition;
-    public Vector3 BackPosition;
+    public Vector3 ForwardPosition { get; set; }
+    public Vector3 BackPosition { get; set; }
 
     protected override void OnStart()
     {

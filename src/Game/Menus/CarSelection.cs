@@ -12,7 +12,7 @@ namespace BusBay.Game.Menus;
 public sealed class CarSelection : Component
 {
     /// <summary>The vehicle on show, 0 to 9.</summary>
-    public int BusSelector;
+    public int BusSelector { get; set; }
 
     /// <summary>The ten vehicles in order. Scene-set.</summary>
     public GameObject?[] Allbus = Array.Empty<GameObject?>();
@@ -21,7 +21,7 @@ public sealed class CarSelection : Component
     public GameObject? Spawnpoint;
 
     /// <summary>The cash left after the vehicle last bought.</summary>
-    public int RemainingCost;
+    public int RemainingCost { get; set; }
 
     public GameObject? SelBtn;
     public GameObject? CostButton;

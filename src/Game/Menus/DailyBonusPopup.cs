@@ -43,7 +43,7 @@ public sealed class DailyBonusPopup : Component
     public GameObject? Badge;
 
     /// <summary>Seconds after the menu starts before a waiting bonus opens the panel. Scene-set.</summary>
-    public float OpenDelaySeconds = 1f;
+    public float OpenDelaySeconds { get; set; } = 1f;
 
     /// <summary>True while today's bonus may still be claimed.</summary>
     public static bool CanClaim =>

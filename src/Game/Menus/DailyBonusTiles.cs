@@ -14,7 +14,7 @@ public sealed class DailyBonusTiles : Component
     public const float ClaimDelay = 0.65f;
 
     /// <summary>The highlight of each day tile, in order. Scene-set.</summary>
-    public Image?[] TodayButton = new Image?[5];
+    public Image?[] TodayButton { get; set; } = new Image?[5];
 
     /// <summary>The panel's message. Scene-set, optional.</summary>
     public Text? OfferText;

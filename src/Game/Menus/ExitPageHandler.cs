@@ -14,7 +14,7 @@ public sealed class ExitPageHandler : Component, IService
     public GameObject? ExitPageNoAd;
 
     /// <summary>The prompt is showing.</summary>
-    public bool IsExitPageOpened;
+    public bool IsExitPageOpened { get; set; }
 
     protected override void OnCreate()
     {

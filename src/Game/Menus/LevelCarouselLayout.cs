@@ -28,14 +28,14 @@ public sealed class LevelCarouselLayout : Component, IService
 
     public float MinX;
     public float MaxX;
-    public float Span;
-    public float InverseSpan;
-    public float SwipeSmoothFactor;
-    public float CardX;
-    public float CardDepth = 16f;
-    public float CardZ;
-    public float CardHeight = 0.4f;
-    public Vector3 LastPosition;
+    public float Span { get; set; }
+    public float InverseSpan { get; set; }
+    public float SwipeSmoothFactor { get; set; }
+    public float CardX { get; set; }
+    public float CardDepth { get; set; } = 16f;
+    public float CardZ { get; set; }
+    public float CardHeight { get; set; } = 0.4f;
+    public Vector3 LastPosition { get; set; }
 
     protected override void OnStart()
     {

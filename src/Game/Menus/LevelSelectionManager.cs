@@ -17,7 +17,7 @@ public sealed class LevelSelectionManager : Component, IService
     public GameObject? LevelSelectionParent;
 
     /// <summary>Set while the carousel is being swiped; cleared when the medal is shown.</summary>
-    public bool UserLevelSwipe;
+    public bool UserLevelSwipe { get; set; }
 
     public Image? Badge;
     public Sprite? BronzeSprite;

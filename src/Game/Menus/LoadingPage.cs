@@ -18,7 +18,7 @@ public sealed class LoadingPage : Component
     /// <summary>The caption under the bar.</summary>
     public Text? LoadingText;
 
-    public AsyncLoad? AsyncLoad;
+    public AsyncLoad? AsyncLoad { get; set; }
 
     protected override void OnStart()
     {

@@ -23,7 +23,7 @@ public sealed class MainMenu : Component, IMenuMusicScene, IService
     public GameObject? MenuPage;
 
     /// <summary>Which about operation the "About" command calls. Scene-set, never changed.</summary>
-    public bool AboutOpen;
+    public bool AboutOpen { get; set; }
 
     protected override void OnStart()
     {

@@ -11,10 +11,10 @@ public sealed class MenuCameraDrift : Component
     public Vector3 Focus;
 
     /// <summary>Half the swing, degrees. Scene-set.</summary>
-    public float SwingDegrees = 10f;
+    public float SwingDegrees { get; set; } = 10f;
 
     /// <summary>Seconds of one full swing. Scene-set.</summary>
-    public float PeriodSeconds = 24f;
+    public float PeriodSeconds { get; set; } = 24f;
 
     private Vector3 _offset;
     private float _t;

@@ -13,10 +13,10 @@ namespace BusBay.Game.Menus;
 public sealed class MenuManager : Component, IService
 {
     /// <summary>The menu page (its main buttons). Scene-set.</summary>
-    public GameObject? MenuPage;
+    public GameObject? MenuPage { get; set; }
 
     /// <summary>The exit prompt the exit call opens. Scene-set, optional.</summary>
-    public ExitPageHandler? ExitPage;
+    public ExitPageHandler? ExitPage { get; set; }
 
     protected override void OnStart()
     {

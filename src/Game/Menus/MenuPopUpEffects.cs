@@ -15,10 +15,10 @@ public sealed class MenuPopUpEffects : Component
     /// <summary>Local y the menu buttons slide to.</summary>
     public const float ButtonRestY = -215f;
 
-    public GameObject? Backdrop;
-    public List<GameObject> PopUpObjects = new();
-    public List<GameObject> MenuButtons = new();
-    public Image?[] Title = new Image?[2];
+    public GameObject? Backdrop { get; set; }
+    public List<GameObject> PopUpObjects { get; set; } = new();
+    public List<GameObject> MenuButtons { get; set; } = new();
+    public Image?[] Title { get; set; } = new Image?[2];
     public Image? LightCar;
 
     protected override void OnCreate()

@@ -17,7 +17,7 @@ public sealed class RateAndShare : Component
     public const string FailedMessage = "The store page could not be opened.";
 
     /// <summary>The address the buttons open. Scene-set (from <see cref="ConfiguredAddress"/>).</summary>
-    public string StoreAddress = ConfiguredAddress;
+    public string StoreAddress { get; set; } = ConfiguredAddress;
 
     /// <summary>Opens the address in the menu scene. Scene-set, optional: without it (the level's
     /// complete panel) the address goes straight to the system opener.</summary>

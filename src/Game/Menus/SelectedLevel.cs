@@ -13,11 +13,11 @@ namespace BusBay.Game.Menus;
 /// </summary>
 public sealed class SelectedLevel : Component
 {
-    public int CurrentLevel;
-    public bool IsClicked;
+    public int CurrentLevel { get; set; }
+    public bool IsClicked { get; set; }
 
     /// <summary>The level string as last read.</summary>
-    public string OpenLevels = string.Empty;
+    public string OpenLevels { get; set; } = string.Empty;
 
     /// <summary>The card's video overlay. Scene-set.</summary>
     public GameObject? VideoButton;

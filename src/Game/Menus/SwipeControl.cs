@@ -21,33 +21,33 @@ public sealed class SwipeControl : Component, IService
     /// <summary>Pointer travel, in pixels, below which a release is a tap.</summary>
     public const float TapPixels = 25f;
 
-    public bool ControlEnabled = true;
-    public bool SkipAutoSetup;
+    public bool ControlEnabled { get; set; } = true;
+    public bool SkipAutoSetup { get; set; }
     public bool AllowInput = true;
-    public bool ClickEdgeToSwitch = true;
-    public float PartWidth;
-    public float PartFactor = 1f;
-    public int StartValue;
-    public int CurrentValue;
-    public int MaxValue;
+    public bool ClickEdgeToSwitch { get; set; } = true;
+    public float PartWidth { get; set; }
+    public float PartFactor { get; set; } = 1f;
+    public int StartValue { get; set; }
+    public int CurrentValue { get; set; }
+    public int MaxValue { get; set; }
 
     /// <summary>Where a press must begin to start a drag, pixels from the top-left corner.</summary>
-    public Rect MouseRect;
-    public Rect LeftEdgeRectForClickSwitch;
-    public Rect RightEdgeRectForClickSwitch;
-    public Matrix4x4 Matrix = Matrix4x4.Identity;
-    public bool Touched;
-    public int MouseStartArea;
-    public float SmoothValue;
-    public float SmoothStartPos;
-    public float SmoothDragOffset = 0.2f;
-    public float[] PrevSmoothValue = new float[5];
-    public float RealtimeStamp;
+    public Rect MouseRect { get; set; }
+    public Rect LeftEdgeRectForClickSwitch { get; set; }
+    public Rect RightEdgeRectForClickSwitch { get; set; }
+    public Matrix4x4 Matrix { get; set; } = Matrix4x4.Identity;
+    public bool Touched { get; set; }
+    public int MouseStartArea { get; set; }
+    public float SmoothValue { get; set; }
+    public float SmoothStartPos { get; set; }
+    public float SmoothDragOffset { get; set; } = 0.2f;
+    public float[] PrevSmoothValue { get; set; } = new float[5];
+    public float RealtimeStamp { get; set; }
     public float XVelocity;
-    public float MaxSpeed = 20f;
-    public Vector2 StartPosition;
-    public Vector3 Position;
-    public Vector2 TargetPosition;
+    public float MaxSpeed { get; set; } = 20f;
+    public Vector2 StartPosition { get; set; }
+    public Vector3 Position { get; set; }
+    public Vector2 TargetPosition { get; set; }
 
     protected override void OnStart() => StartRoutine(nameof(StartRoutineSteps), StartRoutineSteps());
 

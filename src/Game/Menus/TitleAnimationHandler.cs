@@ -20,11 +20,11 @@ public sealed class TitleAnimationHandler : Component, IService
     public GameObject? ParkingTitle;
 
     /// <summary>Not used.</summary>
-    public GameObject? CarGameTitle;
+    public GameObject? CarGameTitle { get; set; }
 
-    public Image? ReverseImage;
-    public Image? ParkingImage;
-    public Image? ReverseParkingImage;
+    public Image? ReverseImage { get; set; }
+    public Image? ParkingImage { get; set; }
+    public Image? ReverseParkingImage { get; set; }
 
     protected override void OnStart()
     {

@@ -11,7 +11,7 @@ public sealed class UnplayableLevelReturn : Component
     /// <summary>Seconds the message stays up before the move.</summary>
     public const float DefaultShowSeconds = 3f;
 
-    public float ShowSeconds = DefaultShowSeconds;
+    public float ShowSeconds { get; set; } = DefaultShowSeconds;
 
     private bool _gone;
 

@@ -20,16 +20,16 @@ public sealed class VideoUnlockOverlay : Component
     public TextMesh? VideoText;
 
     /// <summary>True from a press on the overlay until the pointer leaves it.</summary>
-    public bool IsClicked;
+    public bool IsClicked { get; set; }
 
-    public string[] Splitter = Array.Empty<string>();
+    public string[] Splitter { get; set; } = Array.Empty<string>();
 
     /// <summary>Videos still to watch for this level.</summary>
-    public int CurrentValue;
+    public int CurrentValue { get; set; }
 
     public SelectedLevel? SelectedLevelRef;
 
-    public int CurrentVideoLevel;
+    public int CurrentVideoLevel { get; set; }
 
     /// <summary>Videos a level needs on a fresh install.</summary>
     public const int FirstRunCount = 3;

@@ -14,7 +14,7 @@ public class SoundToggleButton : Component, IService
     public Image? Icon;
     public Sprite? SoundOffSprite;
     public Sprite? SoundOnSprite;
-    public Text? Label;
+    public Text? Label { get; set; }
 
     /// <summary>Bound to the button.</summary>
     public void SoundClick()

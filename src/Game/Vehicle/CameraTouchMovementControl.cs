@@ -21,42 +21,42 @@ public sealed class CameraTouchMovementControl : Component, IService
     public const float NearLayerCullDistance = 50f;
 
     /// <summary>The last drag step, pixels.</summary>
-    public float XDiff;
-    public float YDiff;
+    public float XDiff { get; set; }
+    public float YDiff { get; set; }
 
     /// <summary>Current yaw and pitch speed, degrees per application.</summary>
-    public float XOffset;
-    public float YOffset;
+    public float XOffset { get; set; }
+    public float YOffset { get; set; }
 
     /// <summary>Working copy of the pivot's Euler angles.</summary>
-    public Vector3 EulerAngle;
+    public Vector3 EulerAngle { get; set; }
 
     /// <summary>Degrees per pixel of drag (scene-set).</summary>
-    public float Response = 0.1f;
+    public float Response { get; set; } = 0.1f;
 
     /// <summary>Lowest pitch, degrees (scene-set).</summary>
-    public float YMinLimit = 10f;
+    public float YMinLimit { get; set; } = 10f;
 
     /// <summary>Highest pitch, degrees (scene-set).</summary>
-    public float YMaxLimit = 80f;
+    public float YMaxLimit { get; set; } = 80f;
 
     /// <summary>Screen position of the rotation finger at the last step.</summary>
-    public Vector3 RotationRef;
+    public Vector3 RotationRef { get; set; }
 
     /// <summary>Finger id of the touch that turns the camera; -1 for none.</summary>
-    public int RotationFingerId = -1;
+    public int RotationFingerId { get; set; } = -1;
 
     /// <summary>True while no rotation finger is held, so a new one may be taken.</summary>
-    public bool StoreFingerId = true;
+    public bool StoreFingerId { get; set; } = true;
 
     /// <summary>When true the pivot turns by itself every frame.</summary>
-    public bool LevelFailRotateCam;
+    public bool LevelFailRotateCam { get; set; }
 
     /// <summary>Local position the pivot glides back to.</summary>
-    public Vector3 TargetPos = Vector3.Zero;
+    public Vector3 TargetPos { get; set; } = Vector3.Zero;
 
     /// <summary>Glide rate: share of the remaining distance per second.</summary>
-    public float PositionLerpSpeed = 2f;
+    public float PositionLerpSpeed { get; set; } = 2f;
 
     /// <summary>The self-turn step: while <see cref="LevelFailRotateCam"/> is on, a drag of 3 pixels
     /// right and up every frame.</summary>

@@ -17,25 +17,25 @@ public class FourWheelCarController : Component, IGuiHandler
 {
     public const float MetresPerSecondToMph = 2.2369363f;
 
-    public WheelCollider?[] Wheels = new WheelCollider?[4];
-    public GameObject?[] Tires = new GameObject?[4];
-    public Vector3 CenterOfGravity;
-    public ScreenImage? GasPedal;
-    public ScreenImage? BrakePedal;
-    public ScreenImage? LeftPedal;
-    public ScreenImage? RightPedal;
-    public float MaxTorque = 1000f;
-    public float MaxReverseSpeed = 50f;
-    public float HandBrakeTorque = 500f;
-    public float MaxSteer = 25f;
-    public bool MobileInput;
-    public float[] GearRatio = Array.Empty<float>();
+    public WheelCollider?[] Wheels { get; set; } = new WheelCollider?[4];
+    public GameObject?[] Tires { get; set; } = new GameObject?[4];
+    public Vector3 CenterOfGravity { get; set; }
+    public ScreenImage? GasPedal { get; set; }
+    public ScreenImage? BrakePedal { get; set; }
+    public ScreenImage? LeftPedal { get; set; }
+    public ScreenImage? RightPedal { get; set; }
+    public float MaxTorque { get; set; } = 1000f;
+    public float MaxReverseSpeed { get; set; } = 50f;
+    public float HandBrakeTorque { get; set; } = 500f;
+    public float MaxSteer { get; set; } = 25f;
+    public bool MobileInput { get; set; }
+    public float[] GearRatio { get; set; } = Array.Empty<float>();
     public int ThrottleInput;
     public int SteerInput;
-    public bool Reversing;
-    public float CurrentSpeed;
-    public float MaxSpeed = 150f;
-    public int Gear;
+    public bool Reversing { get; set; }
+    public float CurrentSpeed { get; set; }
+    public float MaxSpeed { get; set; } = 150f;
+    public int Gear { get; set; }
 
     // The read-out's texts are rebuilt only when what they show changes.
     private int _shownMph = int.MinValue;

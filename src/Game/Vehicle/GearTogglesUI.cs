@@ -19,10 +19,10 @@ public sealed class GearTogglesUI : Component, IGearSelector, IService
     public ToggleGroup? GearToggles;
 
     /// <summary>The selected gear: 0 drive, 1 park, 2 reverse.</summary>
-    public int GearValue;
+    public int GearValue { get; set; }
 
     /// <summary>The registered gear callback, or null.</summary>
-    public GearReference? GearCall;
+    public GearReference? GearCall { get; set; }
 
     private readonly List<Toggle> _active = new();
 

@@ -11,10 +11,10 @@ namespace BusBay.Game.Vehicle;
 public sealed class TouchRegion : Component, IPointerDownHandler, IPointerUpHandler, IService
 {
     /// <summary>A pointer is down on the area.</summary>
-    public bool ControlsPressed;
+    public bool ControlsPressed { get; set; }
 
     /// <summary>A pointer was released on the area while at least two touches remain.</summary>
-    public bool ControlsReleased;
+    public bool ControlsReleased { get; set; }
 
     public void OnPointerDown(PointerEventData eventData) => ControlsPressed = true;
 
