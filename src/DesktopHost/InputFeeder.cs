@@ -16,6 +16,11 @@ internal sealed class InputFeeder : IDesktopLayer
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] s_keyMap = BuildKeyMap();
 
+    // Keys pressed since the last frame, from raylib's press queue. A key tapped and released
+    // between two frames never reads as down, so the queue is what keeps a quick tap of P or
+    // escape from being lost at a low frame rate: such a key counts as down for this one frame.
+    private readonly bool[] _tapped = new bool[512];
+
     private bool _focused = true;
 
     public void FrameStart(GameEngine engine)
@@ -40,11 +45,26 @@ internal sealed class InputFeeder : IDesktopLayer
             input.AddTouchPoint(GetTouchPointId(i), new Vector2(p.X, height - p.Y));
         }
 
+        for (int pressed = GetKeyPressed(); pressed > 0; pressed = GetKeyPressed())
+        {
+            if (pressed < _tapped.Length)
+            {
+                _tapped[pressed] = true;
+            }
+        }
+
         bool pad = IsGamepadAvailable(0);
         for (int i = 0; i < s_keyMap.Length; i++)
         {
             var (key, rl) = s_keyMap[i];
-            input.SetKey(key, IsKeyDown(rl) || (pad && PadKey(key)));
+            int code = (int)rl;
+            bool tapped = code < _tapped.Length && _tapped[code];
+            if (tapped)
+            {
+                _tapped[code] = false;
+            }
+
+            input.SetKey(key, IsKeyDown(rl) || tapped || (pad && PadKey(key)));
         }
 
         if (pad)
