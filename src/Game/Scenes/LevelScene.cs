@@ -30,7 +30,7 @@ public static class LevelScene
     /// <summary>Builds "Game_Theme_1".</summary>
     public static void Build() => Build(1);
 
-    /// <summary>Builds "Game_Theme_2": levels 1 to 3 at night, with the same rules.</summary>
+    /// <summary>Builds "Game_Theme_2": the night's own levels 1 to 3 (files "night01.json" ...), with the same rules.</summary>
     public static void BuildNight() => Build(2);
 
     private static void Build(int theme)
@@ -103,7 +103,7 @@ public static class LevelScene
     {
         try
         {
-            var solution = LevelFileLoader.LoadLevel(level, GameEngine.Current.Session().LevelFolder);
+            var solution = LevelFileLoader.LoadLevel(level, GameEngine.Current.Session().LevelFolder, GameEngine.Current.Session().Theme == 2);
             var autopilot = new GameObject("Autopilot").AddComponent<Autopilot>();
             autopilot.Level = solution;
             return autopilot;
@@ -121,7 +121,7 @@ public static class LevelScene
     {
         try
         {
-            var file = LevelFileLoader.LoadLevel(n, GameEngine.Current.Session().LevelFolder);
+            var file = LevelFileLoader.LoadLevel(n, GameEngine.Current.Session().LevelFolder, night);
             var level = LevelBuilder.Build(file, parent);
             if (night)
             {

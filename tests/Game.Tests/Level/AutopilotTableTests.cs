@@ -38,11 +38,18 @@ public class AutopilotTableTests
     [InlineData(25, 3)]
     public void Solution_wins_the_level(int level, int medal) => Wins(level, medal, LevelScene.Name);
 
+    /// <summary>The redesigned levels fit the longest bus of the showroom as well.</summary>
+    [Theory]
+    [InlineData(6, 3)]
+    [InlineData(7, 3)]
+    [InlineData(8, 3)]
+    public void Solution_wins_the_level_with_the_longest_bus(int level, int medal) => Wins(level, medal, LevelScene.Name, LongestBus());
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
-    public void The_night_theme_plays_its_levels_by_the_same_rules(int level) => Wins(level, 3, LevelScene.NightName);
+    public void The_night_theme_plays_its_own_levels_by_the_same_rules(int level) => Wins(level, 3, LevelScene.NightName);
 
     [Fact]
     public void The_night_theme_keeps_its_own_look_and_starts_its_first_level_for_a_level_it_lacks()
@@ -60,10 +67,25 @@ public class AutopilotTableTests
         Assert.Equal(new RenderSettings().Ambient, rig.Host.Engine.Render.Ambient);
     }
 
-    private static void Wins(int level, int medal, string scene)
+    /// <summary>The showroom's bus with the longest body.</summary>
+    private static int LongestBus()
     {
-        using var rig = new LevelRig(level, scene: scene);
-        var ap = rig.Drive(level);
+        int longest = 0;
+        for (int i = 1; i < LevelSceneVehicles.Count; i++)
+        {
+            if (LevelSceneVehicles.Dimensions(i).Length > LevelSceneVehicles.Dimensions(longest).Length)
+            {
+                longest = i;
+            }
+        }
+
+        return longest;
+    }
+
+    private static void Wins(int level, int medal, string scene, int bus = 0)
+    {
+        using var rig = new LevelRig(level, bus, scene: scene);
+        var ap = rig.Drive(level, scene == LevelScene.NightName);
         rig.Host.RunUntil(() => rig.State is GameState.LevelComplete or GameState.LevelFail || ap.Finished, 300);
         var car = rig.Gm.CurrentCar!.Transform.Position;
         Assert.True(rig.State == GameState.LevelComplete,
