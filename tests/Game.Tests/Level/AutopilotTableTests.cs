@@ -43,6 +43,7 @@ public class AutopilotTableTests
     [InlineData(6, 3)]
     [InlineData(7, 3)]
     [InlineData(8, 3)]
+    [InlineData(20, 3)]
     public void Solution_wins_the_level_with_the_longest_bus(int level, int medal) => Wins(level, medal, LevelScene.Name, LongestBus());
 
     [Theory]
