@@ -32,7 +32,7 @@ public static class LevelScene
     /// <summary>Builds "Game_Theme_1".</summary>
     public static void Build() => Build(1);
 
-    /// <summary>Builds "Game_Theme_2": levels 1 to 3 at night, with the same rules.</summary>
+    /// <summary>Builds "Game_Theme_2": the night's own levels 1 to 3 (files "night01.json" ...), with the same rules.</summary>
     public static void BuildNight() => Build(2);
 
     private static void Build(int theme)
@@ -61,7 +61,7 @@ public static class LevelScene
         SceneKit.Textured(SceneKit.Prim("Grass", PrimitiveMesh.Plane, new Color(0.32f, 0.52f, 0.26f), new Vector3(0f, -0.01f, 0f), new Vector3(600f, 1f, 600f)), "grass", 6f);
 
         // Only the level being played is read and built, so a bad file elsewhere cannot touch it.
-        var file = ReadLevel(session.SelectedLevel);
+        var file = ReadLevel(session.SelectedLevel, night);
         if (file == null)
         {
             BuildUnplayable(session.SelectedLevel, night);
@@ -113,7 +113,7 @@ public static class LevelScene
     {
         try
         {
-            return AddAutopilot(LevelFileLoader.LoadLevel(level, GameEngine.Current.Session().LevelFolder));
+            return AddAutopilot(LevelFileLoader.LoadLevel(level, GameEngine.Current.Session().LevelFolder, GameEngine.Current.Session().Theme == 2));
         }
         catch (LevelFileException e)
         {
@@ -131,11 +131,11 @@ public static class LevelScene
 
     /// <summary>Level <paramref name="n"/>'s file, or null (and an error in the log naming the file
     /// and the field) when it is missing or fails its checks.</summary>
-    private static LevelFile? ReadLevel(int n)
+    private static LevelFile? ReadLevel(int n, bool night)
     {
         try
         {
-            return LevelFileLoader.LoadLevel(n, GameEngine.Current.Session().LevelFolder);
+            return LevelFileLoader.LoadLevel(n, GameEngine.Current.Session().LevelFolder, night);
         }
         catch (LevelFileException e)
         {

@@ -53,7 +53,7 @@ public class IndicatorTests
     [Theory]
     [InlineData(1)]
     [InlineData(3)]
-    [InlineData(7)]
+    [InlineData(8)]
     public void In_a_level_every_waiting_indicator_has_its_renderer_and_the_waiting_red(int level)
     {
         using var rig = new LevelRig(level);

@@ -97,7 +97,7 @@ public class LevelFileLoaderTests
     [InlineData("timers.1", "-3", "timers[1]", "above 0")]
     [InlineData("spots.0.box.width", "0", "spots[0].box.width", "above 0")]
     [InlineData("spots.0.box.length", "1e39", "spots[0].box.length", "Infinity must be above 0")]
-    [InlineData("spots.0.indicators.0.width", "201", "spots[0].indicators[0].width", "at most 200")]
+    [InlineData("spots.0.indicators.0.width", "501", "spots[0].indicators[0].width", "at most 500")]
     [InlineData("spots.0.indicators.0.yaw", "720", "spots[0].indicators[0].yaw", "not a yaw")]
     [InlineData("spots.0.indicators.0.x", "31", "spots[0].indicators[0]", "outside the ground")]
     [InlineData("obstacles.0.height", "31", "obstacles[0].height", "at most 30")]

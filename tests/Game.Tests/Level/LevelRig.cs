@@ -51,11 +51,11 @@ internal sealed class LevelRig : IDisposable
         Host.Step(frames);
     }
 
-    public Autopilot Drive(int level)
+    public Autopilot Drive(int level, bool night = false)
     {
         var go = new Platform.Engine.GameObject("Autopilot", Host.Engine);
         var ap = go.AddComponent<Autopilot>();
-        ap.Level = LevelFileLoader.LoadLevel(level);
+        ap.Level = LevelFileLoader.LoadLevel(level, night: night);
         return ap;
     }
 

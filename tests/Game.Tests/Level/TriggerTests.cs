@@ -1,5 +1,6 @@
 using System.Numerics;
 using BusBay.Game.Level;
+using BusBay.Game.Level.Data;
 using BusBay.Game.Scenes;
 using BusBay.Game.State;
 using BusBay.Platform.Engine;
@@ -58,5 +59,25 @@ public class TriggerTests
         rig.PlaceCar(new Vector3(20f, 0f, 0f), 0f, 2);
         Assert.Equal(GameState.LevelComplete, rig.State);
         Assert.True(rig.Host.Log.Contains("LC CALLED"));
+    }
+
+    [Fact]
+    public void A_level_files_finish_line_comes_live_with_its_last_spot_only()
+    {
+        using var rig = new LevelRig(1);
+        var file = LevelFileLoader.LoadLevel(5);
+        file.CompleteTriggers = [new LevelFile.Box { X = 0f, Z = 100f, Width = 12f, Length = 3f }];
+        var level = LevelBuilder.Build(file);
+        level.SetActive(true);
+        var data = level.GetComponent<LevelData>()!;
+        var finishes = new List<LevelComplete>();
+        level.GetComponentsInChildren(finishes, includeInactive: true);
+        var finish = Assert.Single(finishes).GameObject;
+
+        Assert.False(finish.ActiveInHierarchy);
+        data.ParkingSpots[1].SetActive(true);
+        Assert.False(finish.ActiveInHierarchy);
+        data.ParkingSpots[2].SetActive(true);
+        Assert.True(finish.ActiveInHierarchy);
     }
 }

@@ -41,6 +41,7 @@ public sealed class LevelFile
 
     public Box[] SavePoints { get; set; } = [];
 
+    /// <summary>Finish lines: live together with the last spot, each completes the level when reached.</summary>
     public Box[] CompleteTriggers { get; set; } = [];
 
     public Prop[] Props { get; set; } = [];

@@ -100,7 +100,9 @@ internal static class LevelFileChecks
             string at = $"props[{i}]";
             var p = NotNull(file, at, f.Props[i]);
             Kind(file, at + ".kind", p.Kind, PropKinds);
-            on.Solid(at, p.X, p.Z, p.Yaw, p.Width, p.Length, p.Height, p.Color);
+
+            // Scenery may stand beyond the drivable ground (buildings along a street), within reach.
+            on.Solid(at, p.X, p.Z, p.Yaw, p.Width, p.Length, p.Height, p.Color, onGround: false);
         }
 
         Count(file, "savePoints", f.SavePoints.Length, LevelFileLimits.MaxTriggers);
@@ -282,11 +284,11 @@ internal static class LevelFileChecks
     /// <summary>Checks of things placed on the ground: finite, on the ground, sized within limits.</summary>
     private readonly record struct OnGround(string File, Ground Ground)
     {
-        public void Point(string at, float x, float z)
+        public void Point(string at, float x, float z, bool onGround = true)
         {
             Coordinate(File, at + ".x", x);
             Coordinate(File, at + ".z", z);
-            if (!Ground.Inside(x, z))
+            if (onGround && !Ground.Inside(x, z))
             {
                 throw new LevelFileException(File, at, $"({Show(x)}, {Show(z)}) is outside the ground");
             }
@@ -306,9 +308,9 @@ internal static class LevelFileChecks
             Size(File, at + ".length", box.Length, LevelFileLimits.MaxSize);
         }
 
-        public void Solid(string at, float x, float z, float yaw, float width, float length, float height, string? color)
+        public void Solid(string at, float x, float z, float yaw, float width, float length, float height, string? color, bool onGround = true)
         {
-            Point(at, x, z);
+            Point(at, x, z, onGround);
             Yaw(File, at + ".yaw", yaw);
             Size(File, at + ".width", width, LevelFileLimits.MaxSize);
             Size(File, at + ".length", length, LevelFileLimits.MaxSize);

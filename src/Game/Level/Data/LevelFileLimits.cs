@@ -10,8 +10,9 @@ public static class LevelFileLimits
     /// <summary>How far from the origin the ground may reach, metres (the scenery's grass is 600 m across).</summary>
     public const float MaxCoordinate = 250f;
 
-    /// <summary>Width and length of a box, an indicator, an obstacle or a prop, metres.</summary>
-    public const float MaxSize = 200f;
+    /// <summary>Width and length of a box, an indicator, an obstacle or a prop, metres: up to a wall
+    /// along the whole of the largest ground.</summary>
+    public const float MaxSize = 2f * MaxCoordinate;
 
     /// <summary>Height of an obstacle or a prop, metres.</summary>
     public const float MaxHeight = 30f;

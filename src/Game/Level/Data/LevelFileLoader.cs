@@ -31,12 +31,13 @@ public static class LevelFileLoader
     /// <summary>The folder the game ships its level files in.</summary>
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "Content", "levels");
 
-    /// <summary>The file name of level <paramref name="level"/>: "level01.json" .. "level25.json".</summary>
-    public static string FileName(int level) => "level" + level.ToString("00", CultureInfo.InvariantCulture) + ".json";
+    /// <summary>The file name of level <paramref name="level"/>: "level01.json" .. "level25.json", or
+    /// for the night theme's own layouts "night01.json" ...</summary>
+    public static string FileName(int level, bool night = false) => (night ? "night" : "level") + level.ToString("00", CultureInfo.InvariantCulture) + ".json";
 
-    public static LevelFile LoadLevel(int level, string? folder = null)
+    public static LevelFile LoadLevel(int level, string? folder = null, bool night = false)
     {
-        string path = Path.Combine(folder ?? DefaultFolder, FileName(level));
+        string path = Path.Combine(folder ?? DefaultFolder, FileName(level, night));
         var file = Load(path);
         if (file.Level != level)
         {

@@ -79,7 +79,9 @@ public static class LevelBuilder
             Paint(go.Transform, "Mark", s_save, b.Width, 0.3f, 0.012f);
         }
 
-        var finishes = Group("CompleteTriggers", root.Transform);
+        // The finish comes live with the level's last spot, so no spot can be skipped on the way to it.
+        int last = Math.Min(file.Parkings, data.ParkingSpots.Length) - 1;
+        var finishes = Group("CompleteTriggers", last >= 0 ? data.ParkingSpots[last].Transform : root.Transform);
         for (int i = 0; i < file.CompleteTriggers.Length; i++)
         {
             var b = file.CompleteTriggers[i];
