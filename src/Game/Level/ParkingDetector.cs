@@ -36,6 +36,8 @@ public sealed class ParkingDetector : Component, IParkCheck
     public bool RightInZone;
 
     public ParkBoxTracker? ParkBox;
+
+    private int _decideInSteps;
     public VehicleController? Car;
 
     public void ParkCheck()
@@ -47,7 +49,8 @@ public sealed class ParkingDetector : Component, IParkCheck
         BackInZone |= Cast(world, BackRayOrigin, -fwd, "BackZone", false);
         LeftInZone |= Cast(world, LeftRayOrigin, -right, "LeftZone", true);
         RightInZone |= Cast(world, RightRayOrigin, right, "RightZone", false);
-        StartRoutine(nameof(CheckLevelComplete), CheckLevelComplete(1f));
+        // Decided after a second of physics steps, so a run decides on the same step at any frame rate.
+        _decideInSteps = (int)MathF.Round(1f / EngineTime.FixedStep);
     }
 
     /// <summary>Waits <paramref name="delay"/> seconds of game time, then decides the parking.</summary>
@@ -89,9 +92,18 @@ public sealed class ParkingDetector : Component, IParkCheck
         ParkBox = GetComponent<ParkBoxTracker>();
     }
 
+    protected override void OnFixedUpdate()
+    {
+        if (_decideInSteps > 0 && --_decideInSteps == 0)
+        {
+            Decide();
+        }
+    }
+
     protected override void OnUpdate()
     {
-        if (Engine.GetSystem<InputSystem>().GetKeyDown(Key.P))
+        // A replayed run makes its own park presses; the player's key waits for their own run.
+        if (Engine.GetSystem<InputSystem>().GetKeyDown(Key.P) && Car?.Input is not TapeDriveInput { IsPlaying: true })
         {
             ParkCheck();
         }
