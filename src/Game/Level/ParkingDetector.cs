@@ -38,6 +38,9 @@ public sealed class ParkingDetector : Component, IParkCheck
     public ParkBoxTracker? ParkBox;
 
     private int _decideInSteps;
+
+    /// <summary>True from a park check until its decision a second of physics steps later.</summary>
+    public bool DecisionPending => _decideInSteps > 0;
     public VehicleController? Car;
 
     public void ParkCheck()
