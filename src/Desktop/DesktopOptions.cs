@@ -8,7 +8,7 @@ namespace BusBay.Desktop;
 /// selects level N (1 to 25) for a level scene started that way; <c>--autopilot</c> lets the level
 /// scene drive its level's solution on its own, for demonstrations and screenshots; <c>--road</c>
 /// walks the whole road from start-up through a level and back to the menu, then quits.</summary>
-internal sealed record DesktopOptions(string? ScreenshotPath, double Seconds, string? Scene, bool Quiet, int Level = 0, bool Autopilot = false, bool Road = false)
+internal sealed record DesktopOptions(string? ScreenshotPath, double Seconds, string? Scene, bool Quiet, int Level = 0, bool Autopilot = false, bool Road = false, bool Ghost = false, bool ReplayAfter = false, bool ShowMe = false)
 {
     public static DesktopOptions Parse(string[] args)
     {
@@ -19,6 +19,9 @@ internal sealed record DesktopOptions(string? ScreenshotPath, double Seconds, st
         int level = 0;
         bool autopilot = false;
         bool road = false;
+        bool ghost = false;
+        bool replayAfter = false;
+        bool showMe = false;
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
@@ -50,11 +53,20 @@ internal sealed record DesktopOptions(string? ScreenshotPath, double Seconds, st
                 case "--road":
                     road = true;
                     break;
+                case "--ghost":
+                    ghost = true;
+                    break;
+                case "--replay":
+                    replayAfter = true;
+                    break;
+                case "--show-me":
+                    showMe = true;
+                    break;
                 default:
-                    throw new ArgumentException($"Unknown or incomplete option '{a}'. Options: --screenshot FILE.png [--seconds S] [--scene NAME] [--level 1-25] [--autopilot] [--road] [--quiet]");
+                    throw new ArgumentException($"Unknown or incomplete option '{a}'. Options: --screenshot FILE.png [--seconds S] [--scene NAME] [--level 1-25] [--autopilot] [--road] [--ghost] [--replay] [--show-me] [--quiet]");
             }
         }
 
-        return new DesktopOptions(shot, seconds, scene, quiet, level, autopilot, road);
+        return new DesktopOptions(shot, seconds, scene, quiet, level, autopilot, road, ghost, replayAfter, showMe);
     }
 }

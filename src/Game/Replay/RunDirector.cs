@@ -110,6 +110,15 @@ public sealed class RunDirector : Component, IService
             _events.AddRange(replay.Events);
             _tape = replay;
             _input = TapeDriveInput.Play(_clock, replay.Steps);
+
+            // A demonstration autopilot would move the lever under the replay.
+            var pilot = Engine.FindComponent<Autopilot>();
+            if (pilot != null)
+            {
+                pilot.Enabled = false;
+                GameObject.Destroy(pilot.GameObject);
+            }
+
             for (int i = 0; i < _leverToggles.Count; i++)
             {
                 _leverToggles[i].Interactable = false;
@@ -117,7 +126,7 @@ public sealed class RunDirector : Component, IService
         }
         else
         {
-            _tape = new RunTape { Level = Level.Level, Bus = gm.SelectedBus, LevelHash = LevelHash };
+            _tape = new RunTape { Level = Level.Level, Bus = gm.SelectedBus, LevelHash = LevelHash, Poses = new List<RunPose>(TapeDriveInput.ReservedSteps + 1) };
             _input = TapeDriveInput.Record(_clock, Engine.GetSystem<PlayerInputLink>().Drive);
             for (int i = 0; i < _leverToggles.Count; i++)
             {
@@ -127,6 +136,7 @@ public sealed class RunDirector : Component, IService
         }
 
         car.Input = _input;
+        BetweenSteps(0);
         if (Mode == RunMode.ShowMe)
         {
             var pilot = new GameObject("Autopilot").AddComponent<Autopilot>();
@@ -196,6 +206,12 @@ public sealed class RunDirector : Component, IService
                     runs.CountFail(_tape.Level);
                 }
 
+                if (runs.ReplayAfterRun)
+                {
+                    runs.PendingReplay = _tape;
+                    _restartIn = ShowMeRestartDelay;
+                }
+
                 Engine.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Run: level {_tape.Level} {(won ? "won" : "lost")} in {_tape.StepCount} steps, medal {medal}"));
                 break;
             case RunMode.Replay:
@@ -234,14 +250,11 @@ public sealed class RunDirector : Component, IService
             return;
         }
 
-        if (Mode != RunMode.Replay && !_ended && tape.Poses.Count == stepsDone && stepsDone <= TapeDriveInput.MaxSteps)
+        var car = Engine.Services.Get<GameManager>()?.CurrentCar;
+        while (Mode != RunMode.Replay && car != null && !_ended && tape.Poses.Count <= stepsDone && tape.Poses.Count <= TapeDriveInput.MaxSteps)
         {
-            var car = Engine.Services.Get<GameManager>()?.CurrentCar;
-            if (car != null)
-            {
-                var p = car.Transform.Position;
-                tape.Poses.Add(new RunPose(p.X, p.Z, car.Transform.EulerAngles.Y));
-            }
+            var p = car.Transform.Position;
+            tape.Poses.Add(new RunPose(p.X, p.Z, car.Transform.EulerAngles.Y));
         }
 
         // Replaying: what the player did between these steps is done again here.

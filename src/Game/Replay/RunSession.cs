@@ -24,6 +24,9 @@ public sealed class RunSession
     /// <summary>A run the next level scene replays instead of letting the player drive.</summary>
     public RunTape? PendingReplay { get; set; }
 
+    /// <summary>Each run the player drives is replayed once when it ends (a host switch).</summary>
+    public bool ReplayAfterRun { get; set; }
+
     /// <summary>The next level scene drives the level's own solution while the player watches.</summary>
     public bool ShowMePending { get; set; }
 

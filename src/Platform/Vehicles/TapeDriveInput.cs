@@ -13,6 +13,10 @@ public sealed class TapeDriveInput : IDriveInput
     /// <summary>The most steps one tape holds: ten minutes of play.</summary>
     public const int MaxSteps = 30_000;
 
+    /// <summary>Steps a recording has room for from the start (three minutes), so a run of usual
+    /// length never grows its list while driving.</summary>
+    public const int ReservedSteps = 9_000;
+
     private readonly DriveTapeClock _clock;
     private readonly List<DriveSample> _samples;
     private readonly bool _playing;
@@ -55,7 +59,7 @@ public sealed class TapeDriveInput : IDriveInput
     public bool Handbrake => Current.Handbrake;
 
     /// <summary>Records <paramref name="source"/> from the clock's step 0.</summary>
-    public static TapeDriveInput Record(DriveTapeClock clock, IDriveInput source) => new(clock, source, new List<DriveSample>(1024), false);
+    public static TapeDriveInput Record(DriveTapeClock clock, IDriveInput source) => new(clock, source, new List<DriveSample>(ReservedSteps), false);
 
     /// <summary>Replays <paramref name="samples"/> from the clock's step 0.</summary>
     public static TapeDriveInput Play(DriveTapeClock clock, IReadOnlyList<DriveSample> samples) => new(clock, null, new List<DriveSample>(samples), true);
