@@ -12,7 +12,7 @@ public static class ReplayBar
     public static ReplayPlayback Build()
     {
         var canvas = UiBuilder.Canvas("ReplayCanvas", 20);
-        var bar = UiBuilder.Image(canvas.Transform, "ReplayBar", null, new Color(0.02f, 0.03f, 0.06f, 0.7f), new Vector2(0f, 470f), new Vector2(1500f, 130f));
+        var bar = UiBuilder.Image(canvas.Transform, "ReplayBar", null, new Color(0.02f, 0.03f, 0.06f, 0.7f), new Vector2(0f, 330f), new Vector2(1500f, 130f));
         var playback = canvas.GameObject.AddComponent<ReplayPlayback>();
         playback.StatusText = UiBuilder.Text(bar.Transform, "ReplayStatus", "REPLAY", 40, Color.White, new Vector2(-380f, 28f), new Vector2(700f, 60f));
         playback.InputsText = UiBuilder.Text(bar.Transform, "ReplayInputs", "", 32, new Color(0.9f, 0.9f, 0.6f), new Vector2(-120f, -30f), new Vector2(1200f, 50f));
