@@ -1,6 +1,7 @@
 using System.Globalization;
 using BusBay.Game;
 using BusBay.Game.Demo;
+using BusBay.Game.Replay;
 using BusBay.Game.Scenes;
 using BusBay.Game.State;
 using BusBay.Platform.Engine;
@@ -103,6 +104,7 @@ public static class DesktopHost
 
         engine.Session().Autopilot = options.Autopilot;
         engine.Session().BusOverride = options.Bus;
+        RunSwitches.Apply(engine, Path.Combine(PrefLocation.DefaultFolder(), RunStore.FolderName), options.Ghost, options.ReplayAfter, options.ShowMe);
         RoadWalk? walk = null;
         if (options.Road)
         {

@@ -10,7 +10,9 @@ namespace BusBay.Desktop;
 /// without changing the stored selection; <c>--autopilot</c> lets the level scene drive its level's solution
 /// on its own, for demonstrations and screenshots; <c>--road</c> walks the whole road from start-up
 /// through a level and back to the menu, then quits; <c>--no-vsync</c> draws as fast as it can;
-/// <c>--size WxH</c> opens the window at that size; <c>--fullscreen</c> fills the monitor.</summary>
+/// <c>--size WxH</c> opens the window at that size; <c>--fullscreen</c> fills the monitor;
+/// <c>--ghost</c>, <c>--replay</c> and <c>--show-me</c> switch on the best run's ghost, a replay of
+/// each run, and the shown way for the session.</summary>
 internal sealed record DesktopOptions(string? ScreenshotPath, double Seconds, string? Scene, bool Quiet, int Level = 0, bool Autopilot = false, bool Road = false, int Bus = -1)
 {
     public const int DefaultWidth = 1280;
@@ -18,9 +20,18 @@ internal sealed record DesktopOptions(string? ScreenshotPath, double Seconds, st
     public const int MinWidth = 640;
     public const int MinHeight = 360;
 
-    private const string Usage = "Options: --screenshot FILE.png [--seconds S] [--quit-after S] [--scene NAME] [--level 1-25] [--bus 0-9] [--autopilot] [--road] [--quiet] [--no-vsync] [--size WxH] [--fullscreen]";
+    private const string Usage = "Options: --screenshot FILE.png [--seconds S] [--quit-after S] [--scene NAME] [--level 1-25] [--bus 0-9] [--autopilot] [--road] [--ghost] [--replay] [--show-me] [--quiet] [--no-vsync] [--size WxH] [--fullscreen]";
 
     public bool VSync { get; init; } = true;
+
+    /// <summary>The ghost of each level's best run drives beside the player this session.</summary>
+    public bool Ghost { get; init; }
+
+    /// <summary>Each run is replayed once when it ends.</summary>
+    public bool ReplayAfter { get; init; }
+
+    /// <summary>The level starts by driving its own solution, then gives it to the player.</summary>
+    public bool ShowMe { get; init; }
 
     public int Width { get; init; } = DefaultWidth;
 
@@ -43,6 +54,9 @@ internal sealed record DesktopOptions(string? ScreenshotPath, double Seconds, st
         bool road = false;
         int bus = -1;
         bool vsync = true;
+        bool ghost = false;
+        bool replayAfter = false;
+        bool showMe = false;
         bool fullscreen = false;
         int width = DefaultWidth;
         int height = DefaultHeight;
@@ -85,6 +99,15 @@ internal sealed record DesktopOptions(string? ScreenshotPath, double Seconds, st
                 case "--road":
                     road = true;
                     break;
+                case "--ghost":
+                    ghost = true;
+                    break;
+                case "--replay":
+                    replayAfter = true;
+                    break;
+                case "--show-me":
+                    showMe = true;
+                    break;
                 case "--no-vsync":
                     vsync = false;
                     break;
@@ -102,6 +125,9 @@ internal sealed record DesktopOptions(string? ScreenshotPath, double Seconds, st
         return new DesktopOptions(shot, seconds, scene, quiet, level, autopilot, road, bus)
         {
             VSync = vsync,
+            Ghost = ghost,
+            ReplayAfter = replayAfter,
+            ShowMe = showMe,
             Fullscreen = fullscreen,
             Width = width,
             Height = height,

@@ -7,7 +7,7 @@ namespace BusBay.Game.Tests;
 public class NamespaceLayerTests
 {
     // Lowest first. A namespace inside another (Level.Data) sits with its parent.
-    private static readonly string[] s_layers = ["State", "Ads", "Vehicle", "Level", "Hud", "Menus", "Scenes", "Demo", ""];
+    private static readonly string[] s_layers = ["State", "Ads", "Vehicle", "Level", "Replay", "Hud", "Menus", "Scenes", "Demo", ""];
 
     [Fact]
     public void No_namespace_of_the_game_uses_one_above_it()

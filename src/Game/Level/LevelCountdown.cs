@@ -66,7 +66,8 @@ public sealed class LevelCountdown : Component
 
     protected override void OnCreate() => _referee = GetComponent<GameManager>();
 
-    protected override void OnUpdate()
+    // Counted in physics steps, so the same run ends on the same time left at any frame rate.
+    protected override void OnFixedUpdate()
     {
         if (!IsTimed || Engine.Session().GameState != GameState.Gameplay)
         {

@@ -36,6 +36,12 @@ public sealed class ParkingDetector : Component, IParkCheck
     public bool RightInZone { get; set; }
 
     public ParkBoxTracker? ParkBox { get; set; }
+
+    private int _decideInSteps;
+
+    /// <summary>True from a park check until its decision a second of physics steps later.</summary>
+    public bool DecisionPending => _decideInSteps > 0;
+
     public VehicleController? Car { get; set; }
 
     public void ParkCheck()
@@ -53,15 +59,13 @@ public sealed class ParkingDetector : Component, IParkCheck
         BackInZone |= Cast(world, BackRayOrigin, -fwd, "BackZone", false);
         LeftInZone |= Cast(world, LeftRayOrigin, -right, "LeftZone", true);
         RightInZone |= Cast(world, RightRayOrigin, right, "RightZone", false);
-        StartRoutine(nameof(CheckLevelComplete), CheckLevelComplete(1f));
-    }
-
-    /// <summary>Waits <paramref name="delay"/> seconds of play (time behind the pause panel does not
-    /// count), then decides the parking.</summary>
-    public IEnumerator CheckLevelComplete(float delay)
-    {
-        yield return LevelHold.PlaySeconds(delay);
-        Decide();
+        // Decided after a second of physics steps, so a run decides on the same step at any frame
+        // rate. A check made while one is pending joins it (its rays count) rather than putting the
+        // decision off.
+        if (_decideInSteps == 0)
+        {
+            _decideInSteps = (int)MathF.Round(1f / EngineTime.FixedStep);
+        }
     }
 
     public void ResetParkingFlags()
@@ -99,10 +103,20 @@ public sealed class ParkingDetector : Component, IParkCheck
 
     private bool _leverHasKeys;
 
+    protected override void OnFixedUpdate()
+    {
+        // Steps behind the pause panel do not count: a pending decision waits for play to resume.
+        if (_decideInSteps > 0 && !LevelHold.IsHeld && --_decideInSteps == 0)
+        {
+            Decide();
+        }
+    }
+
     protected override void OnUpdate()
     {
-        // Where the gear lever has its keys, P moves the lever to park and the lever asks for the check.
-        if (!_leverHasKeys && Engine.GetSystem<InputSystem>().GetKeyDown(Key.P))
+        // Where the gear lever has its keys, P moves the lever to park and the lever asks for the
+        // check. A replayed run makes its own park presses; the player's key waits for their own run.
+        if (!_leverHasKeys && Engine.GetSystem<InputSystem>().GetKeyDown(Key.P) && Car?.Input is not TapeDriveInput { IsPlaying: true })
         {
             ParkCheck();
         }

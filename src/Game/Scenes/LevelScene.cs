@@ -105,6 +105,8 @@ public static class LevelScene
         {
             AddAutopilot(file);
         }
+
+        RunScene.Attach(file);
     }
 
     /// <summary>Starts the autopilot on level <paramref name="level"/>'s solution in the current

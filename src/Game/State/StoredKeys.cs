@@ -13,6 +13,9 @@ public static class StoredKeys
     public const string SessionCount = "SessionCount";
     public const string MyAdCoins = "MyAdCoins";
 
+    /// <summary>1 when the ghost of each level's best run drives beside the player.</summary>
+    public const string GhostOn = "GhostOn";
+
     /// <summary>The highest level open to play.</summary>
     public const string OpenLevels = "sv_iprefLevels";
 

@@ -110,9 +110,10 @@ public class GearTogglesUITests
             r.Hud.Wire(r.Hud.Canvas.GameObject.AddComponent<UIHandler>());
         });
         rig.Host.StepSeconds(2.5);
-        int routines = rig.Host.Engine.RoutineCount;
+        var detector = rig.Bus.GameObject.GetComponent<ParkingDetector>()!;
+        Assert.False(detector.DecisionPending);
         rig.Hud.GearToggles[1].IsOn = true;
-        Assert.Equal(routines + 1, rig.Host.Engine.RoutineCount);
+        Assert.True(detector.DecisionPending);
 
         rig.Host.StepSeconds(0.9);
         Assert.Equal(string.Empty, rig.Hud.WarningText.Value);

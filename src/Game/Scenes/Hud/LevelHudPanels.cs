@@ -78,6 +78,7 @@ internal static class LevelHudPanels
         HudStyle.Label(card.Transform, "Message", "Out of time, or crashed. Have another go!", 42, HudStyle.Ink, new Vector2(0f, 60f), new Vector2(720f, 150f));
         HudStyle.RoundButton(card.Transform, "HomeButton", HudStyle.Calm, SpriteNames.Home, new Vector2(-190f, -150f), 150f, () => commands.InputReceived("Home"));
         HudStyle.WideButton(card.Transform, "RetryButton", HudStyle.Warn, "RETRY", SpriteNames.Retry, new Vector2(90f, -150f), new Vector2(380f, 140f), () => commands.InputReceived("Retry"));
+        RunPanelButtons.AddToFail(card.Transform);
 
         var banner = HudStyle.Ribbon(card.Transform, "FailBanner", "LEVEL FAILED", HudStyle.Stop, new Vector2(0f, 285f), new Vector2(680f, 140f));
         banner.Transform.LocalScale = Vector3.Zero;
@@ -121,6 +122,7 @@ internal static class LevelHudPanels
         HudStyle.RoundButton(card.Transform, "HomeButton", HudStyle.Calm, SpriteNames.Home, new Vector2(-330f, -260f), 150f, () => commands.InputReceived("Home"));
         HudStyle.RoundButton(card.Transform, "RetryButton", HudStyle.Warn, SpriteNames.Retry, new Vector2(-150f, -260f), 150f, () => commands.InputReceived("Retry"));
         HudStyle.WideButton(card.Transform, "NextButton", HudStyle.Go, "NEXT", SpriteNames.Next, new Vector2(170f, -260f), new Vector2(400f, 150f), () => commands.InputReceived("Next"));
+        RunPanelButtons.AddToComplete(card.Transform);
 
         // The social buttons pop in at the card's top corners.
         var like = HudStyle.RoundButton(card.Transform, "LikeButton", new Color(0.93f, 0.3f, 0.5f), SpriteNames.Star, new Vector2(-440f, 340f), 120f);
