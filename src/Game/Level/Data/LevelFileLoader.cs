@@ -155,6 +155,8 @@ public static class LevelFileLoader
             CheckBox(file, $"completeTriggers[{i}]", f.CompleteTriggers[i]);
         }
 
+        LevelMoverRules.Check(f.Movers, file);
+
         for (int i = 0; i < f.Solution.Length; i++)
         {
             string gear = f.Solution[i].Gear;
