@@ -13,6 +13,9 @@ namespace BusBay.Platform.Rendering;
 /// </summary>
 public sealed class KeyframeAnimator : Component
 {
+    // Summed in double so that a key on a whole number of frames is reached on that frame.
+    private double _elapsed;
+
     /// <summary>Local positions over time (empty: the position is not animated).</summary>
     public PositionKey[] PositionKeys = [];
 
@@ -20,7 +23,7 @@ public sealed class KeyframeAnimator : Component
     public RotationKey[] RotationKeys = [];
 
     /// <summary>Seconds of game time since the animator was last enabled.</summary>
-    public float ElapsedSeconds { get; private set; }
+    public float ElapsedSeconds => (float)_elapsed;
 
     /// <summary>True from enabling until the last key is reached.</summary>
     public bool IsPlaying { get; private set; }
@@ -38,7 +41,7 @@ public sealed class KeyframeAnimator : Component
 
     protected override void OnEnabled()
     {
-        ElapsedSeconds = 0f;
+        _elapsed = 0;
         IsPlaying = PositionKeys.Length > 0 || RotationKeys.Length > 0;
         Apply();
     }
@@ -50,10 +53,10 @@ public sealed class KeyframeAnimator : Component
             return;
         }
 
-        ElapsedSeconds += Engine.Time.DeltaTime;
-        if (ElapsedSeconds >= LengthSeconds)
+        _elapsed += Engine.Time.DeltaTime;
+        if (_elapsed >= LengthSeconds)
         {
-            ElapsedSeconds = LengthSeconds;
+            _elapsed = LengthSeconds;
             IsPlaying = false;
         }
 
