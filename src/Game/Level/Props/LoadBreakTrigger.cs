@@ -6,7 +6,7 @@ namespace BusBay.Game.Level.Props;
 /// <summary>
 /// A load that breaks when the collider named "char_anim" enters this trigger: the first time,
 /// each part gets a rigid body with gravity and <see cref="PartMass"/>, comes loose from whatever
-/// carried it (so a swinging arm no longer holds it), falls, and is removed 7 s later. Every entry
+/// carried it (it leaves its parent, so a swinging arm no longer holds it), falls, and is removed 7 s later. Every entry
 /// of "char_anim" also cuts the crane's rope, if there is a crane.
 /// </summary>
 public sealed class LoadBreakTrigger : Component
@@ -44,13 +44,9 @@ public sealed class LoadBreakTrigger : Component
                     continue;
                 }
 
-                // A body under a moving parent would be carried along by it every step.
-                var root = part.Transform.Root;
-                if (root != part.Transform)
-                {
-                    part.Transform.SetParent(root, worldPositionStays: true);
-                }
-
+                // A body under a moving parent (the swinging arm) would be carried along by it
+                // every step: the part comes loose where it is.
+                part.Transform.SetParent(null, worldPositionStays: true);
                 var body = part.AddComponent<RigidBody>();
                 LastAddedBody = body;
                 body.UseGravity = true;
