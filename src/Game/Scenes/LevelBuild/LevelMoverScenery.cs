@@ -156,6 +156,7 @@ public static class LevelMoverScenery
         weight.Transform.SetParent(pivot.Transform, false);
         weight.Transform.LocalPosition = new Vector3(0f, -arm, 0f);
         SceneKit.Prim("Look", PrimitiveMesh.Sphere, s_danger, Vector3.Zero, new Vector3(bob, bob, bob), 0f, weight.Transform);
+        LevelMovers.Carried(weight);
         LevelMovers.Solid(weight, new Vector3(bob, bob, bob), Vector3.Zero);
         LevelMovers.Touch(weight.Transform, new Vector3(bob, bob, bob), Vector3.Zero);
 
@@ -180,6 +181,7 @@ public static class LevelMoverScenery
         rotor.Transform.LocalPosition = new Vector3(0f, hub, 0f);
         var size = new Vector3(arm * 2f, 0.3f, 0.3f);
         SceneKit.Prim("Arm", PrimitiveMesh.Cube, s_danger, Vector3.Zero, size, 0f, rotor.Transform);
+        LevelMovers.Carried(rotor);
         LevelMovers.Solid(rotor, size, Vector3.Zero);
         LevelMovers.Touch(rotor.Transform, size, Vector3.Zero);
         var rotator = rotor.AddComponent<AxisRotator>();

@@ -91,6 +91,16 @@ public static class LevelMovers
         return go;
     }
 
+    /// <summary>A kinematic body for a part that the scene moves: the physics takes its new pose
+    /// each step as a body's move instead of rebuilding a static shape.</summary>
+    internal static RigidBody Carried(GameObject go)
+    {
+        var body = go.AddComponent<RigidBody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        return body;
+    }
+
     /// <summary>A solid box collider on <paramref name="go"/>, centred at <paramref name="centre"/>.</summary>
     internal static BoxCollider Solid(GameObject go, Vector3 size, Vector3 centre)
     {
