@@ -105,6 +105,9 @@ internal static class LevelFileChecks
             on.Solid(at, p.X, p.Z, p.Yaw, p.Width, p.Length, p.Height, p.Color, onGround: false);
         }
 
+        // Moving props check their own kinds and settings.
+        LevelMoverRules.Check(f.Movers, file);
+
         Count(file, "savePoints", f.SavePoints.Length, LevelFileLimits.MaxTriggers);
         for (int i = 0; i < f.SavePoints.Length; i++)
         {

@@ -96,6 +96,8 @@ public static class LevelBuilder
             LevelPieces.Prop(file.Props[i], i, props);
         }
 
+        LevelMovers.Build(file.Movers, root.Transform);
+
         return root;
     }
 
