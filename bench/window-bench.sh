@@ -62,13 +62,13 @@ game() {
 
 ratios=()
 for ((i = 1; i <= runs; i++)); do
-    log="$(game)"
+    log="$(game || true)" # a display that failed to start leaves this pair without a figure
     start="$(grep -oP 'First frame drawn \K[\d.]+' <<<"$log" || true)"
     fps="$(rate <<<"$log")"
     line="run $i: level $level, ${seconds} s: game ${fps:-?} frames a second, first frame ${start:-?} s after start"
     if [[ -n "$yardstick" ]]; then
         bare="$("${display[@]}" dotnet "$out/bare/Bare.dll" --w 1280 --h 720 --vsync 0 --seconds "$seconds" \
-            --cubes 88 --cyl 37 --spheres 8 --cones 0 --glyphs 110 --glyphsize 57 --quads 91 --quadarea 235000 2>&1 | rate)"
+            --cubes 88 --cyl 37 --spheres 8 --cones 0 --glyphs 110 --glyphsize 57 --quads 91 --quadarea 235000 2>&1 | rate || true)"
         ratio="$(awk -v g="${fps:-0}" -v b="${bare:-0}" 'BEGIN { if (b > 0) printf "%.2f", g / b; else print "?" }')"
         line+="; yardstick ${bare:-?}; ratio $ratio"
         if [[ "$ratio" != "?" ]]; then
