@@ -156,17 +156,6 @@ internal sealed unsafe class AudioPlayer : IDesktopLayer
         v.PlayCount = s.PlayCount;
     }
 
-    private static short[] ToPcm(float[] samples)
-    {
-        var pcm = new short[samples.Length];
-        for (int i = 0; i < samples.Length; i++)
-        {
-            pcm[i] = (short)Math.Clamp((int)(samples[i] * 32767f), -32768, 32767);
-        }
-
-        return pcm;
-    }
-
     private Voice Create(AudioSource s)
     {
         var clip = s.Clip!;
@@ -210,7 +199,7 @@ internal sealed unsafe class AudioPlayer : IDesktopLayer
             return sound;
         }
 
-        var pcm = ToPcm(clip.Samples);
+        var pcm = clip.Pcm;
         fixed (short* data = pcm)
         {
             // raylib copies the samples; the wave's memory is ours and is never handed to UnloadWave.
@@ -230,7 +219,7 @@ internal sealed unsafe class AudioPlayer : IDesktopLayer
             return w;
         }
 
-        var pcm = ToPcm(clip.Samples);
+        var pcm = clip.Pcm;
         int dataBytes = pcm.Length * 2;
         int size = 44 + dataBytes;
         var ptr = Marshal.AllocHGlobal(size);

@@ -15,7 +15,11 @@ internal static class RaylibConvert
     public static Vector3 ToRaylib(Vector3 world) => new(world.X, world.Y, -world.Z);
 
     /// <summary>A model matrix for raylib: mirrored into its space and transposed to its layout.</summary>
-    public static Matrix4x4 ToRaylib(in Matrix4x4 world) => Matrix4x4.Transpose(s_mirrorZ * world * s_mirrorZ);
+    public static Matrix4x4 ToRaylib(in Matrix4x4 world) => Matrix4x4.Transpose(ToRaylibRows(world));
+
+    /// <summary>A model matrix mirrored into raylib's space but kept in System.Numerics' row-vector
+    /// layout, for transforming vertices on the CPU with <see cref="Vector3.Transform(Vector3, Matrix4x4)"/>.</summary>
+    public static Matrix4x4 ToRaylibRows(in Matrix4x4 world) => s_mirrorZ * world * s_mirrorZ;
 
     public static Raylib_cs.Color ToRaylib(Color c) => new(
         (byte)Math.Clamp((int)(c.R * 255f + 0.5f), 0, 255),

@@ -12,16 +12,21 @@ namespace BusBay.Desktop;
 /// outside the view or beyond its layer's cull distance is skipped; opaque meshes are drawn nearest
 /// first, so the ground layers under the level (markings over asphalt over a wide grass plane) are
 /// covered by the depth test rather than shaded over each other; see-through ones come last,
-/// farthest first.</summary>
+/// farthest first. Still scenery is merged into a few meshes per look and patch of ground
+/// (<see cref="StaticBatches"/>), drawn one call each and sorted with the rest by their nearest
+/// corner; everything else is drawn object by object.</summary>
 internal sealed unsafe class WorldRenderer : IDesktopLayer
 {
     private readonly List<(Mesh Mesh, Matrix4x4 Local)>[] _parts = new List<(Mesh, Matrix4x4)>[Enum.GetValues<PrimitiveMesh>().Length];
     private readonly float[] _vec3 = new float[3];
     private readonly float[] _vec2 = new float[2];
+    private readonly MeshPart[]?[] _mergeParts = new MeshPart[Enum.GetValues<PrimitiveMesh>().Length][];
     private readonly Vector3[] _halfExtents = new Vector3[Enum.GetValues<PrimitiveMesh>().Length];
     private DrawItem[] _opaque = new DrawItem[256];
     private DrawItem[] _clear = new DrawItem[64];
     private readonly PictureCache _cache;
+    private readonly Dictionary<StaticBatch, BatchMesh> _batchMeshes = new();
+    private readonly StaticBatches _batches;
     private Shader _shader;
     private Material _material;
     private Mesh _shadowMesh;
@@ -38,7 +43,11 @@ internal sealed unsafe class WorldRenderer : IDesktopLayer
     private int _locUvOffset;
     private int _locUvScale;
 
-    public WorldRenderer(PictureCache cache) => _cache = cache;
+    public WorldRenderer(PictureCache cache)
+    {
+        _cache = cache;
+        _batches = new StaticBatches(PartsOf);
+    }
 
     public void Load(GameEngine engine)
     {
@@ -80,9 +89,47 @@ internal sealed unsafe class WorldRenderer : IDesktopLayer
         _halfExtents[(int)PrimitiveMesh.Plane] = new Vector3(0.5f, 0f, 0.5f);
         _halfExtents[(int)PrimitiveMesh.Quad] = new Vector3(0.5f, 0.5f, 0f);
         _halfExtents[(int)PrimitiveMesh.Capsule] = new Vector3(0.5f, 1f, 0.5f);
+        var geometry = new Dictionary<IntPtr, MeshGeometry>();
+        for (int k = 0; k < _parts.Length; k++)
+        {
+            var parts = _parts[k];
+            if (parts == null)
+            {
+                continue;
+            }
+
+            var merged = new MeshPart[parts.Count];
+            for (int p = 0; p < parts.Count; p++)
+            {
+                var (mesh, local) = parts[p];
+                if (!geometry.TryGetValue((IntPtr)mesh.Vertices, out var g))
+                {
+                    g = GeometryOf(mesh);
+                    geometry.Add((IntPtr)mesh.Vertices, g);
+                }
+
+                merged[p] = new MeshPart(g, local);
+            }
+
+            _mergeParts[k] = merged;
+        }
     }
 
     private void Set(PrimitiveMesh kind, params (Mesh, Matrix4x4)[] parts) => _parts[(int)kind] = new List<(Mesh, Matrix4x4)>(parts);
+
+    /// <summary>The pieces of a primitive for merging, or null for a mesh kind this renderer has no
+    /// CPU copy of (drawn object by object).</summary>
+    private IReadOnlyList<MeshPart>? PartsOf(PrimitiveMesh kind) => (uint)kind < (uint)_mergeParts.Length ? _mergeParts[(int)kind] : null;
+
+    private static MeshGeometry GeometryOf(Mesh mesh)
+    {
+        int vertices = mesh.VertexCount;
+        return MeshGeometry.FromArrays(
+            new ReadOnlySpan<float>(mesh.Vertices, vertices * 3),
+            mesh.Normals != null ? new ReadOnlySpan<float>(mesh.Normals, vertices * 3) : default,
+            mesh.TexCoords != null ? new ReadOnlySpan<float>(mesh.TexCoords, vertices * 2) : default,
+            mesh.Indices != null ? new ReadOnlySpan<ushort>(mesh.Indices, mesh.TriangleCount * 3) : default);
+    }
 
     public void Draw3D(GameEngine engine, Camera3D camera)
     {
@@ -96,9 +143,25 @@ internal sealed unsafe class WorldRenderer : IDesktopLayer
         var camPos = cam != null ? cam.Transform.Position : Vector3.Zero;
         var frustum = ViewFrustum.Of(camera.Position, camera.Target, camera.Up, camera.FovY,
             GetScreenWidth() / (float)Math.Max(1, GetScreenHeight()), cam?.NearClip ?? 0.1f, cam?.FarClip ?? 1000f);
-        var renderers = registry.Renderers;
+        _batches.Update(registry.Renderers, cam?.LayerCullDistances);
+        SyncBatchMeshes();
+        var renderers = _batches.Loose;
         int opaque = 0;
         int clear = 0;
+        var batches = _batches.Batches;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var batch = batches[i];
+            var centre = (batch.Min + batch.Max) * 0.5f;
+            if (batch.VertexCount == 0 || !frustum.Intersects(centre, Vector3.Distance(centre, batch.Max)))
+            {
+                continue;
+            }
+
+            float distance = Vector3.Distance(Vector3.Clamp(camera.Position, batch.Min, batch.Max), camera.Position);
+            Add(ref _opaque, ref opaque, new DrawItem(distance, null, batch, default));
+        }
+
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -127,11 +190,11 @@ internal sealed unsafe class WorldRenderer : IDesktopLayer
             float distance = DistanceToBox(world, half, camPos);
             if (r.Material.Color.A >= 0.999f)
             {
-                Add(ref _opaque, ref opaque, new DrawItem(distance, r, world));
+                Add(ref _opaque, ref opaque, new DrawItem(distance, r, null, world));
             }
             else
             {
-                Add(ref _clear, ref clear, new DrawItem(-distance, r, world));
+                Add(ref _clear, ref clear, new DrawItem(-distance, r, null, world));
             }
         }
 
@@ -139,19 +202,27 @@ internal sealed unsafe class WorldRenderer : IDesktopLayer
         Array.Sort(_clear, 0, clear, DrawItem.NearestFirst);
         for (int i = 0; i < opaque; i++)
         {
-            DrawRenderer(_opaque[i].Renderer, _opaque[i].World);
+            ref var item = ref _opaque[i];
+            if (item.Batch != null)
+            {
+                DrawBatch(item.Batch);
+            }
+            else
+            {
+                DrawRenderer(item.Renderer!, item.World);
+            }
         }
 
         for (int i = 0; i < clear; i++)
         {
-            DrawRenderer(_clear[i].Renderer, _clear[i].World);
+            DrawRenderer(_clear[i].Renderer!, _clear[i].World);
         }
 
         // Soft shadows last, so they blend over the ground.
         for (int i = 0; i < opaque + clear; i++)
         {
             var r = i < opaque ? _opaque[i].Renderer : _clear[i - opaque].Renderer;
-            if (r.BlobShadow)
+            if (r is { BlobShadow: true })
             {
                 DrawBlobShadow(r.Transform);
             }
@@ -234,6 +305,79 @@ internal sealed unsafe class WorldRenderer : IDesktopLayer
         }
     }
 
+    /// <summary>Hands new or rebuilt batches to the graphics card and lets go of emptied ones.</summary>
+    private void SyncBatchMeshes()
+    {
+        var retired = _batches.Retired;
+        for (int i = 0; i < retired.Count; i++)
+        {
+            if (_batchMeshes.Remove(retired[i], out var gone))
+            {
+                UnloadBatchMesh(gone.Mesh);
+            }
+
+            retired[i].ReleaseVertices();
+        }
+
+        _batches.TakeRetired();
+        var batches = _batches.Batches;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var batch = batches[i];
+            if (_batchMeshes.TryGetValue(batch, out var held) && held.Version == batch.Version)
+            {
+                continue;
+            }
+
+            if (held.Mesh.VaoId != 0)
+            {
+                UnloadBatchMesh(held.Mesh);
+            }
+
+            var mesh = new Mesh
+            {
+                VertexCount = batch.VertexCount,
+                TriangleCount = batch.VertexCount / 3,
+                Vertices = (float*)batch.Positions,
+                Normals = (float*)batch.Normals,
+                TexCoords = (float*)batch.TexCoords,
+                Colors = batch.Colors,
+            };
+            if (batch.VertexCount > 0)
+            {
+                UploadMesh(ref mesh, false);
+            }
+
+            // The card has its copy; the CPU one is freed by the batch, never by raylib.
+            mesh.Vertices = null;
+            mesh.Normals = null;
+            mesh.TexCoords = null;
+            mesh.Colors = null;
+            batch.ReleaseVertices();
+            _batchMeshes[batch] = new BatchMesh(mesh, batch.Version);
+        }
+    }
+
+    private static void UnloadBatchMesh(Mesh mesh)
+    {
+        if (mesh.VaoId != 0)
+        {
+            UnloadMesh(mesh);
+        }
+    }
+
+    private void DrawBatch(StaticBatch batch)
+    {
+        var key = batch.Key;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(255, 255, 255, 255);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = key.Texture != null && _textures.TryGetValue(key.Texture, out var tex) ? tex : _white;
+        SetVec3(_locEmission, new Vector3(key.Emission.R, key.Emission.G, key.Emission.B));
+        SetFloat(_locUnlit, key.Unlit ? 1f : 0f);
+        SetVec2(_locUvOffset, Vector2.Zero);
+        SetVec2(_locUvScale, Vector2.One);
+        DrawMesh(_batchMeshes[batch].Mesh, _material, Matrix4x4.Identity);
+    }
+
     private void DrawBlobShadow(Transform t)
     {
         var scale = t.LossyScale;
@@ -267,13 +411,23 @@ internal sealed unsafe class WorldRenderer : IDesktopLayer
 
     private void SetFloat(int loc, float v) => SetShaderValue(_shader, loc, v, ShaderUniformDataType.Float);
 
-    private readonly record struct DrawItem(float Distance, MeshRenderer Renderer, Matrix4x4 World)
+    private readonly record struct BatchMesh(Mesh Mesh, int Version);
+
+    /// <summary>One renderer with its world matrix, or one batch of merged scenery.</summary>
+    private readonly record struct DrawItem(float Distance, MeshRenderer? Renderer, StaticBatch? Batch, Matrix4x4 World)
     {
         public static readonly IComparer<DrawItem> NearestFirst = Comparer<DrawItem>.Create((a, b) => a.Distance.CompareTo(b.Distance));
     }
 
     public void Unload()
     {
+        foreach (var held in _batchMeshes)
+        {
+            UnloadBatchMesh(held.Value.Mesh);
+            held.Key.ReleaseVertices();
+        }
+
+        _batchMeshes.Clear();
         foreach (var tex in _textures.Values)
         {
             UnloadTexture(tex);

@@ -41,7 +41,7 @@ internal static class SynthKit
 
     /// <summary>Adds a note: attack and release in seconds, an exponential decay rate per second
     /// while held (0 for none), and a pitch slide factor reached at the note's end (1 for none).</summary>
-    public static void Note(float[] buf, double start, double duration, float freq, Wave wave, float amp,
+    public static void Note(Span<float> buf, double start, double duration, float freq, Wave wave, float amp,
         double attack = 0.01, double release = 0.05, double decay = 0, float slide = 1f, bool wrap = false)
     {
         int s0 = (int)(start * Rate);
@@ -79,7 +79,7 @@ internal static class SynthKit
 
     /// <summary>Adds a burst of low-passed noise; <paramref name="cutoffFrom"/> and
     /// <paramref name="cutoffTo"/> (0..1, higher is brighter) sweep over the burst.</summary>
-    public static void Noise(float[] buf, double start, double duration, float amp, float cutoffFrom, float cutoffTo,
+    public static void Noise(Span<float> buf, double start, double duration, float amp, float cutoffFrom, float cutoffTo,
         double attack, ref uint seed, bool wrap = false)
     {
         int s0 = (int)(start * Rate);
@@ -116,8 +116,8 @@ internal static class SynthKit
     }
 
     /// <summary>Scales the buffer so its loudest sample is <paramref name="peak"/>, with a soft
-    /// saturation so stacked voices never clip.</summary>
-    public static float[] Finish(float[] buf, float peak)
+    /// saturation so stacked voices never clip, as the 16-bit samples a clip keeps.</summary>
+    public static short[] Finish(Span<float> buf, float peak)
     {
         float max = 0f;
         for (int i = 0; i < buf.Length; i++)
@@ -126,13 +126,15 @@ internal static class SynthKit
         }
 
         float k = max > 0f ? peak / max : 0f;
+        var pcm = new short[buf.Length];
         for (int i = 0; i < buf.Length; i++)
         {
-            buf[i] = MathF.Tanh(buf[i] * k * 1.2f) / MathF.Tanh(1.2f);
+            pcm[i] = AudioClip.ToPcm(MathF.Tanh(buf[i] * k * 1.2f) / MathF.Tanh(1.2f));
         }
 
-        return buf;
+        return pcm;
     }
 
-    public static float[] Buffer(double seconds) => new float[(int)Math.Ceiling(seconds * Rate)];
+    /// <summary>A silent working buffer of <paramref name="seconds"/>, outside the managed heap.</summary>
+    public static SynthBuffer Buffer(double seconds) => new((int)Math.Ceiling(seconds * Rate));
 }
