@@ -1,4 +1,5 @@
 using System.Numerics;
+using BusBay.Desktop.Meshes;
 using BusBay.Platform.Engine;
 using BusBay.Platform.Rendering;
 using Raylib_cs;
@@ -22,6 +23,7 @@ internal sealed unsafe class WorldRenderer : IDesktopLayer
     private DrawItem[] _opaque = new DrawItem[256];
     private DrawItem[] _clear = new DrawItem[64];
     private readonly PictureCache _cache;
+    private readonly ShapeMeshCache _shapes = new();
     private Shader _shader;
     private Material _material;
     private Mesh _shadowMesh;
@@ -118,7 +120,7 @@ internal sealed unsafe class WorldRenderer : IDesktopLayer
             }
 
             var world = t.LocalToWorld;
-            var half = _halfExtents[(int)r.Mesh];
+            var half = r.Shape?.HalfExtents ?? _halfExtents[(int)r.Mesh];
             if (!frustum.Intersects(RaylibConvert.ToRaylib(world.Translation), BoundingRadius(world, half)))
             {
                 continue;
@@ -153,7 +155,7 @@ internal sealed unsafe class WorldRenderer : IDesktopLayer
             var r = i < opaque ? _opaque[i].Renderer : _clear[i - opaque].Renderer;
             if (r.BlobShadow)
             {
-                DrawBlobShadow(r.Transform);
+                DrawBlobShadow(r.Transform, r.Shape != null ? r.Shape.HalfExtents * 2f : r.Transform.LossyScale);
             }
         }
 
@@ -226,6 +228,12 @@ internal sealed unsafe class WorldRenderer : IDesktopLayer
         SetFloat(_locUnlit, m.Unlit ? 1f : 0f);
         SetVec2(_locUvOffset, m.MainTextureOffset);
         SetVec2(_locUvScale, m.MainTextureScale);
+        if (r.Shape != null)
+        {
+            DrawMesh(_shapes.Get(r.Shape), _material, RaylibConvert.ToRaylib(world));
+            return;
+        }
+
         var parts = _parts[(int)r.Mesh];
         for (int p = 0; p < parts.Count; p++)
         {
@@ -234,9 +242,8 @@ internal sealed unsafe class WorldRenderer : IDesktopLayer
         }
     }
 
-    private void DrawBlobShadow(Transform t)
+    private void DrawBlobShadow(Transform t, Vector3 scale)
     {
-        var scale = t.LossyScale;
         var pos = t.Position;
         var world = Matrix4x4.CreateScale(scale.X * 1.35f, 1f, scale.Z * 1.08f)
             * Matrix4x4.CreateRotationY(EulerMath.YawOf(t.Forward) * MathF.PI / 180f)
@@ -279,6 +286,7 @@ internal sealed unsafe class WorldRenderer : IDesktopLayer
             UnloadTexture(tex);
         }
 
+        _shapes.Unload();
         UnloadShader(_shader);
     }
 }

@@ -132,11 +132,10 @@ public static class LevelPieces
         switch (kind)
         {
             case "parkedBus":
-                LevelSceneVehicles.Body(parent.GameObject, w, h, l, color);
+                LevelSceneVehicles.ParkedBus(parent.GameObject, w, h, l, color);
                 break;
             case "car":
-                SceneKit.Prim("Body", PrimitiveMesh.Cube, color, new Vector3(0f, h * 0.35f, 0f), new Vector3(w, h * 0.55f, l), 0f, parent).GetComponent<MeshRenderer>()!.BlobShadow = true;
-                SceneKit.Prim("Cabin", PrimitiveMesh.Cube, new Color(0.2f, 0.25f, 0.3f), new Vector3(0f, h * 0.8f, -l * 0.05f), new Vector3(w * 0.9f, h * 0.4f, l * 0.5f), 0f, parent);
+                VehicleLooks.Car(parent, w, h, l, color);
                 break;
             case "barrier":
                 for (int i = 0; i < 3; i++)
