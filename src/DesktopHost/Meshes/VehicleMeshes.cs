@@ -223,9 +223,9 @@ internal static class VehicleMeshes
         var centre = new Vector2(wheelY, axleZ);
         float xa = side * (sx - 0.02f);
         float xb = side * (sx + 0.006f);
-        m.Arch(Math.Min(xa, xb), Math.Max(xa, xb), centre, 0.05f, radius + 0.04f, 6, s_frame);
+        m.Arch(Math.Min(xa, xb), Math.Max(xa, xb), centre, 0.05f, radius + 0.04f, 3, s_frame);
         float xc = side * (sx + 0.03f);
-        m.Arch(Math.Min(xa, xc), Math.Max(xa, xc), centre, radius + 0.04f, radius + 0.13f, 6, s_rubber);
+        m.Arch(Math.Min(xa, xc), Math.Max(xa, xc), centre, radius + 0.04f, radius + 0.13f, 5, s_rubber);
     }
 
     private static List<(float Z0, float Z1)> Cut(List<(float Z0, float Z1)> runs, float a, float c)

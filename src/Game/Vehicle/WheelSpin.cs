@@ -15,7 +15,7 @@ public sealed class WheelSpin : Component
     /// <summary>Pivots that yaw with the steering (the front wheels' parents).</summary>
     public Transform[] Steered = [];
 
-    /// <summary>Every wheel; each rolls about its local x axis.</summary>
+    /// <summary>Every wheel; each rolls about its local x axis (a negative angle about x rolls forwards).</summary>
     public Transform[] Wheels = [];
 
     /// <summary>Rolling radius of the wheels, metres.</summary>
@@ -46,7 +46,7 @@ public sealed class WheelSpin : Component
 
         for (int i = 0; i < Wheels.Length; i++)
         {
-            Wheels[i].LocalEulerAngles = new Vector3(Roll, 0f, 0f);
+            Wheels[i].LocalEulerAngles = new Vector3(-Roll, 0f, 0f);
         }
     }
 }
