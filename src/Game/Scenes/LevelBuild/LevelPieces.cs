@@ -109,7 +109,9 @@ public static class LevelPieces
                 SceneKit.Textured(SceneKit.Prim("Lawn", PrimitiveMesh.Cube, ColorOf(p.Color, new Color(0.3f, 0.55f, 0.25f)), new Vector3(0f, 0.02f, 0f), new Vector3(p.Width, 0.04f, p.Length), 0f, go.Transform), "grass", 3f);
                 break;
             case "kerb":
-                SceneKit.Prim("Kerb", PrimitiveMesh.Cube, ColorOf(p.Color, new Color(0.8f, 0.8f, 0.78f)), new Vector3(0f, 0.06f, 0f), new Vector3(p.Width, 0.12f, p.Length), 0f, go.Transform);
+                // A kerb stone run with rounded edges, and the darker gutter line painted along both sides.
+                VehicleLooks.Part(go.Transform, "Kerb", new RoundedBoxShape(new Vector3(p.Width, 0.14f, p.Length), 0.04f), new Vector3(0f, 0.07f, 0f), ColorOf(p.Color, new Color(0.8f, 0.8f, 0.78f)));
+                LevelBuilder.Paint(go.Transform, "Gutter", new Color(0.22f, 0.22f, 0.24f), p.Width + 0.3f, p.Length + 0.3f, 0.008f);
                 break;
             default:
                 // Painted markings: lane lines, crossings.
