@@ -64,7 +64,7 @@ internal sealed class DesktopFrame : IFrameRenderer
         EndDrawing();
     }
 
-    private static Camera3D ToCamera(Camera? cam)
+    internal static Camera3D ToCamera(Camera? cam)
     {
         if (cam == null)
         {

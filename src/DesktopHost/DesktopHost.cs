@@ -119,6 +119,19 @@ public static class DesktopHost
             layers[i].Load(engine);
         }
 
+        if (options.ContactSheetPath != null)
+        {
+            bool written = ContactSheet.Write(engine, layers, options.ContactSheetPath);
+            for (int i = 0; i < layers.Count; i++)
+            {
+                layers[i].Unload();
+            }
+
+            resources.Unload();
+            CloseWindow();
+            return written ? 0 : 1;
+        }
+
         if (options.Scene != null)
         {
             engine.Scenes.Load(options.Scene);

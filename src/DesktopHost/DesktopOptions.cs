@@ -12,7 +12,8 @@ namespace BusBay.Desktop;
 /// through a level and back to the menu, then quits; <c>--no-vsync</c> draws as fast as it can;
 /// <c>--size WxH</c> opens the window at that size; <c>--fullscreen</c> fills the monitor;
 /// <c>--ghost</c>, <c>--replay</c> and <c>--show-me</c> switch on the best run's ghost, a replay of
-/// each run, and the shown way for the session.</summary>
+/// each run, and the shown way for the session; <c>--contact-sheet FILE.png</c> draws every
+/// level's start view and plan with its solution's path into one picture and closes.</summary>
 internal sealed record DesktopOptions(string? ScreenshotPath, double Seconds, string? Scene, bool Quiet, int Level = 0, bool Autopilot = false, bool Road = false, int Bus = -1)
 {
     public const int DefaultWidth = 1280;
@@ -20,7 +21,7 @@ internal sealed record DesktopOptions(string? ScreenshotPath, double Seconds, st
     public const int MinWidth = 640;
     public const int MinHeight = 360;
 
-    private const string Usage = "Options: --screenshot FILE.png [--seconds S] [--quit-after S] [--scene NAME] [--level 1-25] [--bus 0-9] [--autopilot] [--road] [--ghost] [--replay] [--show-me] [--quiet] [--no-vsync] [--size WxH] [--fullscreen]";
+    private const string Usage = "Options: --screenshot FILE.png [--seconds S] [--quit-after S] [--scene NAME] [--level 1-25] [--bus 0-9] [--autopilot] [--road] [--ghost] [--replay] [--show-me] [--quiet] [--no-vsync] [--size WxH] [--fullscreen] [--contact-sheet FILE.png]";
 
     public bool VSync { get; init; } = true;
 
@@ -38,6 +39,9 @@ internal sealed record DesktopOptions(string? ScreenshotPath, double Seconds, st
     public int Height { get; init; } = DefaultHeight;
 
     public bool Fullscreen { get; init; }
+
+    /// <summary>Where to write the levels' contact sheet (then the host closes), or null.</summary>
+    public string? ContactSheetPath { get; init; }
 
     /// <summary>Real seconds after which the host closes by itself; 0 runs until the window closes.</summary>
     public double QuitAfterSeconds { get; init; }
@@ -60,6 +64,7 @@ internal sealed record DesktopOptions(string? ScreenshotPath, double Seconds, st
         bool fullscreen = false;
         int width = DefaultWidth;
         int height = DefaultHeight;
+        string? sheet = null;
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
@@ -76,6 +81,10 @@ internal sealed record DesktopOptions(string? ScreenshotPath, double Seconds, st
                     break;
                 case "--quit-after" when TryParseSeconds(next, out var q) && q > 0:
                     quitAfter = q;
+                    i++;
+                    break;
+                case "--contact-sheet" when next != null:
+                    sheet = Path.GetFullPath(next);
                     i++;
                     break;
                 case "--scene" when next != null:
@@ -132,6 +141,7 @@ internal sealed record DesktopOptions(string? ScreenshotPath, double Seconds, st
             Width = width,
             Height = height,
             QuitAfterSeconds = quitAfter,
+            ContactSheetPath = sheet,
         };
     }
 

@@ -151,8 +151,9 @@ internal sealed class StaticBatches
         }
     }
 
+    // A renderer with a generated shape (a vehicle, a barrel) keeps its own mesh: only primitives merge.
     private bool Mergeable(MeshRenderer r, float[]? layerCullDistances) =>
-        r.Material.Color.A >= 0.999f && !r.BlobShadow && _parts(r.Mesh) != null
+        r.Shape == null && r.Material.Color.A >= 0.999f && !r.BlobShadow && _parts(r.Mesh) != null
         && (layerCullDistances == null || layerCullDistances[r.GameObject.Layer] <= 0f);
 
     private void Join(Entry e)

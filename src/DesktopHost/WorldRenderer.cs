@@ -1,4 +1,5 @@
 using System.Numerics;
+using BusBay.Desktop.Meshes;
 using BusBay.Platform.Engine;
 using BusBay.Platform.Rendering;
 using Raylib_cs;
@@ -27,6 +28,7 @@ internal sealed unsafe class WorldRenderer : IDesktopLayer
     private readonly PictureCache _cache;
     private readonly Dictionary<StaticBatch, BatchMesh> _batchMeshes = new();
     private readonly StaticBatches _batches;
+    private readonly ShapeMeshCache _shapes = new();
     private Shader _shader;
     private Material _material;
     private Mesh _shadowMesh;
@@ -181,7 +183,7 @@ internal sealed unsafe class WorldRenderer : IDesktopLayer
             }
 
             var world = t.LocalToWorld;
-            var half = _halfExtents[(int)r.Mesh];
+            var half = r.Shape?.HalfExtents ?? _halfExtents[(int)r.Mesh];
             if (!frustum.Intersects(RaylibConvert.ToRaylib(world.Translation), BoundingRadius(world, half)))
             {
                 continue;
@@ -224,7 +226,7 @@ internal sealed unsafe class WorldRenderer : IDesktopLayer
             var r = i < opaque ? _opaque[i].Renderer : _clear[i - opaque].Renderer;
             if (r is { BlobShadow: true })
             {
-                DrawBlobShadow(r.Transform);
+                DrawBlobShadow(r.Transform, r.Shape != null ? r.Shape.HalfExtents * 2f : r.Transform.LossyScale);
             }
         }
 
@@ -297,6 +299,12 @@ internal sealed unsafe class WorldRenderer : IDesktopLayer
         SetFloat(_locUnlit, m.Unlit ? 1f : 0f);
         SetVec2(_locUvOffset, m.MainTextureOffset);
         SetVec2(_locUvScale, m.MainTextureScale);
+        if (r.Shape != null)
+        {
+            DrawMesh(_shapes.Get(r.Shape), _material, RaylibConvert.ToRaylib(world));
+            return;
+        }
+
         var parts = _parts[(int)r.Mesh];
         for (int p = 0; p < parts.Count; p++)
         {
@@ -378,9 +386,8 @@ internal sealed unsafe class WorldRenderer : IDesktopLayer
         DrawMesh(_batchMeshes[batch].Mesh, _material, Matrix4x4.Identity);
     }
 
-    private void DrawBlobShadow(Transform t)
+    private void DrawBlobShadow(Transform t, Vector3 scale)
     {
-        var scale = t.LossyScale;
         var pos = t.Position;
         var world = Matrix4x4.CreateScale(scale.X * 1.35f, 1f, scale.Z * 1.08f)
             * Matrix4x4.CreateRotationY(EulerMath.YawOf(t.Forward) * MathF.PI / 180f)
@@ -433,6 +440,7 @@ internal sealed unsafe class WorldRenderer : IDesktopLayer
             UnloadTexture(tex);
         }
 
+        _shapes.Unload();
         UnloadShader(_shader);
     }
 }

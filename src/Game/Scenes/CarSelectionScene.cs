@@ -94,7 +94,12 @@ public static class CarSelectionScene
         for (int i = 0; i < d.Length; i++)
         {
             var dims = LevelSceneVehicles.Dimensions(i);
-            string kind = dims.Length >= 12f ? "City bus" : dims.Length >= 10f ? "Coach" : "Midi bus";
+            string kind = LevelSceneVehicles.Style(i) switch
+            {
+                VehicleStyle.CityBus => "City bus",
+                VehicleStyle.Coach => "Coach",
+                _ => "Midi bus",
+            };
             string length = dims.Length.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture) + " m";
             d[i] = LevelSceneVehicles.HasTrailer(i) ? kind + " + trailer  |  " + length : kind + "  |  " + length;
         }

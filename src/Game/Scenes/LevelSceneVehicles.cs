@@ -9,7 +9,8 @@ namespace BusBay.Game.Scenes;
 /// <summary>
 /// The ten drivable vehicles of a level scene, in showroom order, built from the vehicle package's
 /// buses: each with parking detection (four ray origins at its bumpers and sides, the yellow-box
-/// tracker) and a body drawn over its collider. Vehicles 3, 4 and 9 pull a luggage trailer. All are
+/// tracker) and a body drawn over its collider (see <see cref="VehicleLooks"/>); each has its own
+/// build, livery, pull and steering lock. Vehicles 3, 4 and 9 pull a luggage trailer. All are
 /// built inactive at the origin; the game manager places and switches on the selected one.
 /// </summary>
 public static class LevelSceneVehicles
@@ -19,53 +20,55 @@ public static class LevelSceneVehicles
     /// <summary>Height of the parking rays above the ground, metres.</summary>
     public const float RayHeight = 1.2f;
 
-    private static readonly (BusDimensions Dims, Color Color, bool Trailer)[] s_lineup =
+    /// <summary>The ten builds: body style, size, mass, axles and top speed, livery and accent,
+    /// trailer, and how strongly it pulls and how far it steers (factors on the vehicle's own gear
+    /// forces and full lock: a higher lock turns in a tighter circle).</summary>
+    private static readonly Model[] s_lineup =
     {
-        (BusDimensions.CityBus, new Color(0.95f, 0.78f, 0.1f), false),
-        (BusDimensions.MidiBus, new Color(0.25f, 0.7f, 0.3f), false),
-        (BusDimensions.CityBus, new Color(0.85f, 0.2f, 0.15f), false),
-        (BusDimensions.Coach, new Color(0.2f, 0.45f, 0.85f), true),
-        (BusDimensions.Coach, new Color(0.92f, 0.92f, 0.9f), true),
-        (BusDimensions.CityBus, new Color(0.95f, 0.5f, 0.1f), false),
-        (BusDimensions.MidiBus, new Color(0.55f, 0.3f, 0.75f), false),
-        (BusDimensions.CityBus, new Color(0.1f, 0.6f, 0.6f), false),
-        (BusDimensions.Coach, new Color(0.7f, 0.72f, 0.75f), false),
-        (BusDimensions.Coach, new Color(0.55f, 0.1f, 0.15f), true),
+        new(VehicleStyle.CityBus, BusDimensions.CityBus, new Color(0.95f, 0.78f, 0.1f), new Color(0.12f, 0.3f, 0.7f), false, 1f, 1f),
+        new(VehicleStyle.MidiBus, BusDimensions.MidiBus, new Color(0.25f, 0.7f, 0.3f), new Color(0.96f, 0.96f, 0.94f), false, 1.05f, 1.08f),
+        new(VehicleStyle.CityBus, new BusDimensions(11.4f, 2.5f, 3.15f, 11000f, 5.7f, -0.35f, 17.5f), new Color(0.85f, 0.2f, 0.15f), new Color(0.96f, 0.96f, 0.94f), false, 1.1f, 1f),
+        new(VehicleStyle.Coach, BusDimensions.Coach, new Color(0.2f, 0.45f, 0.85f), new Color(0.96f, 0.96f, 0.94f), true, 1f, 1f),
+        new(VehicleStyle.Coach, BusDimensions.Coach with { Height = 3.6f, Mass = 13500f }, new Color(0.92f, 0.92f, 0.9f), new Color(0.2f, 0.4f, 0.85f), true, 1.05f, 0.97f),
+        new(VehicleStyle.CityBus, BusDimensions.CityBus with { Height = 3.25f, Mass = 12500f, Wheelbase = 6.1f, TopSpeed = 17.5f }, new Color(0.95f, 0.5f, 0.1f), new Color(0.8f, 0.15f, 0.1f), false, 1.05f, 0.97f),
+        new(VehicleStyle.MidiBus, new BusDimensions(7.8f, 2.3f, 2.9f, 7000f, 3.9f, -0.2f, 15.5f), new Color(0.55f, 0.3f, 0.75f), new Color(0.96f, 0.96f, 0.94f), false, 1.1f, 1.1f),
+        new(VehicleStyle.CityBus, BusDimensions.CityBus with { Length = 11.8f, Mass = 11800f, Wheelbase = 5.9f }, new Color(0.1f, 0.6f, 0.6f), new Color(0.98f, 0.8f, 0.15f), false, 1f, 1f),
+        new(VehicleStyle.Coach, new BusDimensions(11.2f, 2.55f, 3.6f, 14000f, 5.8f, 0f, 19f), new Color(0.7f, 0.72f, 0.75f), new Color(0.55f, 0.1f, 0.15f), false, 1.15f, 0.95f),
+        new(VehicleStyle.Coach, BusDimensions.Coach with { Height = 3.55f, Mass = 13500f, TopSpeed = 18.5f }, new Color(0.55f, 0.1f, 0.15f), new Color(0.95f, 0.75f, 0.2f), true, 1.1f, 1f),
     };
 
     /// <summary>The build of vehicle <paramref name="index"/> (0 to 9).</summary>
     public static BusDimensions Dimensions(int index) => s_lineup[index].Dims;
 
+    /// <summary>The body style of vehicle <paramref name="index"/> (0 to 9).</summary>
+    public static VehicleStyle Style(int index) => s_lineup[index].Style;
+
+    /// <summary>Factor on vehicle <paramref name="index"/>'s gear forces.</summary>
+    public static float Power(int index) => s_lineup[index].Power;
+
+    /// <summary>Factor on vehicle <paramref name="index"/>'s full steering lock.</summary>
+    public static float Lock(int index) => s_lineup[index].Lock;
+
     public static bool HasTrailer(int index) => s_lineup[index].Trailer;
 
     /// <summary>The paint of vehicle <paramref name="index"/> (0 to 9).</summary>
-    public static Color Paint(int index) => s_lineup[index].Color;
+    public static Color Paint(int index) => s_lineup[index].Livery;
 
     /// <summary>Vehicle <paramref name="index"/>'s look without physics or controls (the showroom's
     /// display): the body with its wheels at the origin, nose towards +z, and its trailer's body
     /// hitched straight behind as a child.</summary>
     public static GameObject BuildLook(int index, string name)
     {
-        var (d, color, withTrailer) = s_lineup[index];
+        var m = s_lineup[index];
         var look = new GameObject(name);
-        Body(look, d.Width, d.Height, d.Length, color);
-        for (int i = 0; i < look.Transform.ChildCount; i++)
-        {
-            var part = look.Transform.GetChild(i).GameObject;
-            if (part.Name.StartsWith("Wheel", StringComparison.Ordinal))
-            {
-                part.Tag = "Wheel";
-            }
-        }
-
-        if (withTrailer)
+        VehicleLooks.Bus(look, m.Style, m.Dims, m.Livery, m.Accent, rolling: false);
+        if (m.Trailer)
         {
             var td = TrailerDimensions.Luggage;
             var trailer = new GameObject(name + "Trailer");
             trailer.Transform.SetParent(look.Transform, false);
-            trailer.Transform.LocalPosition = new Vector3(0f, 0f, -((d.Length * 0.5f) + td.Drawbar + (td.Length * 0.5f)));
-            Body(trailer, td.Width, td.Height, td.Length, color);
-            SceneKit.Prim("Drawbar", PrimitiveMesh.Cube, new Color(0.2f, 0.2f, 0.22f), new Vector3(0f, 0.6f, (td.Length * 0.5f) + (td.Drawbar * 0.5f)), new Vector3(0.3f, 0.3f, td.Drawbar), 0f, trailer.Transform);
+            trailer.Transform.LocalPosition = new Vector3(0f, 0f, -((m.Dims.Length * 0.5f) + td.Drawbar + (td.Length * 0.5f)));
+            VehicleLooks.Trailer(trailer, td, m.Livery, m.Accent, rolling: false);
         }
 
         return look;
@@ -78,16 +81,17 @@ public static class LevelSceneVehicles
         var trailers = new GameObject?[Count];
         for (int i = 0; i < Count; i++)
         {
-            var (d, color, withTrailer) = s_lineup[i];
+            var m = s_lineup[i];
+            var d = m.Dims;
             var bus = VehicleFactory.CreateBus("PlayerBus" + i, d, Vector3.Zero, 0f);
-            Body(bus.GameObject, d.Width, d.Height, d.Length, color);
+            Tune(bus, m);
+            VehicleLooks.Bus(bus.GameObject, m.Style, d, m.Livery, m.Accent);
             AddDetection(bus.GameObject, d);
             EngineSound.AddTo(bus);
-            if (withTrailer)
+            if (m.Trailer)
             {
                 var t = VehicleFactory.CreateTrailer("PlayerTrailer" + i, bus, TrailerDimensions.Luggage, d.Length);
-                var td = TrailerDimensions.Luggage;
-                Body(t.GameObject, td.Width, td.Height, td.Length, color);
+                VehicleLooks.Trailer(t.GameObject, TrailerDimensions.Luggage, m.Livery, m.Accent);
                 t.GameObject.SetActive(false);
                 trailers[i] = t.GameObject;
             }
@@ -118,44 +122,27 @@ public static class LevelSceneVehicles
         return go.Transform;
     }
 
-    /// <summary>A bus's look on <paramref name="vehicle"/>: body, windows, stripe, bumper, lamps and
-    /// wheels, drawn only (the parked buses of the levels wear it too).</summary>
-    internal static void Body(GameObject vehicle, float width, float height, float length, Color color)
+    /// <summary>Scales the vehicle's own gear forces and steering lock by the build's factors.</summary>
+    private static void Tune(VehicleController v, Model m)
     {
-        float h = height - VehicleFactory.Clearance;
-        float y0 = VehicleFactory.Clearance;
-        var t = vehicle.Transform;
-        var body = SceneKit.Prim(vehicle.Name + "Body", PrimitiveMesh.Cube, color, new Vector3(0f, y0 + (h * 0.5f), 0f), new Vector3(width, h, length), 0f, t);
-        body.GetComponent<MeshRenderer>()!.BlobShadow = true;
-        var glass = new Color(0.14f, 0.2f, 0.27f);
-        SceneKit.Prim("Windows", PrimitiveMesh.Cube, glass, new Vector3(0f, y0 + (h * 0.68f), 0f), new Vector3(width + 0.03f, h * 0.3f, length * 0.86f), 0f, t);
-        SceneKit.Prim("Windscreen", PrimitiveMesh.Cube, glass, new Vector3(0f, y0 + (h * 0.6f), (length * 0.5f) + 0.01f), new Vector3(width * 0.9f, h * 0.5f, 0.04f), 0f, t);
-        SceneKit.Prim("Stripe", PrimitiveMesh.Cube, new Color(1f, 1f, 1f), new Vector3(0f, y0 + (h * 0.3f), 0f), new Vector3(width + 0.02f, 0.18f, length * 0.98f), 0f, t);
-        float back = -(length * 0.5f) - 0.01f;
-        float front = (length * 0.5f) + 0.01f;
-        SceneKit.Prim("RearWindow", PrimitiveMesh.Cube, glass, new Vector3(0f, y0 + (h * 0.68f), back), new Vector3(width * 0.8f, h * 0.3f, 0.04f), 0f, t);
-        SceneKit.Prim("Bumper", PrimitiveMesh.Cube, new Color(0.15f, 0.15f, 0.17f), new Vector3(0f, y0 + 0.12f, 0f), new Vector3(width + 0.04f, 0.3f, length + 0.08f), 0f, t);
-        var tail = new Color(0.9f, 0.1f, 0.08f);
-        var head = new Color(1f, 0.97f, 0.8f);
-        float lx = (width * 0.5f) - 0.28f;
-        for (int side = -1; side <= 1; side += 2)
+        var forces = v.GearDriveForces;
+        for (int g = 0; g < forces.Length; g++)
         {
-            Lit(SceneKit.Prim("TailLight", PrimitiveMesh.Cube, tail, new Vector3(side * lx, y0 + (h * 0.28f), back - 0.01f), new Vector3(0.32f, 0.4f, 0.04f), 0f, t));
-            Lit(SceneKit.Prim("HeadLight", PrimitiveMesh.Cube, head, new Vector3(side * lx, y0 + (h * 0.2f), front + 0.01f), new Vector3(0.4f, 0.26f, 0.04f), 0f, t));
+            forces[g] *= m.Power;
         }
 
-        var dark = new Color(0.08f, 0.08f, 0.08f);
-        float wx = (width * 0.5f) - 0.15f;
-        float wz = (length * 0.5f) - 1.6f;
-        for (int i = 0; i < 4; i++)
-        {
-            float x = i % 2 == 0 ? -wx : wx;
-            float z = i < 2 ? wz : -wz;
-            var wheel = SceneKit.Prim("Wheel" + i, PrimitiveMesh.Cylinder, dark, new Vector3(x, 0.5f, z), new Vector3(1f, 0.35f, 1f), 0f, t);
-            wheel.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
-        }
+        v.GearDriveForces = forces;
+        v.ReverseDriveForce *= m.Power;
+        v.MaxSteerAngle *= m.Lock;
     }
 
-    /// <summary>Lamps glow in their own colour, day or night.</summary>
-    private static void Lit(GameObject lamp) => lamp.GetComponent<MeshRenderer>()!.Material.Unlit = true;
+    /// <summary>A parked bus filling the box <paramref name="width"/> x <paramref name="height"/> x
+    /// <paramref name="length"/> from the ground up (its collider), in a style that suits its size.</summary>
+    internal static void ParkedBus(GameObject vehicle, float width, float height, float length, Color color)
+    {
+        var d = new BusDimensions(length, width, height, 10000f, length * 0.5f, -length * 0.03f);
+        VehicleLooks.Bus(vehicle, VehicleLooks.StyleOf(d), d, color, new Color(0.96f, 0.96f, 0.94f), rolling: false);
+    }
+
+    private readonly record struct Model(VehicleStyle Style, BusDimensions Dims, Color Livery, Color Accent, bool Trailer, float Power, float Lock);
 }

@@ -12,6 +12,8 @@ public class DesktopOptionsTests
         Assert.Equal((1920, 1080), (o.Width, o.Height));
         Assert.True(o.Fullscreen);
         Assert.Equal(2.5, o.QuitAfterSeconds);
+        Assert.Null(o.ContactSheetPath);
+        Assert.Equal(Path.GetFullPath("sheet.png"), DesktopOptions.Parse(["--contact-sheet", "sheet.png"]).ContactSheetPath);
     }
 
     [Fact]
@@ -35,6 +37,7 @@ public class DesktopOptionsTests
     [InlineData("--quit-after", "0")]
     [InlineData("--quit-after", "NaN")]
     [InlineData("--seconds", "-1")]
+    [InlineData("--contact-sheet")]
     [InlineData("--bogus")]
     public void Malformed_switches_are_refused(params string[] args) =>
         Assert.Throws<ArgumentException>(() => DesktopOptions.Parse(args));

@@ -149,6 +149,7 @@ public class StaticBatchesTests
         BlobShadow,
         MeshWithoutCpuCopy,
         LayerCutOffByDistance,
+        GeneratedShape,
     }
 
     [Theory]
@@ -158,6 +159,7 @@ public class StaticBatchesTests
     [InlineData(LeftAlone.BlobShadow)]
     [InlineData(LeftAlone.MeshWithoutCpuCopy)]
     [InlineData(LeftAlone.LayerCutOffByDistance)]
+    [InlineData(LeftAlone.GeneratedShape)]
     public void What_moves_blends_shadows_or_is_cut_off_by_distance_is_drawn_on_its_own(LeftAlone why)
     {
         using var host = new HeadlessHost();
@@ -190,6 +192,9 @@ public class StaticBatchesTests
                 case LeftAlone.LayerCutOffByDistance:
                     odd.GameObject.Layer = 13;
                     cull[13] = 50f;
+                    break;
+                case LeftAlone.GeneratedShape:
+                    odd.Shape = new RoundedBoxShape(Vector3.One, 0.1f);
                     break;
             }
         });
@@ -358,8 +363,10 @@ public class StaticBatchesTests
             merged = drawn.Count - batches.Loose.Count;
         }
 
-        // The level's scenery ends up merged; the player's bus, with its rigid body, does not.
-        Assert.True(merged > registry.Renderers.Count / 2, $"{merged} of {registry.Renderers.Count} merged");
+        // The level's primitive scenery ends up merged (vehicles, drawn from generated shapes, keep
+        // their own meshes); the player's bus, with its rigid body, does not.
+        int primitives = registry.Renderers.Count(r => r.Shape == null);
+        Assert.True(merged > primitives / 2, $"{merged} of {primitives} primitive renderers merged");
         var bus = rig.Gm.CurrentCar!.GetComponentInChildren<MeshRenderer>()!;
         Assert.Contains(bus, batches.Loose);
         foreach (var batch in batches.Batches)

@@ -6,8 +6,8 @@ using BusBay.Platform.Rendering;
 
 namespace BusBay.Game.Tests.Level;
 
-/// <summary>Every level is won by driving its solution with the player's controls, with
-/// the medal the table gives.</summary>
+/// <summary>Every level is won by driving its solution with the player's controls, by the first
+/// bus with the medal the table gives and by each other bus of the table with a medal of its own.</summary>
 public class AutopilotTableTests
 {
     /// <summary>The medal each level's solution earns, level 1 first.</summary>
@@ -103,7 +103,18 @@ public class AutopilotTableTests
         // Parked with the lever: at least one move to park per spot.
         int parkings = rig.Gm.CurrentLevel!.ParkingCount;
         Assert.True(parkings > 0 && ap.LeverMoves >= parkings, $"level {level}: {ap.LeverMoves} lever moves for {parkings} parkings");
-        Console.WriteLine($"level {level}: won at {rig.Host.GameTime:0.0} s, {rig.Gm.Countdown!.RemainingSeconds:0.0} of {rig.Gm.Countdown!.InitialSeconds:0} s left on the last spot");
-        Assert.Equal(medal, rig.Host.Engine.Prefs.GetInt(StoredKeys.LevelStars(level)));
+        int earned = rig.Host.Engine.Prefs.GetInt(StoredKeys.LevelStars(level));
+        Console.WriteLine($"level {level}, bus {bus}: won at {rig.Host.GameTime:0.0} s with {earned} medals, {rig.Gm.Countdown!.RemainingSeconds:0.0} of {rig.Gm.Countdown!.InitialSeconds:0} s left on the last spot");
+
+        // The table's medal is the first bus's; the other buses differ in size and power, so each
+        // must win and may earn a medal of its own.
+        if (bus == 0)
+        {
+            Assert.Equal(medal, earned);
+        }
+        else
+        {
+            Assert.InRange(earned, 1, 3);
+        }
     }
 }

@@ -109,7 +109,9 @@ public static class LevelPieces
                 SceneKit.Textured(SceneKit.Prim("Lawn", PrimitiveMesh.Cube, ColorOf(p.Color, new Color(0.3f, 0.55f, 0.25f)), new Vector3(0f, 0.02f, 0f), new Vector3(p.Width, 0.04f, p.Length), 0f, go.Transform), "grass", 3f);
                 break;
             case "kerb":
-                SceneKit.Prim("Kerb", PrimitiveMesh.Cube, ColorOf(p.Color, new Color(0.8f, 0.8f, 0.78f)), new Vector3(0f, 0.06f, 0f), new Vector3(p.Width, 0.12f, p.Length), 0f, go.Transform);
+                // A kerb stone run with rounded edges, and the darker gutter line painted along both sides.
+                VehicleLooks.Part(go.Transform, "Kerb", new RoundedBoxShape(new Vector3(p.Width, 0.14f, p.Length), 0.04f), new Vector3(0f, 0.07f, 0f), ColorOf(p.Color, new Color(0.8f, 0.8f, 0.78f)));
+                LevelBuilder.Paint(go.Transform, "Gutter", new Color(0.22f, 0.22f, 0.24f), p.Width + 0.3f, p.Length + 0.3f, 0.008f);
                 break;
             default:
                 // Painted markings: lane lines, crossings.
@@ -132,11 +134,10 @@ public static class LevelPieces
         switch (kind)
         {
             case "parkedBus":
-                LevelSceneVehicles.Body(parent.GameObject, w, h, l, color);
+                LevelSceneVehicles.ParkedBus(parent.GameObject, w, h, l, color);
                 break;
             case "car":
-                SceneKit.Prim("Body", PrimitiveMesh.Cube, color, new Vector3(0f, h * 0.35f, 0f), new Vector3(w, h * 0.55f, l), 0f, parent).GetComponent<MeshRenderer>()!.BlobShadow = true;
-                SceneKit.Prim("Cabin", PrimitiveMesh.Cube, new Color(0.2f, 0.25f, 0.3f), new Vector3(0f, h * 0.8f, -l * 0.05f), new Vector3(w * 0.9f, h * 0.4f, l * 0.5f), 0f, parent);
+                VehicleLooks.Car(parent, w, h, l, color);
                 break;
             case "barrier":
                 for (int i = 0; i < 3; i++)

@@ -1,0 +1,99 @@
+using System.Numerics;
+using BusBay.Platform.Engine;
+
+namespace BusBay.Platform.Rendering;
+
+/// <summary>
+/// A generated mesh described as data. Two renderers with equal shapes share one mesh: the desktop
+/// backend builds each distinct shape once and keeps it. A shape is drawn at its own size (in metres,
+/// centred on the object's origin); the object's scale should stay 1.
+/// </summary>
+public abstract record MeshShape
+{
+    /// <summary>Half the size of the box round the shape, centred on the origin.</summary>
+    public abstract Vector3 HalfExtents { get; }
+}
+
+/// <summary>The kinds of vehicle body the generator knows.</summary>
+public enum VehicleStyle
+{
+    /// <summary>A low-floor city bus: flat front, big windscreen, two doors, a roof pod.</summary>
+    CityBus,
+
+    /// <summary>A short bus: like the city bus with one door and no pod.</summary>
+    MidiBus,
+
+    /// <summary>A coach: deep windows, one front door, luggage hatches along the skirt.</summary>
+    Coach,
+
+    /// <summary>A luggage trailer: a closed box with ribs, rear doors, lamps, and its drawbar.</summary>
+    LuggageTrailer,
+
+    /// <summary>A parked car: body, cabin and wheels in one piece.</summary>
+    Car,
+}
+
+/// <summary>The parts of a vehicle's look, each drawn with its own material.</summary>
+public enum VehicleLayer
+{
+    /// <summary>The painted shell, white in the mesh: the material's colour is the livery.</summary>
+    Paint,
+
+    /// <summary>Glass, frames, bumpers, mirrors, arches and the accent stripe, in their own colours (draw with a white material).</summary>
+    Trim,
+
+    /// <summary>Head and tail lamps and the destination sign (draw unlit with a white material).</summary>
+    Lamps,
+}
+
+/// <summary>
+/// One layer of a vehicle's body of overall size <paramref name="Length"/> x <paramref name="Width"/>
+/// x <paramref name="Height"/> (metres; the height from the body's underside to the roof, except for a
+/// car, whose box reaches down to the ground). All layers of one size fill the same box, which is the
+/// vehicle's collider: the painted shell sits a little inside it and the bumpers and mirrors reach its
+/// faces. The axles (local z about the body's middle) and the wheel radius place the wheel arches, whose
+/// wheels sit <paramref name="WheelDrop"/> metres below the box's middle. A trailer's box includes
+/// its drawbar, which reaches <paramref name="Drawbar"/> metres in front of the body; its body's middle
+/// is then <c>Drawbar / 2</c> behind the shape's.
+/// </summary>
+public sealed record VehicleShape(VehicleStyle Style, VehicleLayer Layer, float Length, float Width, float Height, Color Accent,
+    float FrontAxle, float RearAxle, float WheelRadius, float WheelDrop, float Drawbar = 0f) : MeshShape
+{
+    public override Vector3 HalfExtents => new(Width * 0.5f, Height * 0.5f, (Length + Drawbar) * 0.5f);
+
+    /// <summary>The same vehicle's look in another layer.</summary>
+    public VehicleShape With(VehicleLayer layer) => this with { Layer = layer };
+}
+
+/// <summary>A wheel turning about its local x axis: tyre, rim and a hub with five studs, so that its
+/// spin shows.</summary>
+public sealed record WheelShape(float Radius, float Width) : MeshShape
+{
+    public override Vector3 HalfExtents => new(Width * 0.5f, Radius, Radius);
+}
+
+/// <summary>A box with all its edges rounded by <paramref name="Radius"/>.</summary>
+public sealed record RoundedBoxShape(Vector3 Size, float Radius) : MeshShape
+{
+    public override Vector3 HalfExtents => Size * 0.5f;
+}
+
+/// <summary>A standing drum with rolled hoops and a lid rim (barrels, oil drums), white in the mesh.</summary>
+public sealed record BarrelShape(float Radius, float Height) : MeshShape
+{
+    public override Vector3 HalfExtents => new(Radius, Height * 0.5f, Radius);
+}
+
+/// <summary>A freight container lying along z: corrugated sides, corner posts and door bars at the
+/// back (-z); the ribs are white in the mesh, the frame darker.</summary>
+public sealed record ContainerShape(Vector3 Size) : MeshShape
+{
+    public override Vector3 HalfExtents => Size * 0.5f;
+}
+
+/// <summary>A flat panel door of <paramref name="Size"/> (x wide, y tall, z thick) with a frame, a
+/// window band and horizontal slats (roller and hangar doors), white in the mesh.</summary>
+public sealed record PanelDoorShape(Vector3 Size, int Slats) : MeshShape
+{
+    public override Vector3 HalfExtents => Size * 0.5f;
+}
