@@ -132,6 +132,13 @@ public static class LevelHud
         var button = img.GameObject.AddComponent<DriveControlButton>();
         button.Control = control;
         button.Controls = drive;
+
+        // Pressed by a finger or by the keys, a control shows it: a steering disc lights blue, a
+        // pedal goes down and darker.
+        var look = img.GameObject.AddComponent<DriveControlPressedLook>();
+        look.Control = control;
+        look.Controls = drive;
+        look.PressedColor = left ? HudStyle.Calm.WithAlpha(0.9f) : new Color(0.68f, 0.68f, 0.68f);
     }
 
     private static (GearTogglesUI Lever, GearButton Button, Toggle[] Toggles) GearPanel(Transform parent)
