@@ -67,6 +67,7 @@ public static class LevelHud
             CloseButton = panels.Close,
             LevelFailUI = panels.Fail,
             FailTween = panels.FailTween,
+            FailMessageText = panels.FailMessage,
             LevelCompleteUI = panels.Complete,
             WinTween = panels.WinTween,
             CashEarnedText = panels.CashEarned,
