@@ -46,7 +46,7 @@ public sealed class LevelFailTween : PanelBackdrop, IService
     public void CloseButtonClicked()
     {
         Log.Info("close button clicked");
-        Engine.Services.Get<GameManager>()?.LevelFail();
+        Engine.Services.Get<GameManager>()?.LevelFail(LevelFailReason.Crashed);
     }
 
 

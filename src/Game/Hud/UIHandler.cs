@@ -22,6 +22,12 @@ public sealed class UIHandler : Component, ILevelScreens
     /// <summary>Seconds after the fail panel opens before its reveal runs.</summary>
     public const float FailRevealDelay = 0.5f;
 
+    /// <summary>What the fail panel says when the countdown ran out.</summary>
+    public const string TimeUpMessage = "Time is up! Have another go.";
+
+    /// <summary>What the fail panel says after a crash whose continue was declined or ran out.</summary>
+    public const string CrashedMessage = "Crashed! Have another go.";
+
     public GameObject? PlayArea;
     public GameObject? LevelFailPanel;
     public GameObject? LevelCompletePanel;
@@ -31,6 +37,9 @@ public sealed class UIHandler : Component, ILevelScreens
     public GameObject? ParkBetterPanel;
 
     public Text? WarningText;
+
+    /// <summary>The fail panel's message, which says why the level was lost.</summary>
+    public Text? FailMessageText;
     public Text? CashEarnedText;
     public Text? PlayerMoneyText;
 
@@ -98,8 +107,13 @@ public sealed class UIHandler : Component, ILevelScreens
     /// <summary>Cash as every screen of the game shows it: whole numbers with thousands separators.</summary>
     public static string FormatCash(int cash) => cash.ToString("N0", CultureInfo.InvariantCulture);
 
-    public void LevelFailUI()
+    public void LevelFailUI(LevelFailReason reason)
     {
+        if (FailMessageText != null)
+        {
+            FailMessageText.Value = reason == LevelFailReason.TimeUp ? TimeUpMessage : CrashedMessage;
+        }
+
         Engine.Services.Get<GameManager>()?.PreLevelFailPanel?.SetActive(false);
         LevelFailPanel?.SetActive(true);
         StartRoutine(nameof(LevelFailDelay), LevelFailDelay(FailRevealDelay));

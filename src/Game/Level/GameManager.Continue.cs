@@ -72,7 +72,7 @@ public sealed partial class GameManager
         else
         {
             Engine.Log.Info("game fail");
-            LevelFail();
+            LevelFail(LevelFailReason.Crashed);
         }
     }
 
@@ -204,7 +204,7 @@ public sealed partial class GameManager
         {
             AutoCloseSeconds = 0;
             StopCountCoroutine();
-            LevelFail();
+            LevelFail(LevelFailReason.Crashed);
         }
     }
 

@@ -225,9 +225,12 @@ public sealed partial class GameManager : Component, IFollowTargetSource, ILevel
         }
     }
 
-    /// <summary>Fails the level: in-level sound off, state <c>LevelFail</c>, fail panel, interstitial.
-    /// Nothing is stored.</summary>
-    public void LevelFail()
+    /// <summary>Why the level was lost (as of the last <see cref="LevelFail"/> that acted).</summary>
+    public LevelFailReason FailReason { get; private set; }
+
+    /// <summary>Fails the level for <paramref name="reason"/>: in-level sound off, state
+    /// <c>LevelFail</c>, fail panel saying why, interstitial. Nothing is stored.</summary>
+    public void LevelFail(LevelFailReason reason)
     {
         // A won level stays won (a late crash or close must not put the fail panel over it).
         if (State == GameState.LevelComplete)
@@ -239,8 +242,9 @@ public sealed partial class GameManager : Component, IFollowTargetSource, ILevel
         StopCountCoroutine();
         LevelServices.StopInGameSound();
         State = GameState.LevelFail;
+        FailReason = reason;
         HoldVehicle();
-        Engine.Services.Get<ILevelScreens>()?.LevelFailUI();
+        Engine.Services.Get<ILevelScreens>()?.LevelFailUI(reason);
         LevelServices.ShowAd();
     }
 

@@ -12,8 +12,8 @@ public interface ILevelScreens : IService
     /// <summary>Opens the complete panel with <paramref name="stars"/> medals (1 to 3).</summary>
     void LevelCompleteUI(int stars);
 
-    /// <summary>Opens the fail panel.</summary>
-    void LevelFailUI();
+    /// <summary>Opens the fail panel, saying why the level was lost.</summary>
+    void LevelFailUI(LevelFailReason reason);
 
     /// <summary>Shows a parking hint for a moment.</summary>
     void ParkBetterMessageIn(string message);

@@ -83,7 +83,7 @@ public sealed class LevelCountdown : Component
         RemainingSeconds -= Time.DeltaTime;
         if (RemainingSeconds <= 0f)
         {
-            _referee?.LevelFail();
+            _referee?.LevelFail(LevelFailReason.TimeUp);
             return;
         }
 

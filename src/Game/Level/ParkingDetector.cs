@@ -13,6 +13,8 @@ namespace BusBay.Game.Level;
 /// casts four rays of <see cref="RayLength"/> metres from the vehicle's sides against the zones of
 /// the spot and decides one second of game time later: the vehicle must have met all four zones in
 /// the shown direction, stand in the yellow box, and have passed every indicator.
+/// <see cref="IsPlacedToPark"/> asks the same of position and heading at any moment, without
+/// touching the check's flags, so the box can light up while a park would be accepted.
 /// </summary>
 public sealed class ParkingDetector : Component, IParkCheck
 {
@@ -55,10 +57,11 @@ public sealed class ParkingDetector : Component, IParkCheck
         var world = Engine.GetSystem<PhysicsWorld>();
         var fwd = Transform.Forward;
         var right = Transform.Right;
-        FrontInZone |= Cast(world, FrontRayOrigin, fwd, "FrontZone", false);
-        BackInZone |= Cast(world, BackRayOrigin, -fwd, "BackZone", false);
-        LeftInZone |= Cast(world, LeftRayOrigin, -right, "LeftZone", true);
-        RightInZone |= Cast(world, RightRayOrigin, right, "RightZone", false);
+        FrontInZone |= Cast(world, FrontRayOrigin, fwd, LevelLayers.FrontZoneTag, false);
+        BackInZone |= Cast(world, BackRayOrigin, -fwd, LevelLayers.BackZoneTag, false);
+        LeftInZone |= Cast(world, LeftRayOrigin, -right, LevelLayers.LeftZoneTag, true);
+        RightInZone |= Cast(world, RightRayOrigin, right, LevelLayers.RightZoneTag, false);
+
         // Decided after a second of physics steps, so a run decides on the same step at any frame
         // rate. A check made while one is pending joins it (its rays count) rather than putting the
         // decision off.
@@ -66,6 +69,25 @@ public sealed class ParkingDetector : Component, IParkCheck
         {
             _decideInSteps = (int)MathF.Round(1f / EngineTime.FixedStep);
         }
+    }
+
+    /// <summary>True while a park now would be accepted on position and heading: the vehicle is in
+    /// a yellow box and its four rays meet the four zones the right way round. The indicators are
+    /// not asked. Changes nothing (the check's flags stay as they are) and allocates nothing, so it
+    /// can be asked every frame.</summary>
+    public bool IsPlacedToPark()
+    {
+        if (ParkBox == null || !ParkBox.ParkCheck() || !Engine.TryGetSystem<PhysicsWorld>(out var world))
+        {
+            return false;
+        }
+
+        var fwd = Transform.Forward;
+        var right = Transform.Right;
+        return MeetsZone(world, FrontRayOrigin, fwd, LevelLayers.FrontZoneTag)
+            && MeetsZone(world, BackRayOrigin, -fwd, LevelLayers.BackZoneTag)
+            && MeetsZone(world, LeftRayOrigin, -right, LevelLayers.LeftZoneTag)
+            && MeetsZone(world, RightRayOrigin, right, LevelLayers.RightZoneTag);
     }
 
     public void ResetParkingFlags()
@@ -165,13 +187,13 @@ public sealed class ParkingDetector : Component, IParkCheck
 
     private bool Cast(PhysicsWorld world, Transform? origin, System.Numerics.Vector3 direction, string zoneTag, bool logOtherLayer)
     {
-        if (origin == null || !world.Raycast(origin.Position, direction, out var hit, RayLength, RayLayers))
+        var go = FirstHit(world, origin, direction);
+        if (go == null)
         {
             return false;
         }
 
-        var go = hit.GameObject;
-        if (go.Layer == Layers.NameToLayer(LevelLayers.ParkingZone))
+        if (IsZone(go))
         {
             return go.CompareTag(zoneTag);
         }
@@ -183,4 +205,12 @@ public sealed class ParkingDetector : Component, IParkCheck
 
         return false;
     }
+
+    private bool MeetsZone(PhysicsWorld world, Transform? origin, System.Numerics.Vector3 direction, string zoneTag) =>
+        FirstHit(world, origin, direction) is { } go && IsZone(go) && go.CompareTag(zoneTag);
+
+    private GameObject? FirstHit(PhysicsWorld world, Transform? origin, System.Numerics.Vector3 direction) =>
+        origin != null && world.Raycast(origin.Position, direction, out var hit, RayLength, RayLayers) ? hit.GameObject : null;
+
+    private static bool IsZone(GameObject go) => go.Layer == Layers.NameToLayer(LevelLayers.ParkingZone);
 }

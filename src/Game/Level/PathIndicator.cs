@@ -14,6 +14,24 @@ public sealed class PathIndicator : Component, IService
     /// <summary>The result of the last complete pass of <see cref="AllIndicatorsPassed"/>.</summary>
     public bool IsPathComplete { get; set; }
 
+    /// <summary>How many indicators are still to pass (live or waiting); changes nothing.</summary>
+    public int IndicatorsLeft
+    {
+        get
+        {
+            int left = 0;
+            for (int i = 0; i < Indicators.Length; i++)
+            {
+                if (Indicators[i].GameObject.ActiveInHierarchy)
+                {
+                    left++;
+                }
+            }
+
+            return left;
+        }
+    }
+
     /// <summary>False at the first indicator still active; true when every one has been passed.</summary>
     public bool AllIndicatorsPassed()
     {

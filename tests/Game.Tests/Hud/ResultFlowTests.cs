@@ -158,6 +158,47 @@ public class ResultFlowTests
         Assert.Equal(MenuState.LevelFail, GameEngine.Current.Session().MenuState);
     }
 
+    [Theory]
+    [InlineData("time runs out", UIHandler.TimeUpMessage)]
+    [InlineData("crash, close pressed", UIHandler.CrashedMessage)]
+    [InlineData("crash, panel times out", UIHandler.CrashedMessage)]
+    [InlineData("crash, time runs out behind the panel", UIHandler.TimeUpMessage)]
+    public void The_fail_panel_says_what_ended_the_level(string how, string message)
+    {
+        using var rig = new LevelRig(1);
+        rig.StartPlay();
+        var countdown = rig.Gm.Countdown!;
+        switch (how)
+        {
+            case "time runs out":
+                countdown.RemainingSeconds = 0.5f;
+                rig.Host.StepSeconds(0.6);
+                break;
+            case "crash, close pressed":
+                rig.Gm.PreLevelFail();
+                rig.Host.Step();
+                var close = Named<Platform.UI.Button>(rig.Gm.PreLevelFailPanel!, "CloseButton");
+                close.OnClick.Invoke();
+                break;
+            case "crash, panel times out":
+                rig.Gm.PreLevelFail();
+                rig.Host.StepSeconds(5.1);
+                break;
+            default:
+                rig.Gm.PreLevelFail();
+                countdown.RemainingSeconds = 1f;
+                rig.Host.StepSeconds(1.1);
+                break;
+        }
+
+        Assert.Equal(GameState.LevelFail, rig.State);
+        var ui = GameEngine.Current.Services.Get<UIHandler>()!;
+        Assert.True(ui.LevelFailPanel!.ActiveSelf);
+        Assert.Equal(message, ui.FailMessageText!.Value);
+        Assert.Same(ui.FailMessageText, Named<Platform.UI.Text>(ui.LevelFailPanel, "Message"));
+        Assert.True(rig.Host.Log.Contains("Show level fail"));
+    }
+
     [Fact]
     public void The_back_key_pauses_play_and_resumes_it_but_not_over_the_pre_fail_panel()
     {
@@ -183,5 +224,13 @@ public class ResultFlowTests
         rig.Gm.PreLevelFail();
         Back();
         Assert.False(ui.IsPaused);
+    }
+
+    private static T Named<T>(GameObject root, string name)
+        where T : Component
+    {
+        var found = new List<T>();
+        root.GetComponentsInChildren(found, includeInactive: true);
+        return found.Single(c => c.GameObject.Name == name);
     }
 }

@@ -134,7 +134,7 @@ public class ContinueTests
             rig.Gm.LevelComplete();
             Assert.False(rig.Gm.PreLevelFailPanel!.ActiveSelf);
             rig.Host.StepSeconds(6);
-            rig.Gm.LevelFail();
+            rig.Gm.LevelFail(LevelFailReason.TimeUp);
             Assert.Equal(GameState.LevelComplete, rig.State);
             Assert.False(GameEngine.Current.Services.Get<UIHandler>()!.LevelFailPanel!.ActiveSelf);
             Assert.Equal(UIHandler.CashFor(3, 1, 0), rig.Host.Engine.Prefs.GetInt(StoredKeys.Cash));
@@ -143,7 +143,7 @@ public class ContinueTests
         using (var rig = new LevelRig(1))
         {
             rig.StartPlay();
-            rig.Gm.LevelFail();
+            rig.Gm.LevelFail(LevelFailReason.TimeUp);
             rig.Gm.LevelComplete();
             Assert.Equal(GameState.LevelFail, rig.State);
             Assert.Equal(0, rig.Host.Engine.Prefs.GetInt(StoredKeys.Cash));

@@ -157,7 +157,7 @@ public class GameManagerTests
             rig.Host.StepSeconds(0.1);
             Assert.True(gm.HelpImage.Enabled);
             Assert.Equal(1, rig.Host.Engine.Prefs.GetInt(StoredKeys.HelpShown));
-            rig.Host.StepSeconds(2.9);
+            rig.Host.StepSeconds(GameManager.HelpSeconds - 0.1);
             Assert.False(gm.HandHelp!.ActiveSelf);
             rig.Host.StepSeconds(0.1);
             Assert.True(gm.HandHelp.ActiveSelf);

@@ -54,6 +54,34 @@ public class LevelBudgetTests
         Assert.Equal(0, allocated);
     }
 
+    [Fact]
+    public void Standing_in_the_lit_box_allocates_nothing_per_frame()
+    {
+        using var rig = new LevelRig(1);
+        rig.StartPlay();
+        var set = GameEngine.Current.Services.Get<Game.Level.PathIndicator>()!;
+        for (int i = 0; i < set.Indicators.Length; i++)
+        {
+            set.Indicators[i].GameObject.SetActive(false);
+        }
+
+        rig.PlaceCar(new System.Numerics.Vector3(0f, 0f, 25f), 0f, 10);
+        var lights = GameObject.Find("YellowBox")!.GetComponent<Game.Level.ParkBoxLights>()!;
+        Assert.True(lights.IsLit);
+
+        // The first frames after the bus is put down allocate once in the physics (112 bytes, with
+        // the lights switched off as well): the window starts when the bus has settled.
+        rig.Host.Step(120);
+
+        // Two seconds of the four rays and the glow, every frame.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        rig.Host.Step(120);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(lights.IsLit);
+        Assert.Equal(0, allocated);
+    }
+
     /// <summary>Counts the trigger hooks the bus gets, without allocating.</summary>
     private sealed class TriggerCount : Component
     {

@@ -58,7 +58,7 @@ public class LevelSoundTests
         {
             rig.StartPlay();
             var sound = GameEngine.Current.Services.Get<SoundManager>()!;
-            rig.Gm.LevelFail();
+            rig.Gm.LevelFail(LevelFailReason.TimeUp);
             rig.Host.StepSeconds(0.6);
             Assert.True(sound.LevelFailSource!.IsPlaying);
             Assert.False(sound.InGameSource!.IsPlaying);
@@ -130,7 +130,7 @@ public class LevelSoundTests
         commands.InputReceived("Resume");
         rig.Host.StepSeconds(1.4);
         Assert.True(source.IsPlaying);
-        rig.Gm.LevelFail();
+        rig.Gm.LevelFail(LevelFailReason.TimeUp);
         rig.Host.Step();
         Assert.False(source.IsPlaying);
     }

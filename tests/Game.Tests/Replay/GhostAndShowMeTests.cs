@@ -76,7 +76,7 @@ public sealed class GhostAndShowMeTests : IDisposable
         for (int fail = 1; fail <= 3; fail++)
         {
             rig.StartPlay();
-            rig.Gm.LevelFail();
+            rig.Gm.LevelFail(LevelFailReason.Crashed);
             rig.Host.Step(2);
             var button = FindButton(rig);
             Assert.True(fail == 3 == button.ActiveInHierarchy, $"fail {fail}: show me {(button.ActiveInHierarchy ? "offered" : "not offered")}");

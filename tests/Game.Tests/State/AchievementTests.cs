@@ -113,13 +113,13 @@ public class AchievementTests
         rig.StartPlay();
         rig.Host.Step(10);
         Assert.Empty(MilestoneLines(rig.Host));
-        rig.Gm.LevelFail();
+        rig.Gm.LevelFail(Game.Level.LevelFailReason.TimeUp);
         rig.Host.Step();
         Assert.Equal(new[] { "First Fail In Game" }, MilestoneLines(rig.Host));
 
         rig.Host.LoadScene(LevelScene.Name); // retry, fail again
         rig.StartPlay();
-        rig.Gm.LevelFail();
+        rig.Gm.LevelFail(Game.Level.LevelFailReason.TimeUp);
         rig.Host.Step(2);
         Assert.Equal(new[] { "First Fail In Game" }, MilestoneLines(rig.Host));
     }

@@ -67,6 +67,7 @@ public static class LevelHud
             CloseButton = panels.Close,
             LevelFailUI = panels.Fail,
             FailTween = panels.FailTween,
+            FailMessageText = panels.FailMessage,
             LevelCompleteUI = panels.Complete,
             WinTween = panels.WinTween,
             CashEarnedText = panels.CashEarned,
@@ -132,6 +133,13 @@ public static class LevelHud
         var button = img.GameObject.AddComponent<DriveControlButton>();
         button.Control = control;
         button.Controls = drive;
+
+        // Pressed by a finger or by the keys, a control shows it: a steering disc lights blue, a
+        // pedal goes down and darker.
+        var look = img.GameObject.AddComponent<DriveControlPressedLook>();
+        look.Control = control;
+        look.Controls = drive;
+        look.PressedColor = left ? HudStyle.Calm.WithAlpha(0.9f) : new Color(0.68f, 0.68f, 0.68f);
     }
 
     private static (GearTogglesUI Lever, GearButton Button, Toggle[] Toggles) GearPanel(Transform parent)
@@ -195,19 +203,74 @@ public static class LevelHud
         return banner.GameObject;
     }
 
+    /// <summary>Size of the help card, canvas units.</summary>
+    private static readonly Vector2 s_helpSize = new(640f, 580f);
+
     private static Image HelpPicture(Transform root)
     {
-        var help = UiBuilder.Image(root, "HelpImage", SpriteNames.Panel, new Color(0.08f, 0.09f, 0.13f, 0.9f), new Vector2(0f, 150f), new Vector2(1240f, 330f));
-        help.RaycastTarget = false;
-        Follow(HudStyle.Label(help.Transform, "Title", "HOW TO PARK", 54, HudStyle.Gold, new Vector2(0f, 112f), new Vector2(1100f, 70f)), help);
-        Follow(HudStyle.Label(help.Transform, "Step1", "1.  Drive through every green arrow.", 38, Color.White, new Vector2(60f, 35f), new Vector2(1100f, 56f), TextAnchor.MiddleLeft), help);
-        Follow(HudStyle.Label(help.Transform, "Step2", "2.  Stop inside the yellow box, facing the way it shows.", 38, Color.White, new Vector2(60f, -25f), new Vector2(1100f, 56f), TextAnchor.MiddleLeft), help);
-        Follow(HudStyle.Label(help.Transform, "Step3", "3.  Move the gear lever to P to park before the time runs out.", 38, Color.White, new Vector2(60f, -85f), new Vector2(1100f, 56f), TextAnchor.MiddleLeft), help);
+        // A card at the left edge, between the pause button and the steering buttons: the bus and
+        // the road ahead stay in view while it is up. A tap on it closes it.
+        var help = UiBuilder.Image(root, "HelpImage", SpriteNames.Panel, new Color(0.08f, 0.09f, 0.13f, 0.9f), new Vector2(30f, 40f), s_helpSize, new Vector2(0f, 0.5f));
+        var rect = help.GameObject.GetComponent<RectTransform>()!;
+        rect.Pivot = new Vector2(0f, 0.5f);
+        help.GameObject.AddComponent<HelpCard>();
+        var card = help.Transform;
+        const float left = 34f;
+        const float textWidth = 572f;
+        float x = left + (textWidth * 0.5f);
+        Follow(HudStyle.Label(card, "Title", "HOW TO PARK", 46, HudStyle.Gold, new Vector2(s_helpSize.X * 0.5f, 245f), new Vector2(textWidth, 60f), anchor: new Vector2(0f, 0.5f)), help);
+        Step(card, help, "Step1", "1.", "Drive through each green gate.", left, 172f, textWidth);
+        Step(card, help, "Step2", "2.", "Stop in the yellow box, facing the way the arrow painted in it points.", left, 122f, textWidth);
+        Step(card, help, "Step3", "3.", "When its edges light up green, move the gear lever to P before the time runs out.", left, 46f, textWidth);
+
+        Follow(HudStyle.Label(card, "KeysCaption", "KEYS", 26, new Color(1f, 1f, 1f, 0.6f), new Vector2(x, -28f), new Vector2(textWidth, 34f), TextAnchor.MiddleLeft, new Vector2(0f, 0.5f)), help);
+        KeyGroup(card, help, left, -74f, "steer and drive", "Arrows", "WASD");
+        KeyGroup(card, help, left, -124f, "drive", "F", "1");
+        KeyGroup(card, help, left + 300f, -124f, "reverse", "R", "3");
+        KeyGroup(card, help, left, -174f, "park", "P", "2");
+        KeyGroup(card, help, left + 300f, -174f, "hand brake", "Space");
+        KeyGroup(card, help, left, -224f, "pause", "Esc");
+        Follow(HudStyle.Label(card, "CloseHint", "Tap to close", 22, new Color(1f, 1f, 1f, 0.45f), new Vector2(s_helpSize.X - 24f - 150f, -262f), new Vector2(300f, 30f), TextAnchor.MiddleRight, new Vector2(0f, 0.5f)), help);
 
         // Hidden until the game manager fades it in on the first level ever played.
         help.CrossFadeAlpha(0f, 0f);
         help.Enabled = false;
         return help;
+    }
+
+    /// <summary>A numbered step; its text wraps under itself, clear of the number.</summary>
+    private static void Step(Transform card, Image help, string name, string number, string text, float x, float y, float width)
+    {
+        const float indent = 40f;
+        Follow(HudStyle.Label(card, name + "Number", number, 29, HudStyle.Gold, new Vector2(x + (indent * 0.5f), y), new Vector2(indent, 70f), TextAnchor.UpperLeft, new Vector2(0f, 0.5f)), help);
+        float textWidth = width - indent;
+        Follow(HudStyle.Label(card, name, text, 29, Color.White, new Vector2(x + indent + (textWidth * 0.5f), y), new Vector2(textWidth, 70f), TextAnchor.UpperLeft, new Vector2(0f, 0.5f)), help);
+    }
+
+    /// <summary>One or more key caps ("or" between them) and what they do, from <paramref name="x"/>
+    /// along the card's row at <paramref name="y"/>.</summary>
+    private static void KeyGroup(Transform card, Image help, float x, float y, string action, params string[] keys)
+    {
+        const int keySize = 24;
+        for (int i = 0; i < keys.Length; i++)
+        {
+            if (i > 0)
+            {
+                Follow(HudStyle.Label(card, "Or", "or", 22, new Color(1f, 1f, 1f, 0.6f), new Vector2(x + 18f, y), new Vector2(36f, 30f), anchor: new Vector2(0f, 0.5f)), help);
+                x += 36f;
+            }
+
+            // Wide enough for the caption in the game's bold font (about 0.62 of its size a letter).
+            float width = 26f + (keys[i].Length * keySize * 0.62f);
+            var cap = UiBuilder.Image(card, "Key" + keys[i], SpriteNames.Button, new Color(0.9f, 0.92f, 0.96f), new Vector2(x + (width * 0.5f), y), new Vector2(width, 40f), new Vector2(0f, 0.5f));
+            cap.RaycastTarget = false;
+            Follow(cap, help);
+            Follow(HudStyle.Label(cap.Transform, "Caption", keys[i], keySize, HudStyle.Ink, Vector2.Zero, new Vector2(width, 40f)), help);
+            x += width + 6f;
+        }
+
+        const float actionWidth = 220f;
+        Follow(HudStyle.Label(card, "Does", action, 25, Color.White, new Vector2(x + 8f + (actionWidth * 0.5f), y), new Vector2(actionWidth, 34f), TextAnchor.MiddleLeft, new Vector2(0f, 0.5f)), help);
     }
 
     private static void Follow(Graphic g, Image source) => g.GameObject.AddComponent<GraphicFollower>().Source = source;

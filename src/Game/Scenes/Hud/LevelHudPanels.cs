@@ -47,7 +47,7 @@ internal static class LevelHudPanels
         rateAndShare.Toast = toast;
         complete.Tween.LikeButton!.GetComponent<Button>()!.OnClick.AddListener(rateAndShare.Rate);
         complete.Tween.ShareButton!.GetComponent<Button>()!.OnClick.AddListener(rateAndShare.Share);
-        return new Parts(preFail.Panel, preFail.Watch, preFail.Close, fail.Panel, fail.Tween, complete.Panel, complete.Tween,
+        return new Parts(preFail.Panel, preFail.Watch, preFail.Close, fail.Panel, fail.Tween, fail.Message, complete.Panel, complete.Tween,
             complete.Earned, complete.Balance, pause.Panel, pause.Tween, pause.Sound);
     }
 
@@ -69,13 +69,14 @@ internal static class LevelHudPanels
         return (panel.GameObject, watch, close);
     }
 
-    private static (GameObject Panel, LevelFailTween Tween) FailPanel(Transform root, UIInputHandler commands)
+    private static (GameObject Panel, LevelFailTween Tween, Text Message) FailPanel(Transform root, UIInputHandler commands)
     {
         var panel = HudStyle.Backdrop(root, "LevelFailUI", s_dim);
         var tween = panel.GameObject.AddComponent<LevelFailTween>();
         var card = HudStyle.CardPanel(HudStyle.FitArea(panel.Transform), "Window", new Vector2(0f, -30f), new Vector2(860f, 560f));
         card.Transform.Parent!.GameObject.AddComponent<PanelCardIntro>();
-        HudStyle.Label(card.Transform, "Message", "Out of time, or crashed. Have another go!", 42, HudStyle.Ink, new Vector2(0f, 60f), new Vector2(720f, 150f));
+        // The message says why the level was lost; the HUD fills it in as the panel opens.
+        var message = HudStyle.Label(card.Transform, "Message", UIHandler.TimeUpMessage, 46, HudStyle.Ink, new Vector2(0f, 60f), new Vector2(720f, 150f));
         HudStyle.RoundButton(card.Transform, "HomeButton", HudStyle.Calm, SpriteNames.Home, new Vector2(-190f, -150f), 150f, () => commands.InputReceived("Home"));
         HudStyle.WideButton(card.Transform, "RetryButton", HudStyle.Warn, "RETRY", SpriteNames.Retry, new Vector2(90f, -150f), new Vector2(380f, 140f), () => commands.InputReceived("Retry"));
         RunPanelButtons.AddToFail(card.Transform);
@@ -84,7 +85,7 @@ internal static class LevelHudPanels
         banner.Transform.LocalScale = Vector3.Zero;
         tween.Fail = banner.GameObject;
         panel.GameObject.SetActive(false);
-        return (panel.GameObject, tween);
+        return (panel.GameObject, tween, message);
     }
 
     private static CompleteParts CompletePanel(Transform root, UIInputHandler commands)
@@ -187,7 +188,7 @@ internal static class LevelHudPanels
         return b;
     }
 
-    internal readonly record struct Parts(GameObject PreFail, Button WatchVideo, Button Close, GameObject Fail, LevelFailTween FailTween,
+    internal readonly record struct Parts(GameObject PreFail, Button WatchVideo, Button Close, GameObject Fail, LevelFailTween FailTween, Text FailMessage,
         GameObject Complete, LevelWinTween WinTween, Text CashEarned, Text PlayerMoney, GameObject Pause, PausePanelTween PauseTween, SoundToggleButton Sound);
 
     private readonly record struct CompleteParts(GameObject Panel, LevelWinTween Tween, Text Earned, Text Balance);

@@ -61,6 +61,9 @@ public sealed class LevelHudRefs
 
     public required LevelFailTween FailTween { get; init; }
 
+    /// <summary>The fail panel's message (why the level was lost).</summary>
+    public required Text FailMessageText { get; init; }
+
     public required GameObject LevelCompleteUI { get; init; }
 
     public required LevelWinTween WinTween { get; init; }
@@ -85,6 +88,7 @@ public sealed class LevelHudRefs
         ui.PausePanel = PauseUI;
         ui.ParkBetterPanel = ParkBetterUI;
         ui.WarningText = WarningText;
+        ui.FailMessageText = FailMessageText;
         ui.CashEarnedText = CashEarnedText;
         ui.PlayerMoneyText = PlayerMoneyText;
     }

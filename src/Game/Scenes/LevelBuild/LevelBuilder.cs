@@ -26,7 +26,7 @@ public static class LevelBuilder
     public const float ObstacleReach = 0.25f;
 
     private static readonly Color s_asphalt = new(0.3f, 0.3f, 0.32f);
-    private static readonly Color s_yellow = new(1f, 0.85f, 0.05f);
+    private static readonly Color s_yellow = ParkBoxLights.Waiting;
     private static readonly Color s_bayFill = new(0.42f, 0.4f, 0.3f);
     private static readonly Color s_arrow = new(1f, 1f, 1f);
     private static readonly Color s_post = new(0.95f, 0.95f, 0.95f);
@@ -111,7 +111,8 @@ public static class LevelBuilder
 
         var box = TriggerBox("YellowBox", b, spot.Transform);
         box.Tag = LevelLayers.ParkTriggerTag;
-        PaintBay(box.Transform, b.Width, b.Length);
+        var lights = box.AddComponent<ParkBoxLights>();
+        lights.Outline = PaintBay(box.Transform, b.Width, b.Length);
 
         int layer = LevelLayers.ParkingZoneIndex;
         float t = ZoneThickness;
@@ -123,6 +124,7 @@ public static class LevelBuilder
         var set = new GameObject("Indicators");
         set.Transform.SetParent(spot.Transform, false);
         var path = set.AddComponent<PathIndicator>();
+        lights.Path = path;
         path.Indicators = new PathIndicatorTrigger[s.Indicators.Length];
         for (int i = 0; i < s.Indicators.Length; i++)
         {
@@ -171,14 +173,36 @@ public static class LevelBuilder
         c.Center = new Vector3(0f, size.Y * 0.5f, 0f);
     }
 
-    private static void PaintBay(Transform box, float w, float l)
+    /// <summary>Height of the box's edge strips, metres: raised a little, like a kerb stripe, so an
+    /// edge reads from the follow camera where it runs out beside the bus.</summary>
+    public const float EdgeHeight = 0.1f;
+
+    /// <summary>Height of the short posts at the box's corners, metres: they show where an edge
+    /// ends even while the bus stands over it.</summary>
+    public const float CornerPostHeight = 0.7f;
+
+    /// <summary>Paints the bay and returns its outline (the edge strips and corner posts) for the
+    /// box's lights.</summary>
+    private static MeshRenderer[] PaintBay(Transform box, float w, float l)
     {
         const float line = 0.25f;
         Paint(box, "Fill", s_bayFill, w, l, 0.011f);
-        Paint(box, "LineFront", s_yellow, w + line, line, 0.02f, 0f, l * 0.5f);
-        Paint(box, "LineBack", s_yellow, w + line, line, 0.02f, 0f, -l * 0.5f);
-        Paint(box, "LineLeft", s_yellow, line, l, 0.02f, -w * 0.5f, 0f);
-        Paint(box, "LineRight", s_yellow, line, l, 0.02f, w * 0.5f, 0f);
+        var outline = new MeshRenderer[8];
+        outline[0] = Edge(box, "LineFront", w + line, line, 0f, l * 0.5f);
+        outline[1] = Edge(box, "LineBack", w + line, line, 0f, -l * 0.5f);
+        outline[2] = Edge(box, "LineLeft", line, l, -w * 0.5f, 0f);
+        outline[3] = Edge(box, "LineRight", line, l, w * 0.5f, 0f);
+
+        // The posts stand just outside the corners (drawn only, nothing to hit).
+        float px = (w + line) * 0.5f;
+        float pz = (l + line) * 0.5f;
+        for (int i = 0; i < 4; i++)
+        {
+            float x = i % 2 == 0 ? -px : px;
+            float z = i < 2 ? pz : -pz;
+            var post = SceneKit.Prim("CornerPost" + i, PrimitiveMesh.Cylinder, s_yellow, new Vector3(x, CornerPostHeight * 0.5f, z), new Vector3(0.22f, CornerPostHeight, 0.22f), 0f, box);
+            outline[4 + i] = post.GetComponent<MeshRenderer>()!;
+        }
 
         // The arrow points the way the vehicle must face: a shaft and a two-stroke head.
         float shaft = l * 0.35f;
@@ -187,6 +211,13 @@ public static class LevelBuilder
         float tipZ = (-l * 0.08f) + (shaft * 0.5f);
         Paint(box, "ArrowHeadL", s_arrow, 0.45f, head, 0.026f, -head * 0.33f, tipZ - (head * 0.33f), 45f);
         Paint(box, "ArrowHeadR", s_arrow, 0.45f, head, 0.026f, head * 0.33f, tipZ - (head * 0.33f), -45f);
+        return outline;
+    }
+
+    private static MeshRenderer Edge(Transform box, string name, float width, float length, float x, float z)
+    {
+        var go = SceneKit.Prim(name, PrimitiveMesh.Cube, s_yellow, new Vector3(x, EdgeHeight * 0.5f, z), new Vector3(width, EdgeHeight, length), 0f, box);
+        return go.GetComponent<MeshRenderer>()!;
     }
 
     private static void BuildGround(LevelFile.Area g, Transform parent)
