@@ -60,6 +60,59 @@ public class DesktopSmokeTests
         run.Dispose();
     }
 
+    /// <summary>An X server that is up but refuses this user (it wants a cookie the user does not
+    /// have) gets the same message and exit code as no display at all.</summary>
+    [Fact]
+    public void An_x_server_that_refuses_the_user_is_reported_and_the_game_exits_cleanly()
+    {
+        if (!OperatingSystem.IsLinux() || FindOnPath("Xvfb") is not { } xvfb || FindOnPath("xauth") is not { } xauth)
+        {
+            return; // needs a virtual X server of its own
+        }
+
+        var run = new DesktopRun();
+        string cookies = Path.Combine(run.Folder, "server-cookies");
+        string display;
+        do
+        {
+            display = ":" + Random.Shared.Next(400, 900).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        while (File.Exists("/tmp/.X11-unix/X" + display[1..]));
+
+        using (var add = System.Diagnostics.Process.Start(xauth, ["-q", "-f", cookies, "add", display, ".", Guid.NewGuid().ToString("N")]))
+        {
+            add.WaitForExit();
+        }
+
+        using var server = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo(xvfb, [display, "-auth", cookies, "-nolisten", "tcp", "-screen", "0", "640x480x24"])
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        })!;
+        try
+        {
+            string socket = "/tmp/.X11-unix/X" + display[1..];
+            for (int i = 0; i < 100 && !File.Exists(socket) && !server.HasExited; i++)
+            {
+                Thread.Sleep(50);
+            }
+
+            Assert.True(File.Exists(socket), "The refusing X server did not start on " + display);
+            run.Run(DesktopRun.Timeout, new Dictionary<string, string?> { ["DISPLAY"] = display, ["XAUTHORITY"] = Path.Combine(run.Folder, "no-cookies"), ["WAYLAND_DISPLAY"] = null }, "--quiet");
+            string context = $"DISPLAY={display} without its cookie; output:\n{run.Output}";
+            Assert.False(run.TimedOut, context);
+            Assert.True(run.ExitCode == 4, $"Exit code {run.ExitCode}; {context}");
+            Assert.Contains("The game window could not be opened", run.Output);
+        }
+        finally
+        {
+            server.Kill();
+            server.WaitForExit();
+        }
+
+        run.Dispose();
+    }
+
     /// <summary>The store is read while the engine is made; its warning about a damaged progress
     /// file must reach the console of a real start, even with --quiet.</summary>
     [DisplayFact]
@@ -90,6 +143,9 @@ public class DesktopSmokeTests
         Assert.All(lines, l => Assert.Matches(@"^\[(Info|Warning|Error)\] ", l));
         run.Dispose();
     }
+
+    private static string? FindOnPath(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Select(dir => Path.Combine(dir, name)).FirstOrDefault(File.Exists);
 
     private static void AssertShowsScene(string? scene, double seconds)
     {
