@@ -21,6 +21,21 @@ public class DesktopSmokeTests
     [DisplayFact]
     public void The_ui_gallery_draws_every_widget_and_sprite() => AssertShowsScene("UiGallery", 2);
 
+    /// <summary>The smallest portrait window opens at its size (the panels' fit in it is checked
+    /// without a window, size by size).</summary>
+    [DisplayFact]
+    public void The_menu_draws_in_the_smallest_portrait_window()
+    {
+        var run = new DesktopRun();
+        run.Run("--scene", "MenuScene", "--screenshot", run.ScreenshotPath, "--seconds", "2", "--quiet", "--size", "360x640");
+        string context = $"files kept in {run.Folder}; output:\n{run.Output}";
+        Assert.True(run.ExitCode == 0, $"Exit code {run.ExitCode}; {context}");
+        var image = PngReader.Read(run.ScreenshotPath);
+        Assert.Equal((360, 640), (image.Width, image.Height));
+        Assert.True(PictureStats.Of(image).ShowsSomething(MinShareOffBackground, MinDistinctColours), context);
+        run.Dispose();
+    }
+
     [DisplayFact]
     public void A_scripted_player_walks_the_whole_road_in_the_window()
     {
