@@ -75,12 +75,12 @@ public class ProgressStartTests
 
         string context = $"first copy:\n{first.Output}\nsecond copy:\n{second.Output}";
         Assert.True(first.ExitCode == 0 && second.ExitCode == 0, $"Exit codes {first.ExitCode} and {second.ExitCode}; {context}");
-        Assert.Contains("is held by another copy of the game; this copy reads it and saves nothing.", second.Output);
-        Assert.DoesNotContain("held by another copy", first.Output);
-
         using var saved = JsonDocument.Parse(File.ReadAllText(progress));
         Assert.True(saved.RootElement.TryGetProperty("Game_LevelStars_2", out var stars) && stars.GetInt32() > 0, $"The first copy's win is gone: {saved.RootElement}; {context}");
         Assert.False(saved.RootElement.TryGetProperty("Game_LevelStars_1", out _), $"The second copy wrote its own win: {saved.RootElement}; {context}");
+
+        Assert.Contains("is held by another copy of the game; this copy reads it and saves nothing.", second.Output);
+        Assert.DoesNotContain("held by another copy", first.Output);
         first.Dispose();
         second.Dispose();
     }
