@@ -86,33 +86,26 @@ public class DesktopSmokeTests
         }
 
         var run = new DesktopRun();
-        string cookies = Path.Combine(run.Folder, "server-cookies");
-        string display;
-        do
-        {
-            display = ":" + Random.Shared.Next(400, 900).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        }
-        while (File.Exists("/tmp/.X11-unix/X" + display[1..]));
 
-        using (var add = System.Diagnostics.Process.Start(xauth, ["-q", "-f", cookies, "add", display, ".", Guid.NewGuid().ToString("N")]))
+        // Any cookie in the server's file turns its access control on; the game is given none.
+        string cookies = Path.Combine(run.Folder, "server-cookies");
+        using (var add = System.Diagnostics.Process.Start(xauth, ["-q", "-f", cookies, "add", ":0", ".", Guid.NewGuid().ToString("N")]))
         {
             add.WaitForExit();
         }
 
-        using var server = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo(xvfb, [display, "-auth", cookies, "-nolisten", "tcp", "-screen", "0", "640x480x24"])
+        // The server picks a free display itself and writes its number once it accepts clients.
+        using var server = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo(xvfb, ["-displayfd", "1", "-auth", cookies, "-nolisten", "tcp", "-screen", "0", "640x480x24"])
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
         })!;
+        server.BeginErrorReadLine();
         try
         {
-            string socket = "/tmp/.X11-unix/X" + display[1..];
-            for (int i = 0; i < 100 && !File.Exists(socket) && !server.HasExited; i++)
-            {
-                Thread.Sleep(50);
-            }
-
-            Assert.True(File.Exists(socket), "The refusing X server did not start on " + display);
+            var number = server.StandardOutput.ReadLineAsync();
+            Assert.True(number.Wait(TimeSpan.FromSeconds(10)) && int.TryParse(number.Result, out _), "The refusing X server did not start");
+            string display = ":" + number.Result!.Trim();
             run.Run(DesktopRun.Timeout, new Dictionary<string, string?> { ["DISPLAY"] = display, ["XAUTHORITY"] = Path.Combine(run.Folder, "no-cookies"), ["WAYLAND_DISPLAY"] = null }, "--quiet");
             string context = $"DISPLAY={display} without its cookie; output:\n{run.Output}";
             Assert.False(run.TimedOut, context);
