@@ -93,7 +93,7 @@ public static class DesktopHost
             ToggleFullscreen();
         }
 
-        SetWindowMinSize(DesktopOptions.MinWidth, DesktopOptions.MinHeight);
+        var minimum = KeepMinimumSize(default);
         SetExitKey(KeyboardKey.Null); // escape is the game's back key, not "close the window"
 
         registerScenes(engine);
@@ -149,6 +149,7 @@ public static class DesktopHost
         {
             engine.Screen.Width = GetScreenWidth();
             engine.Screen.Height = GetScreenHeight();
+            minimum = KeepMinimumSize(minimum);
             TrackWindowState(engine, ref focused, ref minimised);
             for (int i = 0; i < layers.Count; i++)
             {
@@ -200,6 +201,19 @@ public static class DesktopHost
         || Environment.GetEnvironmentVariable("GALLIUM_DRIVER") is "llvmpipe" or "softpipe";
 
     private static PrefStore OpenStore(LogBook log) => new(new FilePrefFile(PrefLocation.DefaultPath()), log);
+
+    /// <summary>Keeps the window's least size to its orientation (640x360, or 360x640 once it is
+    /// taller than wide); tells the window library only when that changes.</summary>
+    private static (int Width, int Height) KeepMinimumSize((int Width, int Height) current)
+    {
+        var wanted = DesktopOptions.MinimumSizeFor(GetScreenWidth(), GetScreenHeight());
+        if (wanted != current)
+        {
+            SetWindowMinSize(wanted.Width, wanted.Height);
+        }
+
+        return wanted;
+    }
 
     private static void TrackWindowState(GameEngine engine, ref bool focused, ref bool minimised)
     {

@@ -18,8 +18,11 @@ internal sealed record DesktopOptions(string? ScreenshotPath, double Seconds, st
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
-    public const int MinWidth = 640;
-    public const int MinHeight = 360;
+    /// <summary>The smallest window's long side: 640x360 landscape, 360x640 portrait.</summary>
+    public const int MinLongSide = 640;
+
+    /// <summary>The smallest window's short side.</summary>
+    public const int MinShortSide = 360;
 
     private const string Usage = "Options: --screenshot FILE.png [--seconds S] [--quit-after S] [--scene NAME] [--level 1-25] [--bus 0-9] [--autopilot] [--road] [--ghost] [--replay] [--show-me] [--quiet] [--no-vsync] [--size WxH] [--fullscreen] [--contact-sheet FILE.png]";
 
@@ -148,7 +151,13 @@ internal sealed record DesktopOptions(string? ScreenshotPath, double Seconds, st
     private static bool TryParseSeconds(string? text, out double seconds) =>
         double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) && double.IsFinite(seconds) && seconds >= 0;
 
-    /// <summary>"WxH" in pixels, each at least the window's minimum size and at most 16384.</summary>
+    /// <summary>The least size the window may be given by a drag in its present orientation:
+    /// 640x360 while it is wider than tall, 360x640 while it is taller than wide. A landscape window
+    /// made taller than wide is portrait from then on and may be narrowed to 360.</summary>
+    public static (int Width, int Height) MinimumSizeFor(int width, int height) =>
+        height > width ? (MinShortSide, MinLongSide) : (MinLongSide, MinShortSide);
+
+    /// <summary>"WxH" in pixels, at least 640x360 or 360x640 and at most 16384 a side.</summary>
     private static bool TryParseSize(string? text, out int width, out int height)
     {
         width = DefaultWidth;
@@ -157,7 +166,7 @@ internal sealed record DesktopOptions(string? ScreenshotPath, double Seconds, st
         if (x <= 0
             || !int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int w)
             || !int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int h)
-            || w is < MinWidth or > 16384 || h is < MinHeight or > 16384)
+            || w > 16384 || h > 16384 || Math.Min(w, h) < MinShortSide || Math.Max(w, h) < MinLongSide)
         {
             return false;
         }

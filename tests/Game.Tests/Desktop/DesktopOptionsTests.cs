@@ -27,10 +27,23 @@ public class DesktopOptionsTests
     }
 
     [Theory]
+    [InlineData("640x360", 640, 360)]
+    [InlineData("360x640", 360, 640)] // the smallest portrait window
+    [InlineData("720x1280", 720, 1280)]
+    public void Either_orientation_is_opened_from_its_smallest_size_up(string size, int width, int height)
+    {
+        var o = DesktopOptions.Parse(["--size", size]);
+        Assert.Equal((width, height), (o.Width, o.Height));
+        Assert.Equal(height > width ? (360, 640) : (640, 360), DesktopOptions.MinimumSizeFor(width, height));
+    }
+
+    [Theory]
     [InlineData("--size", "800")]
     [InlineData("--size", "x600")]
-    [InlineData("--size", "639x480")] // below the window's minimum width
+    [InlineData("--size", "639x480")] // neither side reaches the long side's minimum
     [InlineData("--size", "800x359")]
+    [InlineData("--size", "359x640")] // portrait, below the short side's minimum
+    [InlineData("--size", "360x639")]
     [InlineData("--size", "-800x600")]
     [InlineData("--size", "99999x600")]
     [InlineData("--size")]

@@ -80,6 +80,46 @@ internal sealed class DesktopRun : IDisposable
     /// the game's environment (a null value removes the variable).</summary>
     public void Run(TimeSpan timeout, IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
+        using var process = Start(environment, args);
+        if (!process.WaitForExit(timeout))
+        {
+            TimedOut = true;
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            return;
+        }
+
+        process.WaitForExit(); // drains the output readers
+        ExitCode = process.ExitCode;
+    }
+
+    /// <summary>Starts the game with <paramref name="args"/> and, unless it has ended by itself,
+    /// kills it with SIGKILL after <paramref name="after"/>, as a crash or a power cut would end it:
+    /// no handler of the game runs. True when the kill ended it.</summary>
+    public bool RunAndKill(TimeSpan after, params string[] args)
+    {
+        using var process = Start(new Dictionary<string, string?>(), args);
+        bool killed = false;
+        if (!process.WaitForExit(after))
+        {
+            try
+            {
+                process.Kill(entireProcessTree: false); // SIGKILL on Unix
+                killed = true;
+            }
+            catch (InvalidOperationException)
+            {
+                // It ended between the wait and the kill.
+            }
+        }
+
+        process.WaitForExit();
+        ExitCode = process.ExitCode;
+        return killed;
+    }
+
+    private Process Start(IReadOnlyDictionary<string, string?> environment, string[] args)
+    {
         string dll = FindDesktopDll();
         Assert.True(File.Exists(dll), "The desktop host is not built: " + dll);
 
@@ -114,23 +154,14 @@ internal sealed class DesktopRun : IDisposable
             }
         }
 
-        using var process = new Process { StartInfo = start };
+        var process = new Process { StartInfo = start };
         process.OutputDataReceived += (_, e) => Append(e.Data);
         process.ErrorDataReceived += (_, e) => Append(e.Data);
         process.Start();
         process.StandardInput.Close();
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        if (!process.WaitForExit(timeout))
-        {
-            TimedOut = true;
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            return;
-        }
-
-        process.WaitForExit(); // drains the output readers
-        ExitCode = process.ExitCode;
+        return process;
     }
 
     /// <summary>Removes the scratch folder; a failed test keeps it for a look at the screenshot.</summary>

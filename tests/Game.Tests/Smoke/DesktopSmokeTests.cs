@@ -21,6 +21,21 @@ public class DesktopSmokeTests
     [DisplayFact]
     public void The_ui_gallery_draws_every_widget_and_sprite() => AssertShowsScene("UiGallery", 2);
 
+    /// <summary>The smallest portrait window opens at its size (the panels' fit in it is checked
+    /// without a window, size by size).</summary>
+    [DisplayFact]
+    public void The_menu_draws_in_the_smallest_portrait_window()
+    {
+        var run = new DesktopRun();
+        run.Run("--scene", "MenuScene", "--screenshot", run.ScreenshotPath, "--seconds", "2", "--quiet", "--size", "360x640");
+        string context = $"files kept in {run.Folder}; output:\n{run.Output}";
+        Assert.True(run.ExitCode == 0, $"Exit code {run.ExitCode}; {context}");
+        var image = PngReader.Read(run.ScreenshotPath);
+        Assert.Equal((360, 640), (image.Width, image.Height));
+        Assert.True(PictureStats.Of(image).ShowsSomething(MinShareOffBackground, MinDistinctColours), context);
+        run.Dispose();
+    }
+
     [DisplayFact]
     public void A_scripted_player_walks_the_whole_road_in_the_window()
     {
@@ -60,6 +75,60 @@ public class DesktopSmokeTests
         run.Dispose();
     }
 
+    /// <summary>An X server that is up but refuses this user (it wants a cookie the user does not
+    /// have) gets the same message and exit code as no display at all.</summary>
+    [Fact]
+    public async Task An_x_server_that_refuses_the_user_is_reported_and_the_game_exits_cleanly()
+    {
+        if (!OperatingSystem.IsLinux() || FindOnPath("Xvfb") is not { } xvfb || FindOnPath("xauth") is not { } xauth)
+        {
+            return; // needs a virtual X server of its own
+        }
+
+        var run = new DesktopRun();
+
+        // Any cookie in the server's file turns its access control on; the game is given none.
+        string cookies = Path.Combine(run.Folder, "server-cookies");
+        using (var add = System.Diagnostics.Process.Start(xauth, ["-q", "-f", cookies, "add", ":0", ".", Guid.NewGuid().ToString("N")]))
+        {
+            add.WaitForExit();
+        }
+
+        // The server picks a free display itself and writes its number once it accepts clients.
+        using var server = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo(xvfb, ["-displayfd", "1", "-auth", cookies, "-nolisten", "tcp", "-screen", "0", "640x480x24"])
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        })!;
+        server.BeginErrorReadLine();
+        try
+        {
+            string? number = null;
+            try
+            {
+                number = await server.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(10));
+            }
+            catch (TimeoutException)
+            {
+            }
+
+            Assert.True(int.TryParse(number, out _), "The refusing X server did not start");
+            string display = ":" + number!.Trim();
+            run.Run(DesktopRun.Timeout, new Dictionary<string, string?> { ["DISPLAY"] = display, ["XAUTHORITY"] = Path.Combine(run.Folder, "no-cookies"), ["WAYLAND_DISPLAY"] = null }, "--quiet");
+            string context = $"DISPLAY={display} without its cookie; output:\n{run.Output}";
+            Assert.False(run.TimedOut, context);
+            Assert.True(run.ExitCode == 4, $"Exit code {run.ExitCode}; {context}");
+            Assert.Contains("The game window could not be opened", run.Output);
+        }
+        finally
+        {
+            server.Kill();
+            server.WaitForExit();
+        }
+
+        run.Dispose();
+    }
+
     /// <summary>The store is read while the engine is made; its warning about a damaged progress
     /// file must reach the console of a real start, even with --quiet.</summary>
     [DisplayFact]
@@ -90,6 +159,9 @@ public class DesktopSmokeTests
         Assert.All(lines, l => Assert.Matches(@"^\[(Info|Warning|Error)\] ", l));
         run.Dispose();
     }
+
+    private static string? FindOnPath(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Select(dir => Path.Combine(dir, name)).FirstOrDefault(File.Exists);
 
     private static void AssertShowsScene(string? scene, double seconds)
     {

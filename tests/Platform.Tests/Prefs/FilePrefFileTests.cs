@@ -403,6 +403,45 @@ public sealed class FilePrefFileTests : IDisposable
         Assert.Contains("Progress file " + StorePath + " is oversized", Assert.Single(_log.Entries).Message);
     }
 
+    /// <summary>A 50 MB file in the progress file's place costs the start no read at all, and a
+    /// store as full as a file may be hands each save to its writer without holding up the frame:
+    /// the frame thread only copies the values, the writer thread encodes and flushes them.</summary>
+    [Fact]
+    public void A_huge_file_and_a_full_store_never_hold_up_a_frame()
+    {
+        using (var huge = new FileStream(StorePath, FileMode.CreateNew))
+        {
+            huge.SetLength(50L << 20);
+        }
+
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var store = Open();
+        double startMs = clock.Elapsed.TotalMilliseconds;
+        Assert.True(startMs < 100, $"The start took {startMs:0.0} ms over a 50 MB file");
+        Assert.Single(Directory.GetFiles(_dir.Path, PrefLocation.FileName + ".oversized-*"));
+
+        // About 900 KB of progress, near the limit: 8,000 keys of 100 letters each.
+        for (int i = 0; i < 8000; i++)
+        {
+            store.SetString("key" + i, new string((char)('a' + (i % 26)), 100));
+        }
+
+        double slowestMs = 0;
+        for (int save = 0; save < 20; save++)
+        {
+            store.SetInt("counter", save);
+            clock.Restart();
+            store.FlushIfDirty();
+            slowestMs = Math.Max(slowestMs, clock.Elapsed.TotalMilliseconds);
+            Thread.Sleep(20);
+        }
+
+        store.Flush();
+        Assert.True(slowestMs < 8, $"A save held the frame for {slowestMs:0.0} ms");
+        Assert.False(store.IsDirty);
+        Assert.Equal(19, Restart().GetInt("counter"));
+    }
+
     [Fact]
     public void A_second_copy_over_the_same_file_reads_it_but_never_writes_over_it()
     {

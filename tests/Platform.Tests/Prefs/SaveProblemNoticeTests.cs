@@ -46,6 +46,44 @@ public class SaveProblemNoticeTests
         Assert.Equal(900, host.Engine.Prefs.GetInt("sv_iprefMoneyEarned"));
     }
 
+    /// <summary>The sentence names a folder and is longer than the narrowest window: it is broken
+    /// into lines that fit the box (a path after a separator, a word longer than a line anywhere),
+    /// and nothing of it is lost.</summary>
+    [Theory]
+    [InlineData("Progress cannot be saved to /home/player/.local/share/BusBayParking/progress.json (The file already exists.). It is kept while the game runs.", 40)]
+    [InlineData("short", 40)]
+    [InlineData("/a/very/long/path/without/any/space/in/it/at/all/progress.json", 16)]
+    [InlineData("aaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaa bb", 10)]
+    [InlineData("C:\\Users\\player\\AppData\\Local\\BusBayParking\\progress.json cannot be written", 20)]
+    public void A_long_notice_is_broken_into_lines_that_fit_and_keep_every_letter(string text, int letters)
+    {
+        string wrapped = SaveProblemNotice.Wrap(text, letters);
+        var lines = wrapped.Split('\n');
+        Assert.All(lines, l => Assert.InRange(l.Length, 1, letters));
+        Assert.Equal(text.Replace(" ", ""), wrapped.Replace("\n", "").Replace(" ", ""));
+        Assert.Equal(text.Length <= letters, lines.Length == 1);
+    }
+
+    [Fact]
+    public void In_the_narrowest_window_the_box_holds_every_line_of_the_notice()
+    {
+        var file = new MemoryPrefFile { FailWrites = true };
+        using var host = new HeadlessHost(prefs: new PrefStore(file, new LogBook(), new ManualPrefClock()));
+        host.Engine.Screen.Width = 640;
+        host.Engine.Screen.Height = 360;
+        SaveProblemNotice.Install(host.Engine);
+        host.Engine.Prefs.SetInt("sv_iprefMoneyEarned", 900);
+        host.Step(2);
+
+        var box = Assert.Single(host.Engine.GetSystem<UiSystem>().GuiCommands, c => c.Kind == GuiCommandKind.Box);
+        var lines = box.Text.Split('\n');
+        Assert.True(lines.Length >= 2, box.Text);
+        Assert.All(lines, l => Assert.True(l.Length * box.FontSize * 0.6f <= box.Rect.Width, l));
+        Assert.True(box.Rect.Height >= lines.Length * box.FontSize * 1.2f, $"{lines.Length} lines in {box.Rect.Height} px");
+        Assert.True(box.Rect.X >= 0 && box.Rect.X + box.Rect.Width <= 640 && box.Rect.Y + box.Rect.Height <= 360);
+        Assert.StartsWith("Progress cannot be saved to", box.Text);
+    }
+
     [Fact]
     public void A_second_copy_says_at_once_that_it_saves_nothing_and_nothing_shows_while_saving_works()
     {
