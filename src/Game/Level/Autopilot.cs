@@ -5,6 +5,7 @@ using BusBay.Game.State;
 using BusBay.Game.Vehicle;
 using BusBay.Platform.Engine;
 using BusBay.Platform.Input;
+using BusBay.Platform.Physics;
 using BusBay.Platform.UI;
 using BusBay.Platform.Vehicles;
 
@@ -26,13 +27,49 @@ public sealed class Autopilot : Component
     private const int ParkGear = 1;
     private const int ReverseGear = 2;
 
+    /// <summary>Largest hitch angle asked for when backing a trailer, degrees.</summary>
+    private const float SafeHitchDegrees = 45f;
+
+    private const float SafeHitch = SafeHitchDegrees * (MathF.PI / 180f);
+
+    /// <summary>A run backwards at least this many times the distance from the bus to the trailer's
+    /// axle is long enough to steer the trailer onto it; a shorter one aims the bus.</summary>
+    private const float TrailerRunsPerReach = 2f;
+
+    /// <summary>How fast a hitch angle is brought to the wanted one, per metre travelled.</summary>
+    private const float HitchGain = 0.8f;
+
+    /// <summary>Backing speed with a trailer when the hitch is where it should be, m/s.</summary>
+    private const float TrailerReverseSpeed = 3f;
+
+    /// <summary>Backing speed with a trailer far off its wanted hitch angle, m/s.</summary>
+    private const float TrailerCreep = 2f;
+
+    /// <summary>Curvature asked of the trailer's path per radian of heading error, per metre.</summary>
+    private const float TrailerHeadingGain = 0.5f;
+
+    /// <summary>Heading towards the run's line per metre of the trailer's offset from it, radians.</summary>
+    private const float TrailerOffsetGain = 0.15f;
+
+    /// <summary>Steepest approach to the run's line when backing a trailer, degrees.</summary>
+    private const float TrailerApproachDegrees = 30f;
+
     private readonly List<AutopilotLeg> _legs = new();
     private int _leg;
     private int _segment;
+    private int _trailerSegment;
     private Phase _phase = Phase.Drive;
     private float _wait;
     private int _parkingsBefore;
     private bool _keyHeld;
+
+    /// <summary>The trailer's body and, along its length (local z), its hitch and its axle.</summary>
+    private readonly record struct TrailerHitch(RigidBody Body, float AnchorZ, float AxleZ);
+
+    /// <summary>One reading of bus and trailer: hitch angle (radians), wheelbase L, rear axle to hitch
+    /// M, hitch to trailer axle D (metres), the trailer's axle and heading, the bus's origin to that
+    /// axle, and full lock (degrees).</summary>
+    private readonly record struct Train(float Angle, float Wheelbase, float Overhang, float Drawbar, Vector2 Axle, Vector2 TrailerForward, float Reach, float MaxSteer);
 
     private enum Phase
     {
@@ -135,7 +172,7 @@ public sealed class Autopilot : Component
                 Engage(car, controls, leg);
                 break;
             case Phase.Drive:
-                Drive(car, controls, leg);
+                Drive(car, leg.Reverse ? HitchOf(gm) : null, controls, leg);
                 break;
             case Phase.Stopping:
                 Pedals(controls, car, leg.Reverse, drive: false, stop: true);
@@ -202,6 +239,7 @@ public sealed class Autopilot : Component
     {
         _leg++;
         _segment = 0;
+        _trailerSegment = 0;
         _phase = _leg < _legs.Count ? Phase.Engage : Phase.Done;
     }
 
@@ -243,7 +281,7 @@ public sealed class Autopilot : Component
         Set(controls, BrakePointer, DriveControl.Brake, !inReverse);
     }
 
-    private void Drive(VehicleController car, TouchDriveControls controls, AutopilotLeg leg)
+    private void Drive(VehicleController car, TrailerHitch? hitch, TouchDriveControls controls, AutopilotLeg leg)
     {
         var pos3 = car.Transform.Position;
         var fwd3 = car.Transform.Forward;
@@ -253,23 +291,7 @@ public sealed class Autopilot : Component
         var pts = leg.Points;
 
         // Where along the run the vehicle is (projection on the current segment).
-        float t = 0f;
-        while (true)
-        {
-            var a = pts[_segment];
-            var b = pts[_segment + 1];
-            var ab = b - a;
-            float len2 = MathF.Max(ab.LengthSquared(), 1e-4f);
-            t = Vector2.Dot(pos - a, ab) / len2;
-            if (t > 1f && _segment < pts.Count - 2)
-            {
-                _segment++;
-                continue;
-            }
-
-            break;
-        }
-
+        float t = Project(pts, ref _segment, pos);
         var segA = pts[_segment];
         var segB = pts[_segment + 1];
         float segLen = Vector2.Distance(segA, segB);
@@ -283,20 +305,32 @@ public sealed class Autopilot : Component
         }
 
         float speed = MathF.Abs(car.ForwardSpeed);
-        float look = Math.Clamp(speed * 1.6f, 4.5f, 9f);
-        var target = PointAlong(pts, _segment, t, look);
-        var reference = leg.Reverse ? pos : rear;
-        var heading = leg.Reverse ? -fwd : fwd;
-        var to = target - reference;
-        float alpha = AngleMath.WrapRadians(MathF.Atan2(to.X, to.Y) - MathF.Atan2(heading.X, heading.Y));
-        float ld = MathF.Max(to.Length(), 1f);
-        float delta = MathF.Atan(2f * car.Wheelbase * MathF.Sin(alpha) / ld) * (180f / MathF.PI);
-        if (leg.Reverse)
+        float wheel;
+        var train = hitch is { } h ? Measure(car, h) : default;
+        if (hitch != null && Tail(pts, 0) >= TrailerRunsPerReach * train.Reach)
         {
-            delta = -delta;
+            // A long run backwards: the trailer leads, and is steered onto the run through the hitch.
+            wheel = HitchWheel(train, WantedHitch(train, pts));
+            speedLimit = MathF.Min(speedLimit, HitchSpeed(train, speedLimit));
+        }
+        else
+        {
+            float look = Math.Clamp(speed * 1.6f, 4.5f, 9f);
+            var target = PointAlong(pts, _segment, t, look);
+            var reference = leg.Reverse ? pos : rear;
+            var heading = leg.Reverse ? -fwd : fwd;
+            var to = target - reference;
+            float alpha = AngleMath.WrapRadians(MathF.Atan2(to.X, to.Y) - MathF.Atan2(heading.X, heading.Y));
+            float ld = MathF.Max(to.Length(), 1f);
+            float delta = MathF.Atan(2f * car.Wheelbase * MathF.Sin(alpha) / ld) * (180f / MathF.PI);
+            if (leg.Reverse)
+            {
+                delta = -delta;
+            }
+
+            wheel = Math.Clamp(delta / car.MaxSteerAngle, -1f, 1f);
         }
 
-        float wheel = Math.Clamp(delta / car.MaxSteerAngle, -1f, 1f);
         controls.Wheel = wheel;
 
         float targetV = MathF.Min(speedLimit, MathF.Sqrt(2f * 1.5f * MathF.Max(remaining - 0.3f, 0f)) + 0.3f);
@@ -305,6 +339,118 @@ public sealed class Autopilot : Component
         bool brake = speed > targetV + 0.6f;
         Pedals(controls, car, leg.Reverse, gas, brake);
     }
+
+    /// <summary>How far along segment <paramref name="segment"/> the point <paramref name="p"/> lies
+    /// (0 at its start, 1 at its end); moves on to the next segment once past the end of one.</summary>
+    private static float Project(List<Vector2> pts, ref int segment, Vector2 p)
+    {
+        while (true)
+        {
+            var a = pts[segment];
+            var ab = pts[segment + 1] - a;
+            float len2 = MathF.Max(ab.LengthSquared(), 1e-4f);
+            float t = Vector2.Dot(p - a, ab) / len2;
+            if (t > 1f && segment < pts.Count - 2)
+            {
+                segment++;
+                continue;
+            }
+
+            return t;
+        }
+    }
+
+    /// <summary>The trailer hitched to the player's vehicle, when there is one in the solver.</summary>
+    private static TrailerHitch? HitchOf(GameManager gm)
+    {
+        var joint = gm.CurrentTrailer;
+        var body = gm.CurrentTrailerRigidBody;
+        if (joint == null || body == null || !joint.IsAlive || !joint.IsConnected || !body.IsAlive)
+        {
+            return null;
+        }
+
+        var trailer = joint.GetComponent<Trailer>();
+        return new TrailerHitch(body, joint.Anchor.Z, trailer?.Axle ?? 0f);
+    }
+
+    /// <summary>The bus and trailer as the hitch controller sees them: the hitch angle (the bus's
+    /// heading less the trailer's, headings from +z towards +x, radians), the lengths that set how
+    /// it moves, and the trailer's axle.</summary>
+    private static Train Measure(VehicleController car, TrailerHitch hitch)
+    {
+        var busPos = Planar(car.Transform.Position);
+        var busFwd = Vector2.Normalize(Planar(car.Transform.Forward));
+        var trailerPos = Planar(hitch.Body.Position);
+        var trailerFwd = Vector2.Normalize(Planar(hitch.Body.PlanarForward));
+        var rear = busPos + (busFwd * car.RearAxle);
+        var coupling = trailerPos + (trailerFwd * hitch.AnchorZ);
+        var axle = trailerPos + (trailerFwd * hitch.AxleZ);
+        float angle = AngleMath.WrapRadians(MathF.Atan2(busFwd.X, busFwd.Y) - MathF.Atan2(trailerFwd.X, trailerFwd.Y));
+        return new Train(
+            angle,
+            car.Wheelbase,
+            MathF.Max(Vector2.Dot(rear - coupling, busFwd), 0f),
+            MathF.Max(Vector2.Dot(coupling - axle, trailerFwd), 1f),
+            axle,
+            trailerFwd,
+            Vector2.Distance(busPos, axle),
+            car.MaxSteerAngle);
+    }
+
+    /// <summary>
+    /// The hitch angle that takes the trailer onto the run going backwards. The trailer's axle is
+    /// given a direction of travel along the run, turned towards the run's line by its offset from
+    /// it (at most <see cref="TrailerApproachDegrees"/>); the difference from the trailer's own
+    /// direction asks for a curvature of the axle's path, and the hitch angle that holds that
+    /// curvature in a steady turn is the wanted one, within <see cref="SafeHitchDegrees"/>.
+    /// </summary>
+    private float WantedHitch(in Train train, List<Vector2> pts)
+    {
+        float t = Project(pts, ref _trailerSegment, train.Axle);
+        var a = pts[_trailerSegment];
+        var ab = pts[_trailerSegment + 1] - a;
+        var along = ab.LengthSquared() > 1e-6f ? Vector2.Normalize(ab) : -train.TrailerForward;
+        var side = new Vector2(along.Y, -along.X);
+        float offset = Vector2.Dot(train.Axle - (a + (ab * t)), side);
+        float approach = TrailerApproachDegrees * (MathF.PI / 180f);
+        float course = MathF.Atan2(along.X, along.Y) - Math.Clamp(MathF.Atan(TrailerOffsetGain * offset), -approach, approach);
+        var travel = -train.TrailerForward;
+        float headingError = AngleMath.WrapRadians(course - MathF.Atan2(travel.X, travel.Y));
+        float curvature = TrailerHeadingGain * headingError;
+
+        // In a steady turn backwards: sin φ = −κ·(D + M·cos φ).
+        float wanted = -MathF.Asin(Math.Clamp(curvature * (train.Drawbar + train.Overhang), -1f, 1f));
+        return Math.Clamp(wanted, -SafeHitch, SafeHitch);
+    }
+
+    /// <summary>
+    /// The wheel (-1 to 1) that brings the hitch angle to <paramref name="wanted"/> going backwards.
+    /// Reversing at speed u with steering angle δ the hitch angle φ changes as
+    /// dφ/dt = u·sin φ / D − (u / L)·tan δ·(1 + (M / D)·cos φ) (L the wheelbase, M the rear axle to
+    /// the hitch, D the hitch to the trailer's axle): left alone it grows. The steering cancels that
+    /// growth and closes the difference at <see cref="HitchGain"/> per metre travelled.
+    /// </summary>
+    private static float HitchWheel(in Train train, float wanted)
+    {
+        float grow = MathF.Sin(train.Angle) / train.Drawbar;
+        float close = HitchGain * (train.Angle - wanted);
+        float tanDelta = train.Wheelbase * (grow + close) / (1f + (train.Overhang / train.Drawbar * MathF.Cos(train.Angle)));
+        float delta = MathF.Atan(tanDelta) * (180f / MathF.PI);
+        return Math.Clamp(delta / train.MaxSteer, -1f, 1f);
+    }
+
+    /// <summary>Backing speed with a trailer: up to <paramref name="runSpeed"/> and
+    /// <see cref="TrailerReverseSpeed"/> while the hitch is straight, down to a creep as it nears the
+    /// safe maximum, so the steering keeps up.</summary>
+    private static float HitchSpeed(in Train train, float runSpeed)
+    {
+        float share = Math.Clamp(MathF.Abs(train.Angle) / SafeHitch, 0f, 1f);
+        float top = MathF.Min(runSpeed, TrailerReverseSpeed);
+        return MathF.Max(TrailerCreep, top - ((top - TrailerCreep) * share));
+    }
+
+    private static Vector2 Planar(Vector3 v) => new(v.X, v.Z);
 
     private static float Tail(List<Vector2> pts, int from)
     {

@@ -13,25 +13,30 @@ public class AutopilotTableTests
     /// <summary>The medal each level's solution earns, level 1 first.</summary>
     private static readonly int[] s_medals = [3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 2, 2, 2, 3];
 
-    /// <summary>The default bus and every bus that pulls a trailer; the bus with the longest body
-    /// joins them when it is none of these.</summary>
+    /// <summary>The default bus and every bus that pulls a trailer play every level; the bus with the
+    /// longest body joins them when it is none of these.</summary>
     private static readonly int[] s_buses = [0, 3, 4, 9];
 
-    /// <summary>Levels whose solution a trailer bus cannot drive yet: level 20 ends in a 40 m
-    /// straight reverse, and the autopilot does not yet hold a trailer straight going backwards.</summary>
-    private static readonly int[] s_trailerGaps = [20];
+    /// <summary>Levels a trailer bus cannot win cleanly yet: level 7's second spot is backed into from
+    /// a forward run that ends with the trailer still angled and off the lane's line; the short reverse
+    /// either folds the trailer into a parked car (steering the bus) or swings the bus's nose into the
+    /// kerb block (steering the trailer).</summary>
+    private static readonly int[] s_trailerGaps = [7];
+
+    /// <summary>Levels every one of the ten buses plays: the first eight and level 20, which ends in
+    /// a long straight reverse into a gap between parked buses.</summary>
+    private static readonly int[] s_everyBusLevels = [1, 2, 3, 4, 5, 6, 7, 8, 20];
+
+    /// <summary>The night theme's levels.</summary>
+    private static readonly int[] s_nightLevels = [1, 2, 3];
 
     public static TheoryData<int, int, int> LevelsAndBuses()
     {
         var data = new TheoryData<int, int, int>();
-        var buses = new List<int>(s_buses);
-        if (!buses.Contains(LongestBus()))
+        var buses = FullTableBuses();
+        for (int bus = 0; bus < LevelSceneVehicles.Count; bus++)
         {
-            buses.Add(LongestBus());
-        }
-
-        foreach (int bus in buses)
-        {
+            bool full = buses.Contains(bus);
             for (int level = 1; level <= s_medals.Length; level++)
             {
                 if (LevelSceneVehicles.HasTrailer(bus) && Array.IndexOf(s_trailerGaps, level) >= 0)
@@ -39,7 +44,24 @@ public class AutopilotTableTests
                     continue;
                 }
 
-                data.Add(level, bus, s_medals[level - 1]);
+                if (full || Array.IndexOf(s_everyBusLevels, level) >= 0)
+                {
+                    data.Add(level, bus, s_medals[level - 1]);
+                }
+            }
+        }
+
+        return data;
+    }
+
+    public static TheoryData<int, int> NightLevelsAndBuses()
+    {
+        var data = new TheoryData<int, int>();
+        foreach (int bus in FullTableBuses())
+        {
+            foreach (int level in s_nightLevels)
+            {
+                data.Add(level, bus);
             }
         }
 
@@ -51,10 +73,8 @@ public class AutopilotTableTests
     public void Solution_wins_the_level(int level, int bus, int medal) => Wins(level, medal, LevelScene.Name, bus);
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    public void The_night_theme_plays_its_own_levels_by_the_same_rules(int level) => Wins(level, 3, LevelScene.NightName);
+    [MemberData(nameof(NightLevelsAndBuses))]
+    public void The_night_theme_plays_its_own_levels_by_the_same_rules(int level, int bus) => Wins(level, 3, LevelScene.NightName, bus);
 
     [Fact]
     public void The_night_theme_keeps_its_own_look_and_starts_its_first_level_for_a_level_it_lacks()
@@ -73,6 +93,17 @@ public class AutopilotTableTests
         Assert.Equal(1, GameEngine.Current.Session().Theme);
         Assert.NotEqual(nightAmbient, rig.Host.Engine.Render.Ambient);
         Assert.Equal(new RenderSettings().Ambient, rig.Host.Engine.Render.Ambient);
+    }
+
+    private static List<int> FullTableBuses()
+    {
+        var buses = new List<int>(s_buses);
+        if (!buses.Contains(LongestBus()))
+        {
+            buses.Add(LongestBus());
+        }
+
+        return buses;
     }
 
     /// <summary>The showroom's bus with the longest body.</summary>
@@ -94,11 +125,21 @@ public class AutopilotTableTests
     {
         using var rig = new LevelRig(level, bus, scene: scene);
         var ap = rig.Drive(level, scene == LevelScene.NightName);
-        rig.Host.RunUntil(() => rig.State is GameState.LevelComplete or GameState.LevelFail || ap.Finished, 300);
+        bool touched = false;
+        rig.Host.RunUntil(
+            () =>
+            {
+                // A touch opens the pre-fail panel and fails the level only seconds later: a park
+                // inside that window would otherwise count as a clean win.
+                touched |= rig.Gm.IsAutoClosing;
+                return rig.State is GameState.LevelComplete or GameState.LevelFail || ap.Finished;
+            },
+            300);
         var car = rig.Gm.CurrentCar!.Transform.Position;
         Assert.True(rig.State == GameState.LevelComplete,
             $"level {level}, bus {bus}: state {rig.State}, autopilot {(ap.Finished ? "finished" : "driving")} {ap.Problem}, refused {ap.RefusedParkings}, car at ({car.X:0.0}, {car.Z:0.0}), time left {rig.Gm.Countdown!.RemainingSeconds:0.0}");
         Assert.Equal(0, ap.RefusedParkings);
+        Assert.False(touched, $"level {level}, bus {bus}: touched an obstacle on the way");
 
         // Parked with the lever: at least one move to park per spot.
         int parkings = rig.Gm.CurrentLevel!.ParkingCount;
