@@ -104,6 +104,7 @@ public static class DesktopHost
 
         engine.Session().Autopilot = options.Autopilot;
         engine.Session().BusOverride = options.Bus;
+        engine.Session().ViewOverride = options.View;
         RunSwitches.Apply(engine, Path.Combine(PrefLocation.DefaultFolder(), RunStore.FolderName), options.Ghost, options.ReplayAfter, options.ShowMe);
         RoadWalk? walk = null;
         if (options.Road)

@@ -20,7 +20,7 @@ internal sealed record DesktopOptions(string? ScreenshotPath, double Seconds, st
     public const int MinWidth = 640;
     public const int MinHeight = 360;
 
-    private const string Usage = "Options: --screenshot FILE.png [--seconds S] [--quit-after S] [--scene NAME] [--level 1-25] [--bus 0-9] [--autopilot] [--road] [--ghost] [--replay] [--show-me] [--quiet] [--no-vsync] [--size WxH] [--fullscreen]";
+    private const string Usage = "Options: --screenshot FILE.png [--seconds S] [--quit-after S] [--scene NAME] [--level 1-25] [--bus 0-9] [--autopilot] [--road] [--ghost] [--replay] [--show-me] [--view follow|top|cab] [--quiet] [--no-vsync] [--size WxH] [--fullscreen]";
 
     public bool VSync { get; init; } = true;
 
@@ -32,6 +32,9 @@ internal sealed record DesktopOptions(string? ScreenshotPath, double Seconds, st
 
     /// <summary>The level starts by driving its own solution, then gives it to the player.</summary>
     public bool ShowMe { get; init; }
+
+    /// <summary>The camera view levels start in (0 follow, 1 top-down, 2 driver's seat); -1 the stored one.</summary>
+    public int View { get; init; } = -1;
 
     public int Width { get; init; } = DefaultWidth;
 
@@ -58,6 +61,7 @@ internal sealed record DesktopOptions(string? ScreenshotPath, double Seconds, st
         bool replayAfter = false;
         bool showMe = false;
         bool fullscreen = false;
+        int view = -1;
         int width = DefaultWidth;
         int height = DefaultHeight;
         for (int i = 0; i < args.Length; i++)
@@ -108,6 +112,10 @@ internal sealed record DesktopOptions(string? ScreenshotPath, double Seconds, st
                 case "--show-me":
                     showMe = true;
                     break;
+                case "--view" when next is "follow" or "top" or "cab":
+                    view = next == "follow" ? 0 : next == "top" ? 1 : 2;
+                    i++;
+                    break;
                 case "--no-vsync":
                     vsync = false;
                     break;
@@ -128,6 +136,7 @@ internal sealed record DesktopOptions(string? ScreenshotPath, double Seconds, st
             Ghost = ghost,
             ReplayAfter = replayAfter,
             ShowMe = showMe,
+            View = view,
             Fullscreen = fullscreen,
             Width = width,
             Height = height,
