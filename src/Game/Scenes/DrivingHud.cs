@@ -1,5 +1,7 @@
 using System.Numerics;
 using BusBay.Game.Hud;
+using BusBay.Game.State;
+using BusBay.Game.Vehicle;
 using BusBay.Platform.Engine;
 using BusBay.Platform.UI;
 
@@ -7,7 +9,8 @@ namespace BusBay.Game.Scenes;
 
 /// <summary>
 /// The driver's additions to a level's play area (hidden with it by the result and pause panels):
-/// the view button beside the pause button.
+/// the view button beside the pause button and the speedometer with the gear at the bottom; and
+/// the object that applies the player's steering and volume settings.
 /// </summary>
 public static class DrivingHud
 {
@@ -23,5 +26,27 @@ public static class DrivingHud
         var viewButton = view.GameObject.AddComponent<ViewButton>();
         viewButton.Caption = caption;
         button.OnClick.AddListener(viewButton.Press);
+        Speedometer(root);
+
+        var settings = new GameObject("PlayerSettings");
+        settings.AddComponent<SteeringSettings>();
+        settings.AddComponent<SoundLevels>();
+    }
+
+    private static void Speedometer(Transform root)
+    {
+        var chip = UiBuilder.Image(root, "Speedometer", SpriteNames.Panel, HudStyle.Chip, new Vector2(0f, 95f), new Vector2(330f, 130f), new Vector2(0.5f, 0f));
+        chip.RaycastTarget = false;
+        var speed = HudStyle.Label(chip.Transform, "SpeedText", "0", 70, Color.White, new Vector2(-50f, 8f), new Vector2(170f, 90f), TextAnchor.MiddleRight);
+        speed.OutlineWidth = 2f;
+        var unit = HudStyle.Label(chip.Transform, "UnitText", "km/h", 26, new Color(1f, 1f, 1f, 0.7f), new Vector2(-80f, -42f), new Vector2(120f, 32f), TextAnchor.MiddleRight);
+        var gearBox = UiBuilder.Image(chip.Transform, "GearBox", SpriteNames.Button, new Color(0.24f, 0.27f, 0.33f), new Vector2(95f, 0f), new Vector2(110f, 100f));
+        gearBox.RaycastTarget = false;
+        var gear = HudStyle.Label(gearBox.Transform, "GearText", "D1", 46, HudStyle.Gold, Vector2.Zero, new Vector2(110f, 80f));
+        gear.OutlineWidth = 1.5f;
+        var gauge = chip.GameObject.AddComponent<SpeedGauge>();
+        gauge.SpeedText = speed;
+        gauge.UnitText = unit;
+        gauge.GearText = gear;
     }
 }

@@ -44,6 +44,7 @@ public static class MenuSceneBuilder
         drift.Focus = new Vector3(0f, 2.2f, 5f);
         SceneKit.MakeSun(new Vector3(48f, -32f, 0f));
         MenuSceneSound.Build();
+        new GameObject("SoundLevels").AddComponent<SoundLevels>();
         new GameObject("DailyBonus").AddComponent<DailyBonusCheck>();
         new GameObject("BackButton").AddComponent<BackButtonScript>();
         AchievementHandler.EnsurePersistent(GameEngine.Current); // lives on through the showroom and the levels
