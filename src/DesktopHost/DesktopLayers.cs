@@ -10,7 +10,8 @@ internal static class DesktopLayers
 {
     /// <param name="resources">The font and sprites the drawing layers share.</param>
     /// <param name="logLevel">The window library's log level (the audio layer restores it).</param>
-    public static List<IDesktopLayer> Create(DesktopResources resources, TraceLogLevel logLevel)
+    /// <param name="options">The start-up switches (full screen and vsync win over the stored settings).</param>
+    public static List<IDesktopLayer> Create(DesktopResources resources, TraceLogLevel logLevel, DesktopOptions options)
     {
         var world = new WorldRenderer(resources.Cache);
         var sprites = new WorldSpriteLayer(resources);
@@ -24,6 +25,7 @@ internal static class DesktopLayers
             new UiRenderer(resources),
             new AudioPlayer(logLevel),
             new ActivityWindowLayer(),
+            new DisplaySettingsLayer(options.Fullscreen, !options.VSync),
         };
     }
 }

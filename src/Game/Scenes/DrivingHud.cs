@@ -14,8 +14,15 @@ namespace BusBay.Game.Scenes;
 /// </summary>
 public static class DrivingHud
 {
-    public static void Build(GameObject playArea)
+    public static void Build(GameObject playArea, GameObject? pausePanel = null)
     {
+        if (pausePanel != null)
+        {
+            // The settings from the pause panel: a button at its bottom, the panel over it.
+            var panel = SettingsPanelBuilder.Build(pausePanel);
+            UiBuilder.Button(pausePanel.Transform, "SettingsButton", HudStyle.Calm, "SETTINGS", new Vector2(0f, 60f), new Vector2(320f, 86f), panel.Open, SpriteNames.Settings, new Vector2(0.5f, 0f));
+        }
+
         var root = playArea.Transform;
         var view = UiBuilder.Image(root, "ViewButton", SpriteNames.Button, HudStyle.Calm, new Vector2(270f, -100f), new Vector2(170f, 100f), new Vector2(0f, 1f));
         var caption = HudStyle.Label(view.Transform, "Caption", "FOLLOW", 34, Color.White, new Vector2(0f, -14f), new Vector2(160f, 44f));

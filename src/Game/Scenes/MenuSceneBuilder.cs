@@ -106,6 +106,8 @@ public static class MenuSceneBuilder
         sound.OnClick.AddListener(audio.SoundClick);
         Corner(page.Transform, "ShareButton", HudStyle.Calm, SpriteNames.Next, -335f, rateAndShare.Share, topRight);
         Corner(page.Transform, "RateButton", s_pink, SpriteNames.Star, -460f, rateAndShare.Rate, topRight);
+        var settings = SettingsPanelBuilder.Build();
+        Corner(page.Transform, "SettingsButton", HudStyle.Calm, SpriteNames.Settings, -585f, settings.Open, topRight);
 
         page.SetActive(false); // the menu manager shows it one frame after the menu starts
     }
