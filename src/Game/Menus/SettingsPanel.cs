@@ -27,8 +27,6 @@ public sealed class SettingsPanel : Component, IService
         new(StoredKeys.StartView, "Starting view", -1, 2, 1, -1, ["LAST USED", "FOLLOW", "TOP-DOWN", "CAB"]),
         new(StoredKeys.RearCamera, "Rear camera when reversing", 0, 1, 1, 1, s_onOff),
         new(StoredKeys.AidSensors, "Aid: proximity sensors", 0, 1, 1, 0, s_onOff),
-        new(StoredKeys.AidGuideLine, "Aid: guide line", 0, 1, 1, 0, s_onOff),
-        new(StoredKeys.AidEdgeArrow, "Aid: arrow to the goal", 0, 1, 1, 0, s_onOff),
         new(StoredKeys.SpeedInMph, "Speed in", 0, 1, 1, 0, ["KM/H", "MPH"]),
         new(StoredKeys.Fullscreen, "Fullscreen", 0, 1, 1, 0, s_onOff),
         new(StoredKeys.Vsync, "Vsync", 0, 1, 1, 1, s_onOff),

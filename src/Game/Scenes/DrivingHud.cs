@@ -34,10 +34,46 @@ public static class DrivingHud
         viewButton.Caption = caption;
         button.OnClick.AddListener(viewButton.Press);
         Speedometer(root);
+        Sensors(root);
 
         var settings = new GameObject("PlayerSettings");
         settings.AddComponent<SteeringSettings>();
         settings.AddComponent<SoundLevels>();
+    }
+
+    private static void Sensors(Transform root)
+    {
+        var bars = UiBuilder.Image(root, "SensorBars", SpriteNames.Panel, HudStyle.Chip, new Vector2(0f, 245f), new Vector2(330f, 120f), new Vector2(0.5f, 0f));
+        bars.RaycastTarget = false;
+        var front = Bar(bars.Transform, "Front", "FRONT", 25f);
+        var rear = Bar(bars.Transform, "Rear", "REAR", -25f);
+        var beeper = new GameObject("SensorBeep");
+        var source = beeper.AddComponent<Platform.Audio.AudioSource>();
+        source.Clip = Platform.Audio.ClipSynth.ButtonClick;
+        source.Pitch = 1.7f;
+
+        // The sensors stay live on the play area; only the bars come and go with the switch.
+        var holder = new GameObject("ParkingSensors");
+        holder.Transform.SetParent(root, false);
+        var live = holder.AddComponent<ParkingSensors>();
+        live.FrontBar = front;
+        live.RearBar = rear;
+        live.Bars = bars.GameObject;
+        live.Beeper = source;
+        bars.GameObject.SetActive(false);
+    }
+
+    private static Image Bar(Transform parent, string name, string caption, float y)
+    {
+        HudStyle.Label(parent, name + "Caption", caption, 24, new Color(1f, 1f, 1f, 0.75f), new Vector2(-110f, y), new Vector2(90f, 34f), TextAnchor.MiddleLeft);
+        var slot = UiBuilder.Image(parent, name + "Slot", SpriteNames.White, new Color(1f, 1f, 1f, 0.12f), new Vector2(45f, y), new Vector2(200f, 26f));
+        slot.RaycastTarget = false;
+        var bar = UiBuilder.Image(parent, name + "Bar", SpriteNames.White, HudStyle.Go, new Vector2(45f, y), new Vector2(200f, 26f));
+        bar.RaycastTarget = false;
+        bar.Type = ImageType.Filled;
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.FillAmount = 0f;
+        return bar;
     }
 
     private static void Speedometer(Transform root)

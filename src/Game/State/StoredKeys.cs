@@ -53,15 +53,6 @@ public static class StoredKeys
     /// <summary>Parking aid: 1 for the bumper proximity sensors (default 0).</summary>
     public const string AidSensors = "AidSensors";
 
-    /// <summary>Parking aid: 1 for the guide line of the path at the present steering (default 0).</summary>
-    public const string AidGuideLine = "AidGuideLine";
-
-    /// <summary>Parking aid: 1 for the arrow at the screen's edge toward the next goal (default 0).</summary>
-    public const string AidEdgeArrow = "AidEdgeArrow";
-
-    /// <summary>Parking aid: 1 for the trailer's hitch-angle gauge (default 0).</summary>
-    public const string AidHitchGauge = "AidHitchGauge";
-
     /// <summary>The highest level open to play.</summary>
     public const string OpenLevels = "sv_iprefLevels";
 
