@@ -104,6 +104,7 @@ public static class DesktopHost
 
         engine.Session().Autopilot = options.Autopilot;
         engine.Session().BusOverride = options.Bus;
+        engine.Session().ViewOverride = options.View;
         RunSwitches.Apply(engine, Path.Combine(PrefLocation.DefaultFolder(), RunStore.FolderName), options.Ghost, options.ReplayAfter, options.ShowMe);
         RoadWalk? walk = null;
         if (options.Road)
@@ -113,7 +114,7 @@ public static class DesktopHost
 
         var resources = new DesktopResources(new PictureCache(PictureCache.DefaultFolder()));
         resources.Load(engine);
-        var layers = DesktopLayers.Create(resources, logLevel);
+        var layers = DesktopLayers.Create(resources, logLevel, options);
         for (int i = 0; i < layers.Count; i++)
         {
             layers[i].Load(engine);

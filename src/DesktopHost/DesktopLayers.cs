@@ -4,19 +4,28 @@ namespace BusBay.Desktop;
 
 /// <summary>The desktop backend's layers, in the order they are called each frame. The UI layer
 /// draws the screen texts, every canvas (the full-screen ad's canvas is the topmost) and the
-/// immediate GUI.</summary>
+/// immediate GUI; the inset views (rear camera, mirrors) are drawn just before it, by the world's
+/// own layers.</summary>
 internal static class DesktopLayers
 {
     /// <param name="resources">The font and sprites the drawing layers share.</param>
     /// <param name="logLevel">The window library's log level (the audio layer restores it).</param>
-    public static List<IDesktopLayer> Create(DesktopResources resources, TraceLogLevel logLevel) => new()
+    /// <param name="options">The start-up switches (full screen and vsync win over the stored settings).</param>
+    public static List<IDesktopLayer> Create(DesktopResources resources, TraceLogLevel logLevel, DesktopOptions options)
     {
-        new InputFeeder(),
-        new WorldRenderer(resources.Cache),
-        new WorldSpriteLayer(resources),
-        new ColliderOutlineLayer(),
-        new UiRenderer(resources),
-        new AudioPlayer(logLevel),
-        new ActivityWindowLayer(),
-    };
+        var world = new WorldRenderer(resources.Cache);
+        var sprites = new WorldSpriteLayer(resources);
+        return new()
+        {
+            new InputFeeder(),
+            world,
+            sprites,
+            new ColliderOutlineLayer(),
+            new InsetViewLayer(world, sprites),
+            new UiRenderer(resources),
+            new AudioPlayer(logLevel),
+            new ActivityWindowLayer(),
+            new DisplaySettingsLayer(options.Fullscreen, !options.VSync),
+        };
+    }
 }

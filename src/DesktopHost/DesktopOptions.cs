@@ -24,7 +24,7 @@ internal sealed record DesktopOptions(string? ScreenshotPath, double Seconds, st
     /// <summary>The smallest window's short side.</summary>
     public const int MinShortSide = 360;
 
-    private const string Usage = "Options: --screenshot FILE.png [--seconds S] [--quit-after S] [--scene NAME] [--level 1-25] [--bus 0-9] [--autopilot] [--road] [--ghost] [--replay] [--show-me] [--quiet] [--no-vsync] [--size WxH] [--fullscreen] [--contact-sheet FILE.png]";
+    private const string Usage = "Options: --screenshot FILE.png [--seconds S] [--quit-after S] [--scene NAME] [--level 1-25] [--bus 0-9] [--autopilot] [--road] [--ghost] [--replay] [--show-me] [--view follow|top|cab] [--quiet] [--no-vsync] [--size WxH] [--fullscreen] [--contact-sheet FILE.png]";
 
     public bool VSync { get; init; } = true;
 
@@ -36,6 +36,9 @@ internal sealed record DesktopOptions(string? ScreenshotPath, double Seconds, st
 
     /// <summary>The level starts by driving its own solution, then gives it to the player.</summary>
     public bool ShowMe { get; init; }
+
+    /// <summary>The camera view levels start in (0 follow, 1 top-down, 2 driver's seat); -1 the stored one.</summary>
+    public int View { get; init; } = -1;
 
     public int Width { get; init; } = DefaultWidth;
 
@@ -65,6 +68,7 @@ internal sealed record DesktopOptions(string? ScreenshotPath, double Seconds, st
         bool replayAfter = false;
         bool showMe = false;
         bool fullscreen = false;
+        int view = -1;
         int width = DefaultWidth;
         int height = DefaultHeight;
         string? sheet = null;
@@ -120,6 +124,10 @@ internal sealed record DesktopOptions(string? ScreenshotPath, double Seconds, st
                 case "--show-me":
                     showMe = true;
                     break;
+                case "--view" when next is "follow" or "top" or "cab":
+                    view = next == "follow" ? 0 : next == "top" ? 1 : 2;
+                    i++;
+                    break;
                 case "--no-vsync":
                     vsync = false;
                     break;
@@ -140,6 +148,7 @@ internal sealed record DesktopOptions(string? ScreenshotPath, double Seconds, st
             Ghost = ghost,
             ReplayAfter = replayAfter,
             ShowMe = showMe,
+            View = view,
             Fullscreen = fullscreen,
             Width = width,
             Height = height,

@@ -10,7 +10,10 @@ namespace BusBay.Desktop;
 /// Feeds the keyboard, the mouse (finger 0), real touch points when the device reports any, and
 /// the first gamepad into the engine's input before every frame. Positions are turned to the
 /// input's bottom-left origin. Losing the window's focus cancels the touches. The gamepad's back
-/// button reports escape (the back key), start reports P, and the d-pad the arrow keys.
+/// button (and B) reports escape (the back key, which pauses a level), start (and X) reports P (park),
+/// the d-pad the arrow keys, the right bumper F (drive), the left bumper R (reverse) and Y C (the
+/// next camera view). The left stick steers, the right stick turns the view, the right trigger is
+/// the gas and the left the brake; A is the hand brake.
 /// </summary>
 internal sealed class InputFeeder : IDesktopLayer
 {
@@ -20,6 +23,8 @@ internal sealed class InputFeeder : IDesktopLayer
     // between two frames never reads as down, so the queue is what keeps a quick tap of P or
     // escape from being lost at a low frame rate: such a key counts as down for this one frame.
     private readonly bool[] _tapped = new bool[512];
+
+    private readonly bool[] _triggerSeenAtRest = new bool[2];
 
     private bool _focused = true;
 
@@ -71,17 +76,40 @@ internal sealed class InputFeeder : IDesktopLayer
         {
             var stick = new Vector2(GetGamepadAxisMovement(0, GamepadAxis.LeftX), -GetGamepadAxisMovement(0, GamepadAxis.LeftY));
             input.SetGamepad(true, stick, IsGamepadButtonDown(0, GamepadButton.RightFaceDown));
+            var look = new Vector2(GetGamepadAxisMovement(0, GamepadAxis.RightX), -GetGamepadAxisMovement(0, GamepadAxis.RightY));
+            input.SetGamepadExtras(look, Trigger(GamepadAxis.RightTrigger), Trigger(GamepadAxis.LeftTrigger));
         }
         else
         {
             input.SetGamepad(false, Vector2.Zero, false);
+            input.SetGamepadExtras(Vector2.Zero, 0f, 0f);
         }
+
+        input.SetMouseWheel(focused ? GetMouseWheelMove() : 0f);
+    }
+
+    // A trigger reads -1 at rest and 1 fully pulled, but some drivers report 0 until it is first
+    // touched: until a trigger has been seen at rest it counts as released, not half pulled.
+    private float Trigger(GamepadAxis axis)
+    {
+        float raw = GetGamepadAxisMovement(0, axis);
+        int index = axis == GamepadAxis.RightTrigger ? 0 : 1;
+        if (raw < -0.5f)
+        {
+            _triggerSeenAtRest[index] = true;
+        }
+
+        float pulled = _triggerSeenAtRest[index] ? (raw + 1f) * 0.5f : 0f;
+        return pulled > 0.05f ? Math.Clamp(pulled, 0f, 1f) : 0f;
     }
 
     private static bool PadKey(Key key) => key switch
     {
-        Key.Escape => IsGamepadButtonDown(0, GamepadButton.MiddleLeft),
-        Key.P => IsGamepadButtonDown(0, GamepadButton.MiddleRight),
+        Key.Escape => IsGamepadButtonDown(0, GamepadButton.MiddleLeft) || IsGamepadButtonDown(0, GamepadButton.RightFaceRight),
+        Key.P => IsGamepadButtonDown(0, GamepadButton.MiddleRight) || IsGamepadButtonDown(0, GamepadButton.RightFaceLeft),
+        Key.F => IsGamepadButtonDown(0, GamepadButton.RightTrigger1),
+        Key.R => IsGamepadButtonDown(0, GamepadButton.LeftTrigger1),
+        Key.C => IsGamepadButtonDown(0, GamepadButton.RightFaceUp),
         Key.Up => IsGamepadButtonDown(0, GamepadButton.LeftFaceUp),
         Key.Down => IsGamepadButtonDown(0, GamepadButton.LeftFaceDown),
         Key.Left => IsGamepadButtonDown(0, GamepadButton.LeftFaceLeft),

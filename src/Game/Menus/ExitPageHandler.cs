@@ -24,7 +24,8 @@ public sealed class ExitPageHandler : Component, IService
 
     protected override void OnUpdate()
     {
-        if (PlayerInput.BackPressed)
+        // The back key that closes the settings panel closes only that.
+        if (PlayerInput.BackPressed && Engine.Services.Get<SettingsPanel>()?.HoldsBackKey != true)
         {
             if (IsExitPageOpened)
             {

@@ -87,6 +87,7 @@ public static class LevelScene
         var ui = hud.Canvas.GameObject.AddComponent<UIHandler>();
         hud.Wire(ui);
         hud.Wire(gm);
+        DrivingHud.Build(hud.PlayArea, hud.PauseUI);
 
         var lm = new GameObject("LevelManager").AddComponent<LevelManager>();
         lm.Level = levelObject;

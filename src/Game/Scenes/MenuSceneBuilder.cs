@@ -44,6 +44,7 @@ public static class MenuSceneBuilder
         drift.Focus = new Vector3(0f, 2.2f, 5f);
         SceneKit.MakeSun(new Vector3(48f, -32f, 0f));
         MenuSceneSound.Build();
+        new GameObject("SoundLevels").AddComponent<SoundLevels>();
         new GameObject("DailyBonus").AddComponent<DailyBonusCheck>();
         new GameObject("BackButton").AddComponent<BackButtonScript>();
         AchievementHandler.EnsurePersistent(GameEngine.Current); // lives on through the showroom and the levels
@@ -105,6 +106,8 @@ public static class MenuSceneBuilder
         sound.OnClick.AddListener(audio.SoundClick);
         Corner(page.Transform, "ShareButton", HudStyle.Calm, SpriteNames.Next, -335f, rateAndShare.Share, topRight);
         Corner(page.Transform, "RateButton", s_pink, SpriteNames.Star, -460f, rateAndShare.Rate, topRight);
+        var settings = SettingsPanelBuilder.Build();
+        Corner(page.Transform, "SettingsButton", HudStyle.Calm, SpriteNames.Settings, -585f, settings.Open, topRight);
 
         page.SetActive(false); // the menu manager shows it one frame after the menu starts
     }

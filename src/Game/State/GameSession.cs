@@ -47,6 +47,10 @@ public sealed class GameSession
 
     /// <summary>The vehicle a level scene drives instead of the stored selection, 0 to 9, or -1 to
     /// use the stored selection (a demonstration switch of the host; never stored).</summary>
+    /// <summary>The camera view levels start in this run (the desktop's <c>--view</c>), whatever
+    /// is stored; -1 for the stored choice.</summary>
+    public int ViewOverride { get; set; } = -1;
+
     public int BusOverride { get; set; } = -1;
 }
 

@@ -16,6 +16,43 @@ public static class StoredKeys
     /// <summary>1 when the ghost of each level's best run drives beside the player.</summary>
     public const string GhostOn = "GhostOn";
 
+    /// <summary>The camera view last chosen in a level: 0 follow, 1 top-down, 2 driver's seat.</summary>
+    public const string CameraView = "CameraView";
+
+    /// <summary>The view a level starts in: -1 the last chosen one (the default), else 0 to 2 as
+    /// <see cref="CameraView"/>.</summary>
+    public const string StartView = "SettingStartView";
+
+    /// <summary>Music volume, 0 to 10 (default 10).</summary>
+    public const string MusicVolume = "SettingMusicVolume";
+
+    /// <summary>Sound effects volume, 0 to 10 (default 10).</summary>
+    public const string EffectsVolume = "SettingEffectsVolume";
+
+    /// <summary>How fast the steering keys turn the wheel, percent of the usual rate (default 100).</summary>
+    public const string SteerSensitivity = "SettingSteerSensitivity";
+
+    /// <summary>How fast the wheel returns to the centre, percent of the usual rate (default 100).</summary>
+    public const string SteerReturn = "SettingSteerReturn";
+
+    /// <summary>1 when the speed reads in miles per hour, 0 (the default) km/h.</summary>
+    public const string SpeedInMph = "SettingSpeedMph";
+
+    /// <summary>1 for a full-screen window, 0 (the default) windowed.</summary>
+    public const string Fullscreen = "SettingFullscreen";
+
+    /// <summary>1 (the default) to wait for the display's refresh, 0 to draw as fast as possible.</summary>
+    public const string Vsync = "SettingVsync";
+
+    /// <summary>1 to show the frame-rate counter (default 0).</summary>
+    public const string FrameRateCounter = "SettingFrameRate";
+
+    /// <summary>1 (the default) to show the rear camera while reversing.</summary>
+    public const string RearCamera = "SettingRearCamera";
+
+    /// <summary>Parking aid: 1 for the bumper proximity sensors (default 0).</summary>
+    public const string AidSensors = "AidSensors";
+
     /// <summary>The highest level open to play.</summary>
     public const string OpenLevels = "sv_iprefLevels";
 

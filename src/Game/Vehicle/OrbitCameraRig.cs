@@ -11,14 +11,17 @@ namespace BusBay.Game.Vehicle;
 /// ("Pivot", with <see cref="CameraTouchMovementControl"/>) whose first child is the main camera.
 /// With the pivot unturned the camera sees exactly the follow view; turning the pivot swings the
 /// camera round the vehicle, and the turn is kept relative to the vehicle's heading as it drives.
+/// <see cref="CameraViews"/> on the root places the camera for the chosen view last of all.
 /// </summary>
 public sealed class OrbitCameraRig
 {
-    private OrbitCameraRig(FollowCamera follow, CameraTouchMovementControl orbit, Camera camera)
+    private OrbitCameraRig(FollowCamera follow, CameraTouchMovementControl orbit, Camera camera, CameraViews views, BusInsetCameras insets)
     {
+        Insets = insets;
         Follow = follow;
         Orbit = orbit;
         Camera = camera;
+        Views = views;
     }
 
     /// <summary>The follow behaviour on the rig's root; set its target or target source.</summary>
@@ -28,6 +31,12 @@ public sealed class OrbitCameraRig
     public CameraTouchMovementControl Orbit { get; }
 
     public Camera Camera { get; }
+
+    /// <summary>The player's choice of view (follow, top-down, driver's seat) on the rig's root.</summary>
+    public CameraViews Views { get; }
+
+    /// <summary>The rear camera and the side mirrors.</summary>
+    public BusInsetCameras Insets { get; }
 
     /// <summary>The pivot object (named "Pivot").</summary>
     public GameObject Pivot => Orbit.GameObject;
@@ -74,6 +83,14 @@ public sealed class OrbitCameraRig
         var cam = camGo.AddComponent<Camera>();
         cam.FieldOfView = fieldOfView;
         var orbit = pivot.AddComponent<CameraTouchMovementControl>();
-        return new OrbitCameraRig(follow, orbit, cam);
+
+        // After the follow camera on the same object, so its late hook places the camera last.
+        var views = root.AddComponent<CameraViews>();
+        views.Follow = follow;
+        views.Orbit = orbit;
+        views.Camera = cam;
+        views.FollowReach = reach;
+        var insets = BusInsetCameras.Build(root, views);
+        return new OrbitCameraRig(follow, orbit, cam, views, insets);
     }
 }

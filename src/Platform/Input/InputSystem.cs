@@ -40,6 +40,10 @@ public sealed class InputSystem : EngineSystem
     private bool _padConnected;
     private Vector2 _padStick;
     private bool _padJump;
+    private Vector2 _padLook;
+    private float _padGas;
+    private float _padBrake;
+    private float _rawWheel;
     private bool _jump;
     private bool _prevJump;
     private float _horizontal;
@@ -95,6 +99,24 @@ public sealed class InputSystem : EngineSystem
         }
     }
 
+    /// <summary>Mouse wheel notches turned this frame, positive away from the player.</summary>
+    public float MouseWheel { get; private set; }
+
+    /// <summary>A gamepad is connected.</summary>
+    public bool GamepadConnected => _padConnected;
+
+    /// <summary>The gamepad's left stick beyond its dead zone (x right, y up, each -1..1); 0 inside it.</summary>
+    public Vector2 GamepadSteer => new(DeadZoned(_padStick.X), DeadZoned(_padStick.Y));
+
+    /// <summary>The gamepad's right stick beyond its dead zone (x right, y up, each -1..1); it turns the view.</summary>
+    public Vector2 GamepadLook => new(DeadZoned(_padLook.X), DeadZoned(_padLook.Y));
+
+    /// <summary>The right trigger (gas), 0..1.</summary>
+    public float GamepadGas => _padGas;
+
+    /// <summary>The left trigger (brake), 0..1.</summary>
+    public float GamepadBrake => _padBrake;
+
     /// <summary>True when the mouse hovers over the window with no button held (pointer enter and
     /// leave follow it); false for real touch screens.</summary>
     public bool PointerHovers { get; private set; } = true;
@@ -118,7 +140,7 @@ public sealed class InputSystem : EngineSystem
             case "Horizontal":
                 return Combine(_horizontal, _padStick.X);
             case "Vertical":
-                return Combine(_vertical, _padStick.Y);
+                return Combine(_vertical, PadVertical());
             default:
                 Unknown(name);
                 return 0f;
@@ -133,7 +155,7 @@ public sealed class InputSystem : EngineSystem
             case "Horizontal":
                 return Combine(KeyDirection(Key.Right, Key.D, Key.Left, Key.A), _padStick.X);
             case "Vertical":
-                return Combine(KeyDirection(Key.Up, Key.W, Key.Down, Key.S), _padStick.Y);
+                return Combine(KeyDirection(Key.Up, Key.W, Key.Down, Key.S), PadVertical());
             default:
                 Unknown(name);
                 return 0f;
@@ -212,6 +234,18 @@ public sealed class InputSystem : EngineSystem
         _padJump = connected && jumpHeld;
     }
 
+    /// <summary>The rest of the first gamepad: the right stick (x right, y up, each -1..1) and the
+    /// triggers (right gas, left brake, each 0..1). Vertical reads the triggers as the stick's y.</summary>
+    public void SetGamepadExtras(Vector2 rightStick, float gasTrigger, float brakeTrigger)
+    {
+        _padLook = _padConnected ? rightStick : Vector2.Zero;
+        _padGas = _padConnected ? Math.Clamp(gasTrigger, 0f, 1f) : 0f;
+        _padBrake = _padConnected ? Math.Clamp(brakeTrigger, 0f, 1f) : 0f;
+    }
+
+    /// <summary>Mouse wheel notches turned since the last frame (positive away from the player).</summary>
+    public void SetMouseWheel(float notches) => _rawWheel = notches;
+
     /// <summary>Cancels every touch at the next frame (focus lost); fingers must lift before new ones begin.</summary>
     public void CancelTouches() => _cancelRequested = true;
 
@@ -231,6 +265,8 @@ public sealed class InputSystem : EngineSystem
         Array.Copy(_rawKeys, _keys, KeyCount);
         _prevJump = _jump;
         _jump = _keys[(int)Key.Space] || _padJump;
+        MouseWheel = _rawWheel;
+        _rawWheel = 0f;
         _horizontal = Glide(_horizontal, KeyDirection(Key.Right, Key.D, Key.Left, Key.A), dt);
         _vertical = Glide(_vertical, KeyDirection(Key.Up, Key.W, Key.Down, Key.S), dt);
         UpdateTouches();
@@ -251,6 +287,15 @@ public sealed class InputSystem : EngineSystem
 
     private static float Combine(float keys, float stick) =>
         MathF.Abs(stick) > StickDeadZone && MathF.Abs(stick) > MathF.Abs(keys) ? Math.Clamp(stick, -1f, 1f) : keys;
+
+    private static float DeadZoned(float v) => MathF.Abs(v) > StickDeadZone ? Math.Clamp(v, -1f, 1f) : 0f;
+
+    // The triggers act as the stick's y, whichever is pushed further.
+    private float PadVertical()
+    {
+        float triggers = _padGas - _padBrake;
+        return MathF.Abs(triggers) > MathF.Abs(_padStick.Y) ? triggers : _padStick.Y;
+    }
 
     private static bool IsJump(string name) => name == "Jump";
 

@@ -3,8 +3,9 @@ using BusBay.Platform.Input;
 namespace BusBay.Platform.Vehicles;
 
 /// <summary>
-/// The player's driving: arrows or WASD (and a gamepad) through the axes "Horizontal" (steer) and
-/// "Vertical" (up gas, down brake), "Jump" (space) the hand brake, plus every enabled set of
+/// The player's driving: arrows or A/D steer through <see cref="PlayerInputLink.Steering"/> (the
+/// gamepad's left stick directly), up/W or the right trigger is the gas and down/S or the left
+/// trigger the brake (the axis "Vertical"), "Jump" (space) the hand brake, plus every enabled set of
 /// on-screen controls. Several sources add up and are clamped.
 /// </summary>
 public sealed class PlayerDriveInput : IDriveInput
@@ -19,7 +20,14 @@ public sealed class PlayerDriveInput : IDriveInput
     {
         get
         {
-            float s = Input.GetAxis("Horizontal");
+            // The keys' wheel, or the stick when it is pushed further (as the axes combine).
+            float s = _link.Steering.Value;
+            float stick = Input.GamepadSteer.X;
+            if (MathF.Abs(stick) > MathF.Abs(s))
+            {
+                s = stick;
+            }
+
             var controls = _link.Controls;
             for (int i = 0; i < controls.Count; i++)
             {

@@ -1,0 +1,59 @@
+using System.Numerics;
+using BusBay.Game.Hud;
+using BusBay.Game.Menus;
+using BusBay.Platform.Engine;
+using BusBay.Platform.UI;
+
+namespace BusBay.Game.Scenes;
+
+/// <summary>Builds the settings panel on a canvas of its own above the scene's others, closed: a
+/// card with one line per <see cref="SettingsPanel.Rows"/> entry (caption, value, and the arrows
+/// that change it) and a close button.</summary>
+public static class SettingsPanelBuilder
+{
+    private const float RowHeight = 58f;
+
+    /// <param name="covers">Hidden while the panel is open (the pause panel), or null.</param>
+    public static SettingsPanel Build(GameObject? covers = null)
+    {
+        var canvas = UiBuilder.Canvas("SettingsCanvas", 40);
+        var holder = new GameObject("Settings");
+        var panel = holder.AddComponent<SettingsPanel>();
+        var backdrop = HudStyle.Backdrop(canvas.Transform, "SettingsPanel", new Color(0f, 0f, 0f, 0.55f));
+        var fit = HudStyle.FitArea(backdrop.Transform);
+        int rows = SettingsPanel.Rows.Length;
+        float height = (rows * RowHeight) + 230f;
+        var card = UiBuilder.Image(fit, "Card", SpriteNames.Panel, new Color(0.08f, 0.09f, 0.13f, 0.96f), Vector2.Zero, new Vector2(1180f, height));
+        HudStyle.Label(card.Transform, "Title", "SETTINGS", 52, HudStyle.Gold, new Vector2(0f, (height / 2f) - 55f), new Vector2(1000f, 70f)).OutlineWidth = 2f;
+
+        var values = new Text[rows];
+        var highlights = new Image[rows];
+        float top = (height / 2f) - 130f;
+        for (int i = 0; i < rows; i++)
+        {
+            int row = i;
+            float y = top - (i * RowHeight);
+            var line = UiBuilder.Image(card.Transform, "Row" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), SpriteNames.White, new Color(1f, 1f, 1f, 0.02f), new Vector2(0f, y), new Vector2(1100f, RowHeight - 6f));
+            var rowButton = line.GameObject.AddComponent<Button>();
+            rowButton.TargetGraphic = line;
+            rowButton.OnClick.AddListener(() => panel.Select(row));
+            var glow = UiBuilder.Image(line.Transform, "Selected", SpriteNames.Panel, new Color(0.2f, 0.52f, 0.92f, 0.45f), Vector2.Zero, new Vector2(1100f, RowHeight - 6f));
+            glow.RaycastTarget = false;
+            highlights[i] = glow;
+            HudStyle.Label(line.Transform, "Caption", SettingsPanel.Rows[i].Label, 32, Color.White, new Vector2(-250f, 0f), new Vector2(580f, RowHeight), TextAnchor.MiddleLeft);
+            UiBuilder.Button(line.Transform, "Less", HudStyle.Calm, "<", new Vector2(180f, 0f), new Vector2(70f, RowHeight - 12f), () => panel.Change(row, -1));
+            values[i] = HudStyle.Label(line.Transform, "Value", string.Empty, 32, HudStyle.Gold, new Vector2(340f, 0f), new Vector2(230f, RowHeight));
+            UiBuilder.Button(line.Transform, "More", HudStyle.Calm, ">", new Vector2(500f, 0f), new Vector2(70f, RowHeight - 12f), () => panel.Change(row, 1));
+        }
+
+        HudStyle.Label(card.Transform, "Keys", "Up/down choose  -  left/right change  -  Esc closes", 24, new Color(1f, 1f, 1f, 0.6f), new Vector2(0f, (-height / 2f) + 105f), new Vector2(1000f, 34f));
+        UiBuilder.Button(card.Transform, "CloseButton", HudStyle.Stop, "CLOSE", new Vector2(0f, (-height / 2f) + 50f), new Vector2(260f, 70f), panel.Close);
+
+        panel.Panel = backdrop.GameObject;
+        panel.Values = values;
+        panel.Highlights = highlights;
+        panel.Covers = covers;
+        backdrop.GameObject.SetActive(false);
+        return panel;
+    }
+}

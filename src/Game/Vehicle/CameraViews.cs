@@ -1,0 +1,257 @@
+using System.Numerics;
+using BusBay.Game.State;
+using BusBay.Platform.Engine;
+using BusBay.Platform.Input;
+using BusBay.Platform.Physics;
+using BusBay.Platform.Prefs;
+using BusBay.Platform.Rendering;
+using BusBay.Platform.Vehicles;
+
+namespace BusBay.Game.Vehicle;
+
+/// <summary>
+/// Places the level camera for the view the player chose (<see cref="CameraView"/>), cycled with C,
+/// the gamepad's Y or the on-screen view button, and remembered in the store. The follow view is the
+/// rig's own (follow camera plus drag orbit), at <see cref="Zoom"/> times its distance; the top-down
+/// view stands <see cref="TopDownHeight"/> × zoom metres above the bus; the driver's seat sits in
+/// the cab. The mouse wheel zooms the first two. In every view a ray from the bus to the camera
+/// pulls the camera in front of the first wall it meets, so no view looks through a wall. Runs in
+/// its late hook, after the follow camera has moved the rig.
+/// </summary>
+public sealed class CameraViews : Component, IService
+{
+    /// <summary>The rig's follow behaviour; its target is the bus.</summary>
+    public FollowCamera? Follow;
+
+    /// <summary>The orbit pivot the camera hangs from, at the look point.</summary>
+    public CameraTouchMovementControl? Orbit;
+
+    public Camera? Camera;
+
+    /// <summary>Distance from the pivot to the camera in the follow view at zoom 1, metres.</summary>
+    public float FollowReach = 20f;
+
+    /// <summary>Height of the top-down view above the bus at zoom 1, metres.</summary>
+    public float TopDownHeight = 34f;
+
+    public float MinZoom = 0.55f;
+
+    public float MaxZoom = 1.8f;
+
+    /// <summary>Share of the zoom one wheel notch changes.</summary>
+    public float WheelStep = 0.1f;
+
+    /// <summary>How far in front of a wall a pulled-in camera stays, metres.</summary>
+    public float WallMargin = 0.5f;
+
+    /// <summary>The closest a pulled-in camera comes to the bus, metres from the ray's start.</summary>
+    public float MinDistance = 1.5f;
+
+    /// <summary>Field of view in the driver's seat, degrees (the others keep the camera's own).</summary>
+    public float CabFieldOfView = 72f;
+
+    /// <summary>Degrees per second the right stick turns the follow view at full tilt.</summary>
+    public float StickTurnRate = 120f;
+
+    private const int OwnHitSkips = 4;
+
+    private float _followFieldOfView;
+    private float _topDownYaw;
+    private bool _topDownPlaced;
+
+    public CameraView Current { get; private set; }
+
+    /// <summary>The follow and top-down views' zoom: 1 as built, more is farther.</summary>
+    public float Zoom { get; private set; } = 1f;
+
+    /// <summary>True when a wall pulled the camera in this frame.</summary>
+    public bool PulledIn { get; private set; }
+
+    /// <summary>The camera's distance from the bus end of its ray this frame, metres.</summary>
+    public float CameraDistance { get; private set; }
+
+    /// <summary>The view a level starts in from the store: the start-view setting, or the last
+    /// chosen view when that is -1 (the default).</summary>
+    public static CameraView StoredStartView(PrefStore prefs)
+    {
+        int start = prefs.GetInt(StoredKeys.StartView, -1);
+        int view = start >= 0 ? start : prefs.GetInt(StoredKeys.CameraView, 0);
+        return view is >= 0 and <= (int)CameraView.DriverSeat ? (CameraView)view : CameraView.Follow;
+    }
+
+    /// <summary>Switches to <paramref name="view"/> and remembers it.</summary>
+    public void Select(CameraView view)
+    {
+        Current = view;
+        _topDownPlaced = false;
+        Engine.Prefs.SetInt(StoredKeys.CameraView, (int)view);
+    }
+
+    /// <summary>The next view in the cycle follow, top-down, driver's seat.</summary>
+    public void Next() => Select((CameraView)(((int)Current + 1) % 3));
+
+    /// <summary>Changes the zoom by <paramref name="notches"/> wheel notches (positive comes closer).</summary>
+    public void ZoomBy(float notches)
+    {
+        if (Current == CameraView.DriverSeat || notches == 0f)
+        {
+            return;
+        }
+
+        Zoom = Math.Clamp(Zoom * (1f - (notches * WheelStep)), MinZoom, MaxZoom);
+    }
+
+    protected override void OnStart()
+    {
+        int forced = Engine.Session().ViewOverride;
+        Current = forced is >= 0 and <= (int)CameraView.DriverSeat ? (CameraView)forced : StoredStartView(Engine.Prefs);
+        _followFieldOfView = Camera != null ? Camera.FieldOfView : 55f;
+    }
+
+    protected override void OnUpdate()
+    {
+        var input = Engine.GetSystem<InputSystem>();
+        if (input.GetKeyDown(Key.C))
+        {
+            Next();
+        }
+
+        ZoomBy(input.MouseWheel);
+
+        // The right stick turns the follow view as a drag does.
+        var look = input.GamepadLook;
+        if (Orbit != null && Current == CameraView.Follow && look != Vector2.Zero)
+        {
+            float dt = Time.UnscaledDeltaTime;
+            Orbit.XOffset = look.X * StickTurnRate * dt;
+            Orbit.YOffset = look.Y * StickTurnRate * 0.5f * dt;
+        }
+    }
+
+    protected override void OnLateUpdate()
+    {
+        var target = Follow?.Target;
+        if (Camera == null || target == null || !target.GameObject.IsAlive)
+        {
+            return;
+        }
+
+        var cam = Camera.Transform;
+        switch (Current)
+        {
+            case CameraView.TopDown:
+                PlaceTopDown(cam, target);
+                break;
+            case CameraView.DriverSeat:
+                PlaceInCab(cam, target);
+                break;
+            default:
+                PlaceFollow(cam);
+                break;
+        }
+    }
+
+    private void PlaceFollow(Transform cam)
+    {
+        Camera!.FieldOfView = _followFieldOfView;
+        cam.LocalRotation = Quaternion.Identity;
+        cam.LocalPosition = new Vector3(0f, 0f, -FollowReach * Zoom);
+        if (cam.Parent == null)
+        {
+            return;
+        }
+
+        var from = cam.Parent.Position;
+        float reach = Pull(from, cam.Position, out var placed);
+        cam.Position = placed;
+        CameraDistance = reach;
+    }
+
+    private void PlaceTopDown(Transform cam, Transform target)
+    {
+        Camera!.FieldOfView = _followFieldOfView;
+        var fwd = target.Forward;
+        float yaw = MathF.Atan2(fwd.X, fwd.Z);
+        if (!_topDownPlaced)
+        {
+            _topDownYaw = yaw;
+            _topDownPlaced = true;
+        }
+        else
+        {
+            _topDownYaw += AngleMath.WrapRadians(yaw - _topDownYaw) * (1f - MathF.Exp(-3f * Time.DeltaTime));
+        }
+
+        var roof = target.Position + new Vector3(0f, 3f, 0f);
+        float reach = Pull(roof, roof + new Vector3(0f, (TopDownHeight * Zoom) - 3f, 0f), out var placed);
+        cam.Position = placed;
+        cam.EulerAngles = new Vector3(90f, _topDownYaw * (180f / MathF.PI), 0f);
+        CameraDistance = reach;
+    }
+
+    private void PlaceInCab(Transform cam, Transform target)
+    {
+        Camera!.FieldOfView = CabFieldOfView;
+        var (length, height) = BodySize(target);
+        var centre = target.TransformPoint(new Vector3(0f, height * 0.72f, 0f));
+        // Just ahead of the windscreen's glass (drawn opaque from inside), at the driver's eye height.
+        var seat = target.TransformPoint(new Vector3(-0.35f, height * 0.72f, (length * 0.5f) + 0.12f));
+        float reach = Pull(centre, seat, out var placed);
+        cam.Position = placed;
+        var e = target.EulerAngles;
+        cam.EulerAngles = new Vector3(8f, e.Y, 0f);
+        CameraDistance = reach;
+    }
+
+    /// <summary>The bus body's length and height, metres, from its box collider.</summary>
+    internal static (float Length, float Height) BodySize(Transform bus)
+    {
+        var box = bus.GameObject.GetComponent<BoxCollider>();
+        return box != null ? (box.Size.Z, box.Center.Y + (box.Size.Y * 0.5f)) : (12f, 3.2f);
+    }
+
+    /// <summary>Casts a ray from <paramref name="from"/> to <paramref name="to"/> past the player's own
+    /// bus and trailer and past triggers; <paramref name="placed"/> is <paramref name="to"/>, or the
+    /// point <see cref="WallMargin"/> in front of the first wall. Returns the distance from
+    /// <paramref name="from"/> to <paramref name="placed"/>.</summary>
+    private float Pull(Vector3 from, Vector3 to, out Vector3 placed)
+    {
+        var d = to - from;
+        float want = d.Length();
+        placed = to;
+        PulledIn = false;
+        if (want < 1e-4f)
+        {
+            return 0f;
+        }
+
+        d /= want;
+        var world = Engine.GetSystem<PhysicsWorld>();
+        var start = from;
+        float travelled = 0f;
+        for (int i = 0; i < OwnHitSkips; i++)
+        {
+            if (!world.Raycast(start, d, out var hit, want - travelled + WallMargin, Physics.DefaultRaycastLayers, hitTriggers: false))
+            {
+                return want;
+            }
+
+            float at = travelled + hit.Distance;
+            if (hit.Collider.GameObject.CompareTag("Player") || hit.Collider.IsGround)
+            {
+                // The bus's own body or its trailer: go on from just inside it (a ray that starts
+                // inside a collider does not hit it).
+                travelled = at + 0.02f;
+                start = from + (d * travelled);
+                continue;
+            }
+
+            float keep = Math.Clamp(at - WallMargin, MathF.Min(MinDistance, want), want);
+            PulledIn = keep < want;
+            placed = from + (d * keep);
+            return keep;
+        }
+
+        return want;
+    }
+}
