@@ -25,6 +25,9 @@ public sealed class RunDirector : Component, IService
     /// <summary>Seconds the end of a show-me stays on screen before the level restarts for the player.</summary>
     public const float ShowMeRestartDelay = 2.5f;
 
+    // Room for a run's lever moves and park presses, made with the tape so play adds none.
+    private const int ReservedEvents = 256;
+
     private readonly List<RunEvent> _events = new();
     private readonly List<Toggle> _leverToggles = new();
     private DriveTapeClock? _clock;
@@ -126,7 +129,7 @@ public sealed class RunDirector : Component, IService
         }
         else
         {
-            _tape = new RunTape { Level = Level.Level, Bus = gm.SelectedBus, LevelHash = LevelHash, Poses = new List<RunPose>(TapeDriveInput.ReservedSteps + 1) };
+            _tape = new RunTape { Level = Level.Level, Bus = gm.SelectedBus, LevelHash = LevelHash, Poses = new List<RunPose>(TapeDriveInput.ReservedSteps + 1), Events = new List<RunEvent>(ReservedEvents) };
             _input = TapeDriveInput.Record(_clock, Engine.GetSystem<PlayerInputLink>().Drive);
             for (int i = 0; i < _leverToggles.Count; i++)
             {

@@ -24,7 +24,7 @@ public sealed class GearTogglesUI : Component, IGearSelector, IService
     /// <summary>The registered gear callback, or null.</summary>
     public GearReference? GearCall { get; set; }
 
-    private readonly List<Toggle> _active = new();
+    private readonly List<Toggle> _active = new(3); // the lever's three toggles: reading it allocates nothing
 
     int IGearSelector.SelectedGear => GearValue;
 

@@ -11,10 +11,19 @@ public sealed partial class GameEngine
         }
     }
 
+    /// <summary>Colliders added since the physics last looked: it builds the solver bodies of those
+    /// that start switched off at the end of the frame (see PhysicsWorld.Parking.cs).</summary>
+    internal readonly List<Physics.Collider> AddedColliders = new();
+
     internal void OnComponentAdded(Component c)
     {
         _components.Add(c);
         AddToHookLists(c);
+        if (c is Physics.Collider collider)
+        {
+            AddedColliders.Add(collider);
+        }
+
         var obj = c.GameObject;
         if (_deferDepth > 0)
         {
@@ -285,6 +294,7 @@ public sealed partial class GameEngine
     /// <summary>Destroys every object whose root is not persistent; used by scene loads.</summary>
     internal void UnloadSceneObjects()
     {
+        AddedColliders.Clear();
         for (int i = 0; i < _systems.Count; i++)
         {
             SafeSystem(_systems[i], SystemStep.SceneUnloading, 0f);

@@ -30,6 +30,10 @@ public abstract class Collider : Component
     internal readonly DistanceProxy[] ShapeProxies = new DistanceProxy[3];
     internal int FixtureCount;
 
+    /// <summary>The overlap proxy's corner arrays of the polygon fixture, by number of corners, kept
+    /// for reuse when the shape is rewritten in place (see PhysicsWorld.Reshape.cs).</summary>
+    internal readonly nkast.Aether.Physics2D.Common.Vector2[]?[] ProxyCorners = new nkast.Aether.Physics2D.Common.Vector2[]?[9];
+
     /// <summary>True while the world keeps this collider in its list of triggers to test each step.</summary>
     internal bool TrackedAsTrigger;
 

@@ -37,11 +37,22 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        if (!a.OverlapsHeight(b) || CanStepOnto(a, b) || CanStepOnto(b, a))
+        if (!SolverTakes(a, b) || PinnedAgainstStatic(a, b))
         {
             contact.Enabled = false;
         }
     }
+
+    /// <summary>The pair touches in height and neither can simply drive up onto the other.</summary>
+    private static bool SolverTakes(Collider a, Collider b) => a.OverlapsHeight(b) && !CanStepOnto(a, b) && !CanStepOnto(b, a);
+
+    /// <summary>A kinematic body against a static collider: neither may move the other, so the solver
+    /// has nothing to do for the pair. Left enabled it would also work out a time of impact for it
+    /// every step (a spinning arm on its post), which builds new shape proxies each time. The
+    /// contact still counts as touching for the collision hooks.</summary>
+    private static bool PinnedAgainstStatic(Collider a, Collider b) =>
+        (a.AttachedRigidBody is { IsKinematic: true } && b.AttachedRigidBody == null) ||
+        (b.AttachedRigidBody is { IsKinematic: true } && a.AttachedRigidBody == null);
 
     private static bool CanStepOnto(Collider surface, Collider other)
     {
@@ -63,7 +74,12 @@ public sealed partial class PhysicsWorld
         var head = _world.ContactList;
         for (var c = head.Next; c != head; c = c.Next)
         {
-            if (!c.IsTouching || !c.Enabled || c.FixtureA.Tag is not Collider a || c.FixtureB.Tag is not Collider b || a == b)
+            if (!c.IsTouching || c.FixtureA.Tag is not Collider a || c.FixtureB.Tag is not Collider b || a == b)
+            {
+                continue;
+            }
+
+            if (!c.Enabled && !(PinnedAgainstStatic(a, b) && SolverTakes(a, b)))
             {
                 continue;
             }

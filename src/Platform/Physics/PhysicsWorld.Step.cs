@@ -54,9 +54,17 @@ public sealed partial class PhysicsWorld
             var body = c.StaticBody!;
             if (c.ShapeDirty || !_scratchOutline.SameAs(c.Outline))
             {
-                RemoveFixtures(c, body);
                 c.Outline.CopyFrom(_scratchOutline);
-                CreateFixtures(c, body);
+                if (ReshapeInPlace(c, c.Outline))
+                {
+                    Retrack(c);
+                }
+                else
+                {
+                    RemoveFixtures(c, body);
+                    CreateFixtures(c, body);
+                    TrackTrigger(c);
+                }
             }
 
             c.ShapeDirty = false;

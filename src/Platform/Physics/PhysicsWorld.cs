@@ -297,7 +297,11 @@ public sealed partial class PhysicsWorld : EngineSystem, IPointerPicker
     private void Host(Collider c, RigidBody? rb)
     {
         c.AttachedRigidBody = rb;
-        if (rb == null)
+        if (rb == null && c.StaticBody != null)
+        {
+            Unpark(c);
+        }
+        else if (rb == null)
         {
             var t = c.Transform;
             var pos = t.Position;
@@ -309,14 +313,17 @@ public sealed partial class PhysicsWorld : EngineSystem, IPointerPicker
             c.SeenVersion = PlaneMath.ChainVersion(t);
             BuildOutline(c, pos, yaw, c.Outline);
             CreateFixtures(c, body);
+            TrackTrigger(c);
             _statics.Add(c);
         }
         else
         {
+            DropParked(c);
             rb.Colliders.Add(c);
             c.SeenVersion = PlaneMath.ChainVersion(c.Transform, rb.Transform);
             BuildAttachedOutline(c, rb, c.Outline);
             CreateFixtures(c, rb.Body!);
+            TrackTrigger(c);
             RefreshMass(rb);
         }
 
@@ -327,9 +334,7 @@ public sealed partial class PhysicsWorld : EngineSystem, IPointerPicker
     {
         if (c.StaticBody != null)
         {
-            _world.Remove(c.StaticBody);
-            c.StaticBody = null;
-            c.FixtureCount = 0;
+            Park(c);
             UntrackTrigger(c);
             _statics.Remove(c);
         }
@@ -391,9 +396,8 @@ public sealed partial class PhysicsWorld : EngineSystem, IPointerPicker
             f.Friction = c.Friction;
             f.Restitution = 0f;
             c.ShapeProxies[i] = new DistanceProxy(f.Shape, 0);
+            ReserveCorners(c, i);
         }
-
-        TrackTrigger(c);
     }
 
     private void RemoveFixtures(Collider c, Body? body)
@@ -424,9 +428,22 @@ public sealed partial class PhysicsWorld : EngineSystem, IPointerPicker
             return;
         }
 
-        RemoveFixtures(c, rb.Body);
         c.Outline.CopyFrom(_scratchOutline);
-        CreateFixtures(c, rb.Body!);
+        if (ReshapeInPlace(c, c.Outline))
+        {
+            // The fixtures keep their proxies: put them round the new shape, as new ones would be.
+            var body = rb.Body!;
+            var p = body.Position;
+            body.SetTransform(ref p, body.Rotation);
+            Retrack(c);
+        }
+        else
+        {
+            RemoveFixtures(c, rb.Body);
+            CreateFixtures(c, rb.Body!);
+            TrackTrigger(c);
+        }
+
         RefreshMass(rb);
     }
 

@@ -15,8 +15,15 @@ public sealed class Material
     /// <summary>The property name of the main texture.</summary>
     public const string MainTexture = "_MainTex";
 
-    private readonly Dictionary<string, Color> _colors = new();
-    private readonly Dictionary<string, Vector2> _offsets = new();
+    // Most materials name one or two colours of their own ("_EmissionColor", "_SpecColor"): those sit
+    // in two slots, so naming them, even for the first time in play, allocates nothing. Further
+    // names and named offsets go to dictionaries made on first use.
+    private string? _colorName0;
+    private string? _colorName1;
+    private Color _color0;
+    private Color _color1;
+    private Dictionary<string, Color>? _colors;
+    private Dictionary<string, Vector2>? _offsets;
 
     public Material()
     {
@@ -48,7 +55,21 @@ public sealed class Material
             return;
         }
 
-        _colors[property] = value;
+        if (_colorName0 == null || _colorName0 == property)
+        {
+            _colorName0 = property;
+            _color0 = value;
+        }
+        else if (_colorName1 == null || _colorName1 == property)
+        {
+            _colorName1 = property;
+            _color1 = value;
+        }
+        else
+        {
+            (_colors ??= new())[property] = value;
+        }
+
         if (property == "_EmissionColor")
         {
             Emission = value;
@@ -56,7 +77,25 @@ public sealed class Material
     }
 
     public Color GetColor(string property) =>
-        property == MainColor ? Color : _colors.TryGetValue(property, out var c) ? c : Color.Black;
+        property == MainColor ? Color : TryGetNamedColor(property, out var c) ? c : Color.Black;
+
+    private bool TryGetNamedColor(string property, out Color color)
+    {
+        if (_colorName0 == property)
+        {
+            color = _color0;
+            return true;
+        }
+
+        if (_colorName1 == property)
+        {
+            color = _color1;
+            return true;
+        }
+
+        color = default;
+        return _colors != null && _colors.TryGetValue(property, out color);
+    }
 
     /// <summary>Sets the offset of a named texture; <see cref="MainTexture"/> is the one drawn.</summary>
     public void SetTextureOffset(string property, Vector2 offset)
@@ -67,13 +106,13 @@ public sealed class Material
             return;
         }
 
-        _offsets[property] = offset;
+        (_offsets ??= new())[property] = offset;
     }
 
     public Vector2 GetTextureOffset(string property) =>
-        property == MainTexture ? MainTextureOffset : _offsets.TryGetValue(property, out var o) ? o : Vector2.Zero;
+        property == MainTexture ? MainTextureOffset : _offsets != null && _offsets.TryGetValue(property, out var o) ? o : Vector2.Zero;
 
-    public bool HasColor(string property) => property == MainColor || _colors.ContainsKey(property);
+    public bool HasColor(string property) => property == MainColor || TryGetNamedColor(property, out _);
 
     public Material Clone()
     {
@@ -85,14 +124,18 @@ public sealed class Material
             Emission = Emission,
             Unlit = Unlit,
         };
-        foreach (var kv in _colors)
+        m._colorName0 = _colorName0;
+        m._color0 = _color0;
+        m._colorName1 = _colorName1;
+        m._color1 = _color1;
+        if (_colors != null)
         {
-            m._colors[kv.Key] = kv.Value;
+            m._colors = new Dictionary<string, Color>(_colors);
         }
 
-        foreach (var kv in _offsets)
+        if (_offsets != null)
         {
-            m._offsets[kv.Key] = kv.Value;
+            m._offsets = new Dictionary<string, Vector2>(_offsets);
         }
 
         return m;

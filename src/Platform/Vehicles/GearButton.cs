@@ -11,7 +11,8 @@ namespace BusBay.Platform.Vehicles;
 /// </summary>
 public sealed class GearButton : Component
 {
-    private readonly List<VehicleController> _vehicles = new();
+    // Made with room for a few vehicles, so finding them again when play starts adds nothing.
+    private readonly List<VehicleController> _vehicles = new(4);
     private readonly Action _handler;
 
     public GearButton() => _handler = OnGearChanged;

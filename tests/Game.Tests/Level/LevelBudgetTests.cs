@@ -82,6 +82,52 @@ public class LevelBudgetTests
         Assert.Equal(0, allocated);
     }
 
+    [Fact]
+    public void A_whole_drive_of_level_5_allocates_nothing_from_the_start_to_the_win()
+    {
+        // A first drive in the same process fills what the runtime makes once per process (the
+        // comparers behind the first list removal of each type, and such) and is not measured.
+        using (var warm = new LevelRig(5))
+        {
+            warm.Drive(5);
+            Assert.True(warm.Host.RunUntil(() => warm.State == GameState.LevelComplete, 120), "the warm-up drive was not won");
+        }
+
+        using var rig = new LevelRig(5);
+        var ap = rig.Drive(5);
+        rig.Host.Step(6);
+
+        // Every frame from play's start sequence on: both bays' parkings are decided (each builds
+        // the next bay's zones and indicators), indicators are passed, the lever is moved. Only the
+        // frame that wins the level is left out: it opens the result panel and stores the run.
+        var hits = new (double Time, long Bytes)[8];
+        int hitCount = 0;
+        long allocated = 0;
+        int frames = 0;
+        int parkingsAtStart = rig.Gm.ParkingsLeft;
+        while (rig.State != GameState.LevelComplete && frames < 60 * 120)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            rig.Host.Step();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            frames++;
+            if (bytes > 0 && rig.State != GameState.LevelComplete)
+            {
+                allocated += bytes;
+                if (hitCount < hits.Length)
+                {
+                    hits[hitCount++] = (rig.Host.GameTime, bytes);
+                }
+            }
+        }
+
+        Assert.Equal(GameState.LevelComplete, rig.State);
+        Assert.Equal(0, ap.RefusedParkings);
+        Assert.True(parkingsAtStart >= 2, $"{parkingsAtStart} parkings");
+        Assert.True(frames > 60 * 30, $"{frames} frames");
+        Assert.True(allocated == 0, $"{allocated} B over {frames} frames: " + string.Join(", ", hits.Take(hitCount).Select(h => $"{h.Bytes} B at {h.Time:F2} s")));
+    }
+
     /// <summary>Counts the trigger hooks the bus gets, without allocating.</summary>
     private sealed class TriggerCount : Component
     {
