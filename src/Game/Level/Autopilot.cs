@@ -17,12 +17,14 @@ namespace BusBay.Game.Level;
 /// and park (in a scene without the lever: the pedals' direction change at a standstill and the park
 /// key). It follows each run of waypoints
 /// by pure pursuit on the rear axle, slows for the end of a run, stops, changes direction or parks,
-/// and waits for the parking decision before going on.
+/// and waits for the parking decision before going on. A waypoint with a wait ends its run too: the
+/// bus stops there and stands on the hand brake that long (see <see cref="Hold"/>).
 /// </summary>
 public sealed class Autopilot : Component
 {
     private const int GasPointer = 14;
     private const int BrakePointer = 15;
+    private const int HandbrakePointer = 16;
     private const int DriveGear = 0;
     private const int ParkGear = 1;
     private const int ReverseGear = 2;
@@ -60,6 +62,7 @@ public sealed class Autopilot : Component
     private int _trailerSegment;
     private Phase _phase = Phase.Drive;
     private float _wait;
+    private float _held;
     private int _parkingsBefore;
     private bool _keyHeld;
 
@@ -77,6 +80,7 @@ public sealed class Autopilot : Component
         Stopping,
         Engage,
         Parking,
+        Holding,
         Done,
     }
 
@@ -121,9 +125,10 @@ public sealed class Autopilot : Component
 
             leg.Points.Add(new Vector2(sol[i].X, sol[i].Z));
             leg.Speeds.Add(sol[i].Speed);
-            if (sol[i].Park)
+            if (sol[i].Park || sol[i].WaitSeconds > 0f)
             {
-                leg.Park = true;
+                leg.Park = sol[i].Park;
+                leg.WaitSeconds = sol[i].WaitSeconds;
                 leg = null;
                 if (i + 1 < sol.Length)
                 {
@@ -198,7 +203,7 @@ public sealed class Autopilot : Component
                     }
                     else
                     {
-                        NextLeg();
+                        EndRun(leg);
                     }
                 }
 
@@ -214,10 +219,43 @@ public sealed class Autopilot : Component
                         RefusedParkings++;
                     }
 
-                    NextLeg();
+                    EndRun(leg);
                 }
 
                 break;
+            case Phase.Holding:
+                Hold(controls);
+                break;
+        }
+    }
+
+    /// <summary>After a run's stop (and its parking): the next run, or first the run's wait.</summary>
+    private void EndRun(AutopilotLeg leg)
+    {
+        if (leg.WaitSeconds > 0f)
+        {
+            _held = 0f;
+            _wait = leg.WaitSeconds;
+            _phase = Phase.Holding;
+            return;
+        }
+
+        NextLeg();
+    }
+
+    /// <summary>Stands on the hand brake for the run's wait, then goes on. The pedals stay up: with
+    /// the pedals choosing the direction, a held brake at a standstill would select reverse.</summary>
+    private void Hold(TouchDriveControls controls)
+    {
+        controls.PointerUp(GasPointer);
+        controls.PointerUp(BrakePointer);
+        controls.Wheel = 0f;
+        Set(controls, HandbrakePointer, DriveControl.Handbrake, true);
+        _held += Time.DeltaTime;
+        if (_held >= _wait)
+        {
+            controls.PointerUp(HandbrakePointer);
+            NextLeg();
         }
     }
 
@@ -522,6 +560,7 @@ public sealed class Autopilot : Component
     {
         controls.PointerUp(GasPointer);
         controls.PointerUp(BrakePointer);
+        controls.PointerUp(HandbrakePointer);
         controls.Wheel = 0f;
     }
 }

@@ -51,6 +51,8 @@ public class LevelFileLoaderTests
     [InlineData("\"x\": -10, \"z\": 10, \"yaw\": 0", "\"x\": -29, \"z\": 10, \"yaw\": 0", "spots[1].box", "outside the ground")]
     [InlineData("\"level\": 4", "\"level\": 26", "level", "from 1 to 25")]
     [InlineData("\"gear\": \"R\"", "\"gear\": \"P\"", "solution[1].gear", "not D or R")]
+    [InlineData("\"gear\": \"R\"", "\"gear\": \"R\", \"waitSeconds\": -1", "solution[1].waitSeconds", "not a wait from 0 to 30 s")]
+    [InlineData("\"gear\": \"R\"", "\"gear\": \"R\", \"waitSeconds\": 30.5", "solution[1].waitSeconds", "not a wait from 0 to 30 s")]
     [InlineData("\"parkings\": 2", "\"parkings\": 2, \"parkingz\": 1", "parkingz", "not valid")]
     [InlineData("\"timers\": [60, 45]", "\"timers\": [60, \"45\"]", "timers[1]", "not valid")]
     public void A_bad_file_fails_naming_the_file_and_the_field(string find, string replace, string field, string problem)

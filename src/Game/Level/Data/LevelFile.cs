@@ -217,7 +217,7 @@ public sealed class LevelFile
     }
 
     /// <summary>A point to drive to with a gear ("D" forward, "R" reverse), optionally selecting
-    /// park on arrival.</summary>
+    /// park on arrival or waiting there a while.</summary>
     public sealed class Waypoint
     {
         [JsonRequired]
@@ -233,5 +233,11 @@ public sealed class LevelFile
 
         /// <summary>Stop here and select park.</summary>
         public bool Park { get; set; }
+
+        /// <summary>Seconds to stop here with the brake held before going on (0 to
+        /// <see cref="LevelFileLimits.MaxWaitSeconds"/>; default 0, no stop), as a player waits for a
+        /// swinging load or a falling one to clear the road. With <see cref="Park"/>, the wait comes
+        /// after the parking.</summary>
+        public float WaitSeconds { get; set; }
     }
 }

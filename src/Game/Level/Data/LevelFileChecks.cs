@@ -132,6 +132,10 @@ internal static class LevelFileChecks
             }
 
             Size(file, at + ".speed", w.Speed, LevelFileLimits.MaxSpeed);
+            if (!(w.WaitSeconds >= 0f) || w.WaitSeconds > LevelFileLimits.MaxWaitSeconds)
+            {
+                throw new LevelFileException(file, at + ".waitSeconds", $"{Show(w.WaitSeconds)} is not a wait from 0 to {LevelFileLimits.MaxWaitSeconds} s");
+            }
         }
     }
 

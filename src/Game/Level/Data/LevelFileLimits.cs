@@ -26,6 +26,9 @@ public static class LevelFileLimits
     /// <summary>An autopilot cruising speed, metres per second.</summary>
     public const float MaxSpeed = 20f;
 
+    /// <summary>How long the autopilot may wait on one waypoint, seconds.</summary>
+    public const float MaxWaitSeconds = 30f;
+
     /// <summary>Parking spots in a level (and so parkings and timers).</summary>
     public const int MaxSpots = 10;
 
