@@ -8,9 +8,10 @@
 # With several runs the median ratio closes the report: on a shared machine single pairs swing
 # widely. --prebuilt DIR runs a game already built into DIR (an earlier commit's, to compare).
 #
-#   bench/window-bench.sh [--level N] [--seconds S] [--runs R] [--yardstick PROJECT] [--prebuilt DIR] [-- extra game switches]
+#   bench/window-bench.sh [--scene NAME] [--level N] [--seconds S] [--runs R] [--yardstick PROJECT] [--prebuilt DIR] [-- extra game switches]
 set -euo pipefail
 
+scene=Game_Theme_1
 level=5
 seconds=14
 runs=1
@@ -19,6 +20,7 @@ prebuilt=""
 extra=()
 while [[ $# -gt 0 ]]; do
     case "$1" in
+        --scene) scene="$2"; shift 2 ;;
         --level) level="$2"; shift 2 ;;
         --seconds) seconds="$2"; shift 2 ;;
         --runs) runs="$2"; shift 2 ;;
@@ -54,7 +56,7 @@ fi
 rate() { grep -oP 'Ran \d+ frames in [\d.]+ s \(\K[\d.]+' || true; }
 
 game() {
-    "${display[@]}" dotnet "$game_dir/BusBay.Desktop.dll" --scene Game_Theme_1 --level "$level" --autopilot \
+    "${display[@]}" dotnet "$game_dir/BusBay.Desktop.dll" --scene "$scene" --level "$level" --autopilot \
         --quit-after "$seconds" --no-vsync --size 1280x720 "${extra[@]}" 2>&1
 }
 
@@ -65,7 +67,7 @@ for ((i = 1; i <= runs; i++)); do
     log="$(game || true)" # a display that failed to start leaves this pair without a figure
     start="$(grep -oP 'First frame drawn \K[\d.]+' <<<"$log" || true)"
     fps="$(rate <<<"$log")"
-    line="run $i: level $level, ${seconds} s: game ${fps:-?} frames a second, first frame ${start:-?} s after start"
+    line="run $i: $scene level $level, ${seconds} s: game ${fps:-?} frames a second, first frame ${start:-?} s after start"
     if [[ -n "$yardstick" ]]; then
         bare="$("${display[@]}" dotnet "$out/bare/Bare.dll" --w 1280 --h 720 --vsync 0 --seconds "$seconds" \
             --cubes 88 --cyl 37 --spheres 8 --cones 0 --glyphs 110 --glyphsize 57 --quads 91 --quadarea 235000 2>&1 | rate || true)"

@@ -1,8 +1,11 @@
 namespace BusBay.Desktop;
 
-/// <summary>The small lit shader: one directional light, ambient, exponential-squared fog.</summary>
+/// <summary>The small lit shader: one directional light, ambient, exponential-squared fog, and on a
+/// level with lamps their light from a map painted over the ground plus one spot light (the
+/// headlights), each with a soft falloff.</summary>
 internal static class LitShader
 {
+
     public const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -44,6 +47,15 @@ internal static class LitShader
         uniform float unlit;
         uniform vec2 uvOffset;
         uniform vec2 uvScale;
+        uniform float lampsOn;
+        uniform sampler2D lampMap;
+        // The lamp map's corner on the ground and one over its size.
+        uniform vec4 lampArea;
+        uniform vec3 spotPos;
+        // Colour times intensity, and one over the range squared.
+        uniform vec4 spotColor;
+        // The spot's direction and the cosine where its cone ends.
+        uniform vec4 spotDir;
         out vec4 finalColor;
         void main()
         {
@@ -52,7 +64,29 @@ internal static class LitShader
             float diffuse = max(dot(n, -lightDir), 0.0);
             // A little wrap-around light keeps faces turned away from the sun readable.
             float fill = 0.25 * max(dot(n, vec3(0.0, 1.0, 0.0)), 0.0);
-            vec3 lit = albedo.rgb * (ambient + lightColor * diffuse + fill * ambient);
+            vec3 point = vec3(0.0);
+            if (lampsOn > 0.5)
+            {
+                // The still lamps' light on the ground, painted once into a map over the yard;
+                // walls take it too, less the more they face away from the lamps overhead, and
+                // it fades out above the lamps.
+                vec2 at = (fragPosition.xz - lampArea.xy) * lampArea.zw;
+                float high = clamp(1.0 - (fragPosition.y / 8.0), 0.0, 1.0);
+                point = texture(lampMap, at).rgb * 2.0 * (high * (0.55 + (0.45 * max(n.y, 0.0))));
+
+                // The headlights: one spot, soft at its range and the edge of its cone.
+                vec3 toLight = spotPos - fragPosition;
+                float d2 = max(dot(toLight, toLight), 1e-4);
+                float fade = max(1.0 - (d2 * spotColor.w), 0.0);
+                if (fade > 0.0)
+                {
+                    vec3 l = toLight * inversesqrt(d2);
+                    float cone = smoothstep(spotDir.w, spotDir.w + 0.08, dot(-l, spotDir.xyz));
+                    point += spotColor.rgb * (fade * fade * cone * max(dot(n, l), 0.0));
+                }
+            }
+
+            vec3 lit = albedo.rgb * (ambient + lightColor * diffuse + fill * ambient + point);
             vec3 rgb = mix(lit, albedo.rgb, unlit) + emission;
             float dist = length(viewPos - fragPosition);
             float fog = clamp(exp(-pow(fogDensity * dist, 2.0)), 0.0, 1.0);

@@ -44,6 +44,17 @@ internal sealed unsafe class WorldRenderer : IDesktopLayer
     private int _locUnlit;
     private int _locUvOffset;
     private int _locUvScale;
+    private int _locLampsOn;
+    private int _locLampArea;
+    private int _locSpotPos;
+    private int _locSpotColor;
+    private int _locSpotDir;
+    private readonly float[] _vec4 = new float[4];
+    private Texture2D _lampMap;
+    private Texture2D _black;
+    private Vector4 _lampArea;
+    private Vector4 _lampSignature;
+    private int _lampCount;
 
     public WorldRenderer(PictureCache cache)
     {
@@ -66,9 +77,19 @@ internal sealed unsafe class WorldRenderer : IDesktopLayer
         _locUnlit = GetShaderLocation(_shader, "unlit");
         _locUvOffset = GetShaderLocation(_shader, "uvOffset");
         _locUvScale = GetShaderLocation(_shader, "uvScale");
+        _locLampsOn = GetShaderLocation(_shader, "lampsOn");
+        _locLampArea = GetShaderLocation(_shader, "lampArea");
+        _locSpotPos = GetShaderLocation(_shader, "spotPos");
+        _locSpotColor = GetShaderLocation(_shader, "spotColor");
+        _locSpotDir = GetShaderLocation(_shader, "spotDir");
+        _shader.Locs[(int)ShaderLocationIndex.MapEmission] = GetShaderLocation(_shader, "lampMap");
         _material = LoadMaterialDefault();
         _material.Shader = _shader;
         _white = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
+        var black = GenImageColor(1, 1, Raylib_cs.Color.Black);
+        _black = LoadTextureFromImage(black);
+        UnloadImage(black);
+        _material.Maps[(int)MaterialMapIndex.Emission].Texture = _black;
         _textures = ProceduralTextures.Create(_cache, engine.Log);
 
         var cylinder = GenMeshCylinder(0.5f, 1f, 24);
@@ -140,11 +161,12 @@ internal sealed unsafe class WorldRenderer : IDesktopLayer
             return;
         }
 
-        SetSceneUniforms(engine, registry, camera);
         var cam = registry.MainCamera;
         var camPos = cam != null ? cam.Transform.Position : Vector3.Zero;
         var frustum = ViewFrustum.Of(camera.Position, camera.Target, camera.Up, camera.FovY,
             GetScreenWidth() / (float)Math.Max(1, GetScreenHeight()), cam?.NearClip ?? 0.1f, cam?.FarClip ?? 1000f);
+        SetSceneUniforms(engine, registry, camera);
+        SetPointLights(registry, camera, frustum);
         _batches.Update(registry.Renderers, cam?.LayerCullDistances);
         SyncBatchMeshes();
         var renderers = _batches.Loose;
@@ -290,6 +312,108 @@ internal sealed unsafe class WorldRenderer : IDesktopLayer
         SetVec3(_locViewPos, camera.Position);
     }
 
+    /// <summary>Hands the shader the lamps' light: the still lamps (no cone) as a map over the
+    /// ground, painted again only when the set of lamps changes, and the nearest spot in view (the
+    /// headlights). A level without lamps turns the lamp light off and is lit exactly as before.</summary>
+    private void SetPointLights(RenderRegistry registry, Camera3D camera, in ViewFrustum frustum)
+    {
+        var lights = registry.PointLights;
+        var signature = new Vector4(0f, 0f, 0f, 0f);
+        PointLight? spot = null;
+        float spotDistance = float.MaxValue;
+        int lamps = 0;
+        for (int i = 0; i < lights.Count; i++)
+        {
+            var l = lights[i];
+            if (!l.IsActiveAndEnabled || l.Intensity <= 0f || l.Range <= 0f)
+            {
+                continue;
+            }
+
+            var p = RaylibConvert.ToRaylib(l.Transform.Position);
+            if (l.ConeAngle > 0f)
+            {
+                float d = Vector3.DistanceSquared(p, camera.Position);
+                if (d < spotDistance && frustum.Intersects(p, l.Range))
+                {
+                    spot = l;
+                    spotDistance = d;
+                }
+
+                continue;
+            }
+
+            lamps++;
+            signature += new Vector4(p, l.Range * l.Intensity) * (1f + (0.001f * lamps));
+        }
+
+        if (lamps != _lampCount || signature != _lampSignature)
+        {
+            PaintLampMap(lights, lamps);
+            _lampSignature = signature;
+        }
+
+        bool on = _lampMap.Id != 0 || spot != null;
+        SetFloat(_locLampsOn, on ? 1f : 0f);
+        if (!on)
+        {
+            return;
+        }
+
+        var sc = spot != null ? spot.Color * spot.Intensity : BusBay.Platform.Engine.Color.Black;
+        var sp = spot != null ? RaylibConvert.ToRaylib(spot.Transform.Position) : Vector3.Zero;
+        var sd = spot != null ? RaylibConvert.ToRaylib(spot.Transform.Forward) : Vector3.UnitY;
+        SetVec3(_locSpotPos, sp);
+        SetVec4(_locSpotColor, new Vector4(sc.R, sc.G, sc.B, spot != null ? 1f / (spot.Range * spot.Range) : 1f));
+        SetVec4(_locSpotDir, new Vector4(sd, spot != null ? MathF.Cos(spot.ConeAngle * MathF.PI / 180f) : 1f));
+        SetVec4(_locLampArea, _lampArea);
+        _material.Maps[(int)MaterialMapIndex.Emission].Texture = _lampMap.Id != 0 ? _lampMap : _black;
+    }
+
+    private void PaintLampMap(IReadOnlyList<PointLight> lights, int lamps)
+    {
+        _lampCount = lamps;
+        if (_lampMap.Id != 0)
+        {
+            _material.Maps[(int)MaterialMapIndex.Emission].Texture = _black;
+            UnloadTexture(_lampMap);
+            _lampMap = default;
+        }
+
+        if (lamps == 0)
+        {
+            return;
+        }
+
+        var still = new (Vector3, Vector3, float)[lamps];
+        int n = 0;
+        for (int i = 0; i < lights.Count; i++)
+        {
+            var l = lights[i];
+            if (l.IsActiveAndEnabled && l.Intensity > 0f && l.Range > 0f && l.ConeAngle <= 0f)
+            {
+                var c = l.Color * l.Intensity;
+                still[n++] = (RaylibConvert.ToRaylib(l.Transform.Position), new Vector3(c.R, c.G, c.B), l.Range);
+            }
+        }
+
+        var map = LampMap.Paint(still);
+        if (map == null)
+        {
+            return;
+        }
+
+        fixed (byte* pixels = map.Rgba)
+        {
+            uint id = Rlgl.LoadTexture(pixels, map.Width, map.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+            _lampMap = new Texture2D { Id = id, Width = map.Width, Height = map.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        }
+
+        SetTextureFilter(_lampMap, TextureFilter.Bilinear);
+        SetTextureWrap(_lampMap, TextureWrap.Clamp);
+        _lampArea = new Vector4(map.Min.X, map.Min.Y, 1f / map.Size.X, 1f / map.Size.Y);
+    }
+
     private void DrawRenderer(MeshRenderer r, Matrix4x4 world)
     {
         var m = r.Material;
@@ -409,6 +533,15 @@ internal sealed unsafe class WorldRenderer : IDesktopLayer
         SetShaderValue(_shader, loc, _vec3, ShaderUniformDataType.Vec3);
     }
 
+    private void SetVec4(int loc, Vector4 v)
+    {
+        _vec4[0] = v.X;
+        _vec4[1] = v.Y;
+        _vec4[2] = v.Z;
+        _vec4[3] = v.W;
+        SetShaderValue(_shader, loc, _vec4, ShaderUniformDataType.Vec4);
+    }
+
     private void SetVec2(int loc, Vector2 v)
     {
         _vec2[0] = v.X;
@@ -441,6 +574,12 @@ internal sealed unsafe class WorldRenderer : IDesktopLayer
         }
 
         _shapes.Unload();
+        if (_lampMap.Id != 0)
+        {
+            UnloadTexture(_lampMap);
+        }
+
+        UnloadTexture(_black);
         UnloadShader(_shader);
     }
 }

@@ -73,6 +73,7 @@ public static class LevelScene
         if (night)
         {
             NightLook.StreetLamps(file.Ground, levelObject.Transform);
+            NightLook.LightLampPosts(levelObject.Transform);
         }
 
         var gmObject = new GameObject("GameManager");
@@ -80,6 +81,10 @@ public static class LevelScene
         gm.Countdown = gmObject.AddComponent<LevelCountdown>();
         gmObject.AddComponent<SavePointHandler>();
         var (cars, trailers) = LevelSceneVehicles.Build();
+        if (night)
+        {
+            NightLook.Headlights(cars, i => LevelSceneVehicles.Dimensions(i).Length);
+        }
         gm.PlayerCars = cars;
         gm.PlayerTrailers = trailers;
 

@@ -6,7 +6,8 @@ using BusBay.Platform.Rendering;
 namespace BusBay.Game.Scenes;
 
 /// <summary>The night look of the second level theme: a dark blue sky and fog, a pale moon, and
-/// street lamps round the yard that throw warm pools of light on the asphalt.</summary>
+/// street lamps round the yard whose warm light pools on the asphalt and the walls near them, and
+/// the bus's headlights lighting the road ahead.</summary>
 public static class NightLook
 {
     public static readonly Color SkyColor = new(0.04f, 0.06f, 0.14f);
@@ -16,7 +17,14 @@ public static class NightLook
 
     private static readonly Color s_pole = new(0.22f, 0.23f, 0.26f);
     private static readonly Color s_bulb = new(1f, 0.86f, 0.55f);
-    private static readonly Color s_pool = new(0.46f, 0.41f, 0.3f);
+    private static readonly Color s_lampLight = new(1f, 0.82f, 0.55f);
+    private static readonly Color s_headlight = new(0.95f, 0.95f, 0.85f);
+
+    /// <summary>Metres a street lamp's light reaches from its bulb.</summary>
+    public const float LampRange = 15f;
+
+    /// <summary>Metres the headlights reach ahead of the bus.</summary>
+    public const float HeadlightRange = 30f;
 
     /// <summary>Moonlight, a dim bluish ambient and a dark fog.</summary>
     public static void Sky()
@@ -64,7 +72,53 @@ public static class NightLook
         SceneKit.Prim("Pole", PrimitiveMesh.Cylinder, s_pole, new Vector3(0f, 3.2f, 0f), new Vector3(0.22f, 6.4f, 0.22f), 0f, t);
         SceneKit.Prim("Arm", PrimitiveMesh.Cube, s_pole, new Vector3(0f, 6.3f, 0.8f), new Vector3(0.14f, 0.14f, 1.7f), 0f, t);
         Glow(SceneKit.Prim("Bulb", PrimitiveMesh.Cube, s_bulb, new Vector3(0f, 6.15f, 1.5f), new Vector3(0.6f, 0.18f, 0.4f), 0f, t));
-        Glow(SceneKit.Prim("LightPool", PrimitiveMesh.Cylinder, s_pool, new Vector3(0f, 0.012f, 2.2f), new Vector3(7f, 0.004f, 7f), 0f, t));
+        AddLight(t, "LampLight", new Vector3(0f, 6f, 1.5f), s_lampLight, 1.2f, LampRange);
+    }
+
+    /// <summary>Lights the level's own lamp posts (its "lamp" scenery) under <paramref name="level"/>
+    /// as the yard's lamps are lit.</summary>
+    public static int LightLampPosts(Transform level)
+    {
+        int lit = 0;
+        for (int i = 0; i < level.ChildCount; i++)
+        {
+            var child = level.GetChild(i);
+            if (child.GameObject.Name == "Light" && child.Parent!.GameObject.Name.StartsWith("lamp", StringComparison.Ordinal))
+            {
+                AddLight(child.Parent, "LampLight", new Vector3(0f, child.LocalPosition.Y - 0.3f, 0f), s_lampLight, 0.8f, LampRange - 2f);
+                lit++;
+            }
+            else
+            {
+                lit += LightLampPosts(child);
+            }
+        }
+
+        return lit;
+    }
+
+    /// <summary>Headlights on each bus of <paramref name="buses"/>: a spot just ahead of the nose,
+    /// tipped a little down onto the road (<paramref name="lengths"/> are the buses' lengths).</summary>
+    public static void Headlights(IReadOnlyList<GameObject> buses, Func<int, float> lengths)
+    {
+        for (int i = 0; i < buses.Count; i++)
+        {
+            var light = AddLight(buses[i].Transform, "Headlights", new Vector3(0f, 1.1f, (lengths(i) * 0.5f) + 0.3f), s_headlight, 5f, HeadlightRange);
+            light.Transform.LocalEulerAngles = new Vector3(8f, 0f, 0f);
+            light.ConeAngle = 32f;
+        }
+    }
+
+    private static PointLight AddLight(Transform parent, string name, Vector3 local, Color color, float intensity, float range)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent, false);
+        go.Transform.LocalPosition = local;
+        var light = go.AddComponent<PointLight>();
+        light.Color = color;
+        light.Intensity = intensity;
+        light.Range = range;
+        return light;
     }
 
     private static void Glow(GameObject go)

@@ -9,6 +9,7 @@ public sealed class RenderRegistry : EngineSystem
     private readonly List<MeshRenderer> _renderers = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<DirectionalLight> _lights = new();
+    private readonly List<PointLight> _pointLights = new();
     private readonly List<ScreenText> _texts = new();
     private readonly List<SpriteRenderer> _sprites = new();
     private readonly List<TextMesh> _textMeshes = new();
@@ -18,6 +19,9 @@ public sealed class RenderRegistry : EngineSystem
     public IReadOnlyList<Camera> Cameras => _cameras;
 
     public IReadOnlyList<DirectionalLight> Lights => _lights;
+
+    /// <summary>Live lamps and headlights.</summary>
+    public IReadOnlyList<PointLight> PointLights => _pointLights;
 
     public IReadOnlyList<ScreenText> Texts => _texts;
 
@@ -57,6 +61,10 @@ public sealed class RenderRegistry : EngineSystem
     internal void Add(DirectionalLight l) => _lights.Add(l);
 
     internal void Remove(DirectionalLight l) => _lights.Remove(l);
+
+    internal void Add(PointLight l) => _pointLights.Add(l);
+
+    internal void Remove(PointLight l) => _pointLights.Remove(l);
 
     internal void Add(ScreenText t) => _texts.Add(t);
 
