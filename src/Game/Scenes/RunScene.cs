@@ -10,7 +10,8 @@ namespace BusBay.Game.Scenes;
 
 /// <summary>
 /// The runs of a level scene: the run director (record, replay or show-me), the ghost of the
-/// level's best run when it is switched on, and the replay bar while a run replays. The level
+/// level's best run when it is switched on, the replay bar while a run replays, and the driving
+/// controls hidden while the player watches a replay or a show-me. The level
 /// scene's builder calls <see cref="Attach"/> once the level's objects are built.
 /// </summary>
 public static class RunScene
@@ -29,12 +30,14 @@ public static class RunScene
         {
             runs.ShowMePending = false;
             director.Mode = RunMode.ShowMe;
+            WatchOnlyControls.Build(showMe: true);
         }
         else if (runs.PendingReplay is { } replay && replay.Level == file.Level)
         {
             director.Mode = RunMode.Replay;
             engine.Prefs.SetInt(StoredKeys.SelectBus, replay.Bus);
             ReplayBar.Build();
+            WatchOnlyControls.Build(showMe: false);
         }
         else
         {
