@@ -97,18 +97,23 @@ public static class RunScene
             r.BlobShadow = false;
         }
 
-        // The look's trailer is hitched straight; the run's poses are the vehicle's own.
-        for (int i = look.Transform.ChildCount - 1; i >= 0; i--)
-        {
-            var child = look.Transform.GetChild(i).GameObject;
-            if (child.Name == "GhostTrailer")
-            {
-                child.SetActive(false);
-            }
-        }
-
         var ghost = look.AddComponent<GhostDriver>();
         ghost.Run = best;
+
+        // The look's trailer is hitched straight: with the run's trailer poses it goes its own way,
+        // without them (a run kept before trailers were) it is not shown.
+        var trailer = look.Transform.Find("GhostTrailer");
+        if (trailer != null && best.TrailerPoses.Count > 0)
+        {
+            ghost.TrailerHeight = trailer.Position.Y;
+            trailer.SetParent(null, true);
+            ghost.Trailer = trailer;
+        }
+        else
+        {
+            trailer?.GameObject.SetActive(false);
+        }
+
         engine.Log.Info($"Ghost: level {level}, best run of {best.StepCount} steps, medal {best.Medal}");
     }
 }
