@@ -129,7 +129,15 @@ public sealed class RunDirector : Component, IService
         }
         else
         {
-            _tape = new RunTape { Level = Level.Level, Bus = gm.SelectedBus, LevelHash = LevelHash, Poses = new List<RunPose>(TapeDriveInput.ReservedSteps + 1), Events = new List<RunEvent>(ReservedEvents) };
+            _tape = new RunTape
+            {
+                Level = Level.Level,
+                Bus = gm.SelectedBus,
+                LevelHash = LevelHash,
+                Poses = new List<RunPose>(TapeDriveInput.ReservedSteps + 1),
+                TrailerPoses = new List<RunPose>(gm.CurrentTrailerRigidBody != null ? TapeDriveInput.ReservedSteps + 1 : 0),
+                Events = new List<RunEvent>(ReservedEvents),
+            };
             _input = TapeDriveInput.Record(_clock, Engine.GetSystem<PlayerInputLink>().Drive);
             for (int i = 0; i < _leverToggles.Count; i++)
             {
@@ -243,6 +251,17 @@ public sealed class RunDirector : Component, IService
         {
             tape.Poses.RemoveRange(steps + 1, tape.Poses.Count - steps - 1);
         }
+
+        if (tape.TrailerPoses.Count > steps + 1)
+        {
+            tape.TrailerPoses.RemoveRange(steps + 1, tape.TrailerPoses.Count - steps - 1);
+        }
+    }
+
+    private static RunPose PoseOf(Transform t)
+    {
+        var p = t.Position;
+        return new RunPose(p.X, p.Z, t.EulerAngles.Y);
     }
 
     private void BetweenSteps(int stepsDone)
@@ -253,11 +272,16 @@ public sealed class RunDirector : Component, IService
             return;
         }
 
-        var car = Engine.Services.Get<GameManager>()?.CurrentCar;
+        var gm = Engine.Services.Get<GameManager>();
+        var car = gm?.CurrentCar;
+        var trailer = gm?.CurrentTrailerRigidBody;
         while (Mode != RunMode.Replay && car != null && !_ended && tape.Poses.Count <= stepsDone && tape.Poses.Count <= TapeDriveInput.MaxSteps)
         {
-            var p = car.Transform.Position;
-            tape.Poses.Add(new RunPose(p.X, p.Z, car.Transform.EulerAngles.Y));
+            tape.Poses.Add(PoseOf(car.Transform));
+            if (trailer != null && trailer.IsAlive)
+            {
+                tape.TrailerPoses.Add(PoseOf(trailer.Transform));
+            }
         }
 
         // Replaying: what the player did between these steps is done again here.

@@ -30,6 +30,14 @@ public sealed class RunSession
     /// <summary>The next level scene drives the level's own solution while the player watches.</summary>
     public bool ShowMePending { get; set; }
 
+    /// <summary>The step the next replay hurries to before it plays on (a scrub back in time), or -1.</summary>
+    public int PendingSeekStep { get; set; } = -1;
+
+    /// <summary>The speed and pause a replay restarted by a scrub carries on with.</summary>
+    public int ReplaySpeed { get; set; } = 1;
+
+    public bool ReplayPaused { get; set; }
+
     /// <summary>The best-run store, or null when <see cref="Folder"/> is not set.</summary>
     public RunStore? Store(LogBook log)
     {

@@ -6,7 +6,8 @@ namespace BusBay.Game.Replay;
 /// One run of a level: which level (and which version of its file), which vehicle, the driver's
 /// input of every physics step, the lever moves and park presses between steps, and how it ended.
 /// Replaying the inputs on the same level and vehicle drives the same run. <see cref="Poses"/>, the
-/// vehicle's pose after each step, is what a ghost shows.
+/// vehicle's pose after each step, and <see cref="TrailerPoses"/>, its trailer's, are what a ghost
+/// shows.
 /// </summary>
 public sealed class RunTape
 {
@@ -24,6 +25,10 @@ public sealed class RunTape
     public List<RunEvent> Events { get; init; } = new();
 
     public List<RunPose> Poses { get; init; } = new();
+
+    /// <summary>The trailer's pose after each step; empty for a vehicle without a trailer (and for a
+    /// run stored before trailers were kept).</summary>
+    public List<RunPose> TrailerPoses { get; init; } = new();
 
     /// <summary>True when the run won its level.</summary>
     public bool Won { get; set; }

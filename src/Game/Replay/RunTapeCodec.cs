@@ -7,7 +7,9 @@ namespace BusBay.Game.Replay;
 /// <summary>
 /// The stored form of a run: a six-byte mark "BBRUN1", then a deflated body of little-endian
 /// fields. Inputs are kept as runs of equal samples, poses as differences from the step before (in
-/// millimetres and hundredths of a degree), so a minute of driving takes a few kilobytes. Reading
+/// millimetres and hundredths of a degree), so a minute of driving takes a few kilobytes. Body
+/// version 2 adds the trailer's poses after the vehicle's (none for a vehicle without a trailer);
+/// a version 1 body, from before trailers were kept, reads as a run without them. Reading
 /// trusts nothing: sizes and counts are bounded and a file that breaks any rule is refused with
 /// <see cref="InvalidDataException"/>.
 /// </summary>
@@ -22,7 +24,9 @@ public static class RunTapeCodec
     /// <summary>The largest body a stored run may inflate to, in bytes.</summary>
     public const int MaxBodyBytes = 2 * 1024 * 1024;
 
-    private const byte Version = 1;
+    private const byte Version = 2;
+
+    private const byte VersionWithoutTrailer = 1;
     private static readonly byte[] s_mark = "BBRUN1"u8.ToArray();
 
     /// <summary>The digest that names a version of a level file: the first bytes of its SHA-256.</summary>
@@ -51,6 +55,7 @@ public static class RunTapeCodec
             }
 
             WritePoses(w, tape.Poses);
+            WritePoses(w, tape.TrailerPoses);
         }
 
         using var file = new MemoryStream();
@@ -80,7 +85,8 @@ public static class RunTapeCodec
         try
         {
             using var r = new BinaryReader(new MemoryStream(body));
-            if (r.ReadByte() != Version)
+            byte version = r.ReadByte();
+            if (version is not (Version or VersionWithoutTrailer))
             {
                 throw new InvalidDataException("it was written by another version of the game");
             }
@@ -113,6 +119,10 @@ public static class RunTapeCodec
             }
 
             ReadPoses(r, tape.Poses, tape.StepCount + 1);
+            if (version >= Version)
+            {
+                ReadPoses(r, tape.TrailerPoses, tape.StepCount + 1);
+            }
             if (r.BaseStream.Position != r.BaseStream.Length)
             {
                 throw new InvalidDataException("it goes on past its end");

@@ -10,7 +10,8 @@ namespace BusBay.Game.Scenes;
 
 /// <summary>
 /// The runs of a level scene: the run director (record, replay or show-me), the ghost of the
-/// level's best run when it is switched on, and the replay bar while a run replays. The level
+/// level's best run when it is switched on, the replay bar while a run replays, and the driving
+/// controls hidden while the player watches a replay or a show-me. The level
 /// scene's builder calls <see cref="Attach"/> once the level's objects are built.
 /// </summary>
 public static class RunScene
@@ -29,12 +30,14 @@ public static class RunScene
         {
             runs.ShowMePending = false;
             director.Mode = RunMode.ShowMe;
+            WatchOnlyControls.Build(showMe: true);
         }
         else if (runs.PendingReplay is { } replay && replay.Level == file.Level)
         {
             director.Mode = RunMode.Replay;
             engine.Prefs.SetInt(StoredKeys.SelectBus, replay.Bus);
             ReplayBar.Build();
+            WatchOnlyControls.Build(showMe: false);
         }
         else
         {
@@ -94,18 +97,23 @@ public static class RunScene
             r.BlobShadow = false;
         }
 
-        // The look's trailer is hitched straight; the run's poses are the vehicle's own.
-        for (int i = look.Transform.ChildCount - 1; i >= 0; i--)
-        {
-            var child = look.Transform.GetChild(i).GameObject;
-            if (child.Name == "GhostTrailer")
-            {
-                child.SetActive(false);
-            }
-        }
-
         var ghost = look.AddComponent<GhostDriver>();
         ghost.Run = best;
+
+        // The look's trailer is hitched straight: with the run's trailer poses it goes its own way,
+        // without them (a run kept before trailers were) it is not shown.
+        var trailer = look.Transform.Find("GhostTrailer");
+        if (trailer != null && best.TrailerPoses.Count > 0)
+        {
+            ghost.TrailerHeight = trailer.Position.Y;
+            trailer.SetParent(null, true);
+            ghost.Trailer = trailer;
+        }
+        else
+        {
+            trailer?.GameObject.SetActive(false);
+        }
+
         engine.Log.Info($"Ghost: level {level}, best run of {best.StepCount} steps, medal {best.Medal}");
     }
 }

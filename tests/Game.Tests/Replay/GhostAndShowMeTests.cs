@@ -70,6 +70,60 @@ public sealed class GhostAndShowMeTests : IDisposable
     }
 
     [Fact]
+    public void A_trailer_buses_ghost_pulls_its_trailer_along_the_runs_trailer_poses_and_touches_nothing()
+    {
+        const int bus = 3;
+        using (var rig = new LevelRig(5, bus, beforeLoad: h => h.Engine.Runs().Folder = _folder))
+        {
+            rig.Drive(5);
+            Assert.True(rig.Host.RunUntil(() => rig.State == GameState.LevelComplete, 120));
+            rig.Host.Step();
+        }
+
+        var stored = RunTapeCodec.Decode(File.ReadAllBytes(Path.Combine(_folder, "level05.run")));
+        Assert.Equal(stored.Poses.Count, stored.TrailerPoses.Count);
+
+        using var race = new LevelRig(5, bus, beforeLoad: h =>
+        {
+            h.Engine.Runs().Folder = _folder;
+            h.Engine.Runs().GhostForced = true;
+        });
+        var ghost = race.Host.Engine.FindComponent<GhostDriver>()!;
+        var trailer = ghost.Trailer!;
+        Assert.True(trailer.GameObject.ActiveInHierarchy);
+        var colliders = new List<Collider>();
+        trailer.GameObject.GetComponentsInChildren(colliders, includeInactive: true);
+        Assert.Empty(colliders);
+        Assert.Null(trailer.GameObject.GetComponent<RigidBody>());
+
+        // At the start the trailer stands hitched straight behind its bus, where the look put it.
+        var director = race.Host.Engine.Services.Get<RunDirector>()!;
+        var car = race.Gm.CurrentCar!;
+        var start = car.Transform.Position;
+        float behind = System.Numerics.Vector2.Distance(new(stored.Poses[0].X, stored.Poses[0].Z), new(stored.TrailerPoses[0].X, stored.TrailerPoses[0].Z));
+        Assert.InRange(behind, 5f, 15f);
+
+        // Through the run, the trailer look is at the trailer's pose of the step shown, and it
+        // swings apart from the bus on the turns; the player's bus, parked at the start, is not pushed.
+        float mostSwing = 0f;
+        while (director.StepsDone < stored.StepCount - 1 && race.Host.GameTime < 120)
+        {
+            race.Host.Step();
+            var p = stored.TrailerPoses[ghost.ShownStep];
+            Assert.Equal(p.X, trailer.Position.X, 0.001f);
+            Assert.Equal(p.Z, trailer.Position.Z, 0.001f);
+            Assert.Equal(0f, AngleMath.WrapDegrees(p.Yaw - trailer.EulerAngles.Y), 0.01f);
+            mostSwing = MathF.Max(mostSwing, MathF.Abs(AngleMath.WrapDegrees(p.Yaw - stored.Poses[ghost.ShownStep].Yaw)));
+        }
+
+        Assert.True(mostSwing > 5f, $"the trailer swung at most {mostSwing} degrees off the bus");
+        Assert.True(System.Numerics.Vector3.Distance(start, car.Transform.Position) < 0.01f, "the player's bus stayed");
+
+        // Standing still, the player runs out of the first spot's 45 s; nothing crashed into them.
+        Assert.True(race.State == GameState.Gameplay || race.Gm.FailReason == LevelFailReason.TimeUp, $"{race.State}, {race.Gm.FailReason}");
+    }
+
+    [Fact]
     public void Show_me_is_offered_on_the_third_fail_in_a_row_drives_the_solution_and_gives_the_level_back()
     {
         using var rig = new LevelRig(3);

@@ -42,6 +42,14 @@ public sealed class RunStoreTests : IDisposable
             Assert.Equal(run.Poses[i].Yaw, back.Poses[i].Yaw, 0.011f);
         }
 
+        Assert.Equal(run.TrailerPoses.Count, back.TrailerPoses.Count);
+        for (int i = 0; i < run.TrailerPoses.Count; i++)
+        {
+            Assert.Equal(run.TrailerPoses[i].X, back.TrailerPoses[i].X, 0.0011f);
+            Assert.Equal(run.TrailerPoses[i].Z, back.TrailerPoses[i].Z, 0.0011f);
+            Assert.Equal(run.TrailerPoses[i].Yaw, back.TrailerPoses[i].Yaw, 0.011f);
+        }
+
         Assert.Empty(Directory.GetFiles(_folder, "*.tmp"));
     }
 
@@ -95,6 +103,37 @@ public sealed class RunStoreTests : IDisposable
         Assert.Contains(_log.Entries, e => e.Message == "Runs: level01.run was driven on another version of its level and is dropped");
     }
 
+    /// <summary>A run written by the game before trailers were kept (body version 1): level 5, bus 3,
+    /// twelve steps, a lever move to reverse at step 3 and a park press at step 11.</summary>
+    private const string RunWithoutTrailer =
+        "QkJSVU4xY2RlYGBgBmJGJmYWVjZ2Dk4ubh5ePn4BRiYeRgaQOIMIiNAAETYgIgBEpACJGxUgogdELAARW0DECRBxB2QaIxMHEwPvDvH9O5gYvjC/YF/DRDkJAA==";
+
+    [Fact]
+    public void A_run_stored_before_trailers_were_kept_reads_as_before_and_stays_the_best()
+    {
+        byte[] bytes = Convert.FromBase64String(RunWithoutTrailer);
+        var old = RunTapeCodec.Decode(bytes);
+        Assert.Equal((5, 3, true, 2, 12), (old.Level, old.Bus, old.Won, old.Medal, old.StepCount));
+        Assert.Equal(new DriveSample(-40, 220, 0, true), old.Steps[11]);
+        Assert.Equal([new RunEvent(3, RunEventKind.Lever, 2), new RunEvent(11, RunEventKind.Park, 0)], old.Events);
+        Assert.Equal(13, old.Poses.Count);
+        Assert.Equal(4.5f, old.Poses[12].X, 0.001f);
+        Assert.Equal(-14f, old.Poses[12].Z, 0.001f);
+        Assert.Equal(18f, old.Poses[12].Yaw, 0.01f);
+        Assert.Empty(old.TrailerPoses);
+
+        // In the store: loaded, not set aside, and still beaten only by a better run.
+        var store = new RunStore(_folder, _log);
+        Directory.CreateDirectory(_folder);
+        File.WriteAllBytes(store.PathOf(5), bytes);
+        var hash = old.LevelHash;
+        Assert.NotNull(store.Load(5, hash));
+        Assert.Empty(Directory.GetFiles(_folder, "*.damaged-*"));
+        var slower = new RunTape { Level = 5, Bus = 3, LevelHash = hash, Won = true, Medal = 2 };
+        slower.Steps.AddRange(Enumerable.Repeat(default(DriveSample), 20));
+        Assert.False(store.Offer(slower));
+    }
+
     [Fact]
     public void A_bounded_reader_refuses_counts_past_its_limits()
     {
@@ -110,6 +149,7 @@ public sealed class RunStoreTests : IDisposable
         var random = new Random(5);
         float x = 0f, z = -45f, yaw = 0f;
         run.Poses.Add(new RunPose(x, z, yaw));
+        run.TrailerPoses.Add(new RunPose(x, z - 9f, yaw));
         for (int i = 0; i < steps; i++)
         {
             run.Steps.Add(new DriveSample((sbyte)(MathF.Sin(i * 0.05f) * 127f), (byte)(i % 90 < 60 ? 255 : 0), (byte)(i % 90 >= 75 ? 200 : 0), false));
@@ -117,6 +157,7 @@ public sealed class RunStoreTests : IDisposable
             x += MathF.Sin(yaw * MathF.PI / 180f) * 0.1f;
             z += MathF.Cos(yaw * MathF.PI / 180f) * 0.1f;
             run.Poses.Add(new RunPose(x, z, yaw));
+            run.TrailerPoses.Add(new RunPose(x - (MathF.Sin(yaw * MathF.PI / 180f) * 9f), z - (MathF.Cos(yaw * MathF.PI / 180f) * 9f), yaw * 0.9f));
             if (i % 400 == 0)
             {
                 run.Events.Add(new RunEvent(i, RunEventKind.Lever, (byte)(i / 400 % 3)));
