@@ -105,6 +105,7 @@ public static class DesktopHost
         engine.Session().Autopilot = options.Autopilot;
         engine.Session().BusOverride = options.Bus;
         engine.Session().ViewOverride = options.View;
+        engine.Session().AidsForced = options.Aids;
         RunSwitches.Apply(engine, Path.Combine(PrefLocation.DefaultFolder(), RunStore.FolderName), options.Ghost, options.ReplayAfter, options.ShowMe);
         RoadWalk? walk = null;
         if (options.Road)

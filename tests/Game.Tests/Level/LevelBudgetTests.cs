@@ -9,10 +9,12 @@ namespace BusBay.Game.Tests.Level;
 [Collection(MeasuredAlone.Name)]
 public class LevelBudgetTests
 {
-    [Fact]
-    public void Driving_a_level_allocates_nothing_per_frame()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // every parking aid on: sensors, guide line, edge arrow, hitch gauge
+    public void Driving_a_level_allocates_nothing_per_frame(bool aids)
     {
-        using var rig = new LevelRig(5);
+        using var rig = new LevelRig(5, beforeLoad: h => AidsOn(h, aids));
         var ap = rig.Drive(5);
         rig.Host.StepSeconds(8);
         Assert.Equal(GameState.Gameplay, rig.State);
@@ -80,6 +82,14 @@ public class LevelBudgetTests
 
         Assert.True(lights.IsLit);
         Assert.Equal(0, allocated);
+    }
+
+    private static void AidsOn(Platform.Hosting.HeadlessHost host, bool on)
+    {
+        foreach (string key in new[] { StoredKeys.AidSensors, StoredKeys.AidGuideLine, StoredKeys.AidEdgeArrow, StoredKeys.AidHitchGauge })
+        {
+            host.Engine.Prefs.SetInt(key, on ? 1 : 0);
+        }
     }
 
     /// <summary>Counts the trigger hooks the bus gets, without allocating.</summary>
