@@ -2,6 +2,7 @@ using System.Numerics;
 using BusBay.Game.Hud;
 using BusBay.Platform.Engine;
 using BusBay.Platform.Rendering;
+using BusBay.Platform.UI;
 
 namespace BusBay.Game.Scenes;
 
@@ -12,6 +13,34 @@ public static class ParkingAidsHud
     public static void Build(Transform playArea)
     {
         GuideLine();
+        EdgeArrow(playArea);
+    }
+
+    private static void EdgeArrow(Transform playArea)
+    {
+        var holder = new GameObject("EdgeArrow");
+        holder.AddComponent<RectTransform>();
+        holder.Transform.SetParent(playArea, false);
+        var arrow = holder.AddComponent<EdgeArrow>();
+        var marker = new GameObject("EdgeMarker");
+        marker.AddComponent<RectTransform>();
+        marker.Transform.SetParent(holder.Transform, false);
+        arrow.Holder = marker;
+        arrow.Trail = new Image[3];
+        for (int i = arrow.Trail.Length - 1; i >= 0; i--)
+        {
+            float size = 30f - (i * 6f);
+            var dot = UiBuilder.Image(marker.Transform, "Dot" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), SpriteNames.Circle, Hud.EdgeArrow.GateColor, Vector2.Zero, new Vector2(size, size));
+            dot.RaycastTarget = false;
+            arrow.Trail[i] = dot;
+        }
+
+        var head = UiBuilder.Image(marker.Transform, "Head", SpriteNames.Circle, Hud.EdgeArrow.GateColor, Vector2.Zero, new Vector2(96f, 96f));
+        head.RaycastTarget = false;
+        var label = HudStyle.Label(head.Transform, "Caption", "GATE", 26, new Color(0.05f, 0.08f, 0.1f), Vector2.Zero, new Vector2(96f, 40f));
+        arrow.Head = head;
+        arrow.Label = label;
+        marker.SetActive(false);
     }
 
     private static void GuideLine()
