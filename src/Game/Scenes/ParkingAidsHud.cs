@@ -14,6 +14,42 @@ public static class ParkingAidsHud
     {
         GuideLine();
         EdgeArrow(playArea);
+        HitchGauge(playArea);
+    }
+
+    private static void HitchGauge(Transform playArea)
+    {
+        var holder = new GameObject("HitchGauge");
+        holder.AddComponent<RectTransform>();
+        holder.Transform.SetParent(playArea, false);
+        var gauge = holder.AddComponent<HitchGauge>();
+        var chip = UiBuilder.Image(holder.Transform, "HitchChip", SpriteNames.Panel, HudStyle.Chip, new Vector2(200f, -40f), new Vector2(320f, 150f), new Vector2(0f, 0.5f));
+        chip.RaycastTarget = false;
+        HudStyle.Label(chip.Transform, "Caption", "HITCH", 24, new Color(1f, 1f, 1f, 0.75f), new Vector2(0f, 48f), new Vector2(200f, 32f));
+
+        // The scale: green about straight, amber toward the warning, red past it.
+        float half = gauge.HalfScale;
+        float warn = Hud.HitchGauge.WarnAngle / 70f * half;
+        Band(chip.Transform, "Straight", HudStyle.Go, 0f, warn * 0.6f);
+        Band(chip.Transform, "NearLeft", HudStyle.Warn, -(warn * 0.8f), warn * 0.2f);
+        Band(chip.Transform, "NearRight", HudStyle.Warn, warn * 0.8f, warn * 0.2f);
+        Band(chip.Transform, "FarLeft", HudStyle.Stop, -(half + warn) * 0.5f, (half - warn) * 0.5f);
+        Band(chip.Transform, "FarRight", HudStyle.Stop, (half + warn) * 0.5f, (half - warn) * 0.5f);
+        var needle = UiBuilder.Image(chip.Transform, "Needle", SpriteNames.White, Color.White, new Vector2(0f, 8f), new Vector2(8f, 44f));
+        needle.RaycastTarget = false;
+        var warning = HudStyle.Label(chip.Transform, "Warning", "JACKKNIFE!", 30, HudStyle.Stop, new Vector2(0f, -44f), new Vector2(300f, 40f));
+        warning.OutlineWidth = 1.5f;
+        warning.Enabled = false;
+        gauge.Needle = needle;
+        gauge.Warning = warning;
+        gauge.Holder = chip.GameObject;
+        chip.GameObject.SetActive(false);
+    }
+
+    private static void Band(Transform parent, string name, Color color, float middle, float halfWidth)
+    {
+        var band = UiBuilder.Image(parent, name, SpriteNames.White, color with { A = 0.55f }, new Vector2(middle, 8f), new Vector2(halfWidth * 2f, 16f));
+        band.RaycastTarget = false;
     }
 
     private static void EdgeArrow(Transform playArea)

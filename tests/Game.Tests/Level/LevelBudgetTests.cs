@@ -10,11 +10,12 @@ namespace BusBay.Game.Tests.Level;
 public class LevelBudgetTests
 {
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)] // every parking aid on: sensors, guide line, edge arrow, hitch gauge
-    public void Driving_a_level_allocates_nothing_per_frame(bool aids)
+    [InlineData(false, 0)]
+    [InlineData(true, 0)] // every parking aid on: sensors, guide line, edge arrow
+    [InlineData(true, 3)] // and on a trailer bus the hitch gauge too
+    public void Driving_a_level_allocates_nothing_per_frame(bool aids, int bus)
     {
-        using var rig = new LevelRig(5, beforeLoad: h => AidsOn(h, aids));
+        using var rig = new LevelRig(5, bus, beforeLoad: h => AidsOn(h, aids));
         var ap = rig.Drive(5);
         rig.Host.StepSeconds(8);
         Assert.Equal(GameState.Gameplay, rig.State);
@@ -30,6 +31,8 @@ public class LevelBudgetTests
         Assert.Equal(GameState.Gameplay, rig.State);
         Assert.False(ap.Finished);
         Assert.True(rig.Gm.CurrentCar.Speed > 1f);
+        Assert.Equal(aids, GameEngine.Current.FindComponent<Game.Hud.GuideLine>()!.IsShown);
+        Assert.Equal(aids && bus == 3, GameEngine.Current.FindComponent<Game.Hud.HitchGauge>()!.IsShown);
         Assert.Equal(0, allocated);
     }
 
