@@ -106,6 +106,7 @@ public static class DesktopHost
         engine.Session().BusOverride = options.Bus;
         engine.Session().ViewOverride = options.View;
         engine.Session().AidsForced = options.Aids;
+        engine.Session().SettingsAtStart = options.Settings;
         RunSwitches.Apply(engine, Path.Combine(PrefLocation.DefaultFolder(), RunStore.FolderName), options.Ghost, options.ReplayAfter, options.ShowMe);
         RoadWalk? walk = null;
         if (options.Road)

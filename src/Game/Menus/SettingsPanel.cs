@@ -107,6 +107,15 @@ public sealed class SettingsPanel : Component, IService
         Refresh(row);
     }
 
+    protected override void OnStart()
+    {
+        if (Engine.Session().SettingsAtStart)
+        {
+            Engine.Session().SettingsAtStart = false;
+            Open();
+        }
+    }
+
     protected override void OnUpdate()
     {
         if (!IsOpen)

@@ -41,9 +41,9 @@ public static class SettingsPanelBuilder
             glow.RaycastTarget = false;
             highlights[i] = glow;
             HudStyle.Label(line.Transform, "Caption", SettingsPanel.Rows[i].Label, 30, Color.White, new Vector2(-250f, 0f), new Vector2(580f, RowHeight), TextAnchor.MiddleLeft);
-            UiBuilder.Button(line.Transform, "Less", HudStyle.Calm, "<", new Vector2(180f, 0f), new Vector2(70f, RowHeight - 12f), () => panel.Change(row, -1));
+            Bold(UiBuilder.Button(line.Transform, "Less", HudStyle.Calm, "<", new Vector2(180f, 0f), new Vector2(70f, RowHeight - 12f), () => panel.Change(row, -1)));
             values[i] = HudStyle.Label(line.Transform, "Value", string.Empty, 30, HudStyle.Gold, new Vector2(340f, 0f), new Vector2(230f, RowHeight));
-            UiBuilder.Button(line.Transform, "More", HudStyle.Calm, ">", new Vector2(500f, 0f), new Vector2(70f, RowHeight - 12f), () => panel.Change(row, 1));
+            Bold(UiBuilder.Button(line.Transform, "More", HudStyle.Calm, ">", new Vector2(500f, 0f), new Vector2(70f, RowHeight - 12f), () => panel.Change(row, 1)));
         }
 
         HudStyle.Label(card.Transform, "Keys", "Up/down choose  -  left/right change  -  Esc closes", 24, new Color(1f, 1f, 1f, 0.6f), new Vector2(0f, (-height / 2f) + 105f), new Vector2(1000f, 34f));
@@ -55,5 +55,15 @@ public static class SettingsPanelBuilder
         panel.Covers = covers;
         backdrop.GameObject.SetActive(false);
         return panel;
+    }
+
+    // The arrows' glyphs are small for their button at the usual share of its height.
+    private static void Bold(Button arrow)
+    {
+        var label = arrow.GetComponentInChildren<Text>();
+        if (label != null)
+        {
+            label.FontSize = 34;
+        }
     }
 }

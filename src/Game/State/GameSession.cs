@@ -55,6 +55,9 @@ public sealed class GameSession
     /// stored (the store keeps the player's own choice).</summary>
     public bool AidsForced { get; set; }
 
+    /// <summary>True when a start-up switch opens the settings panel as the first scene starts (to look at it).</summary>
+    public bool SettingsAtStart { get; set; }
+
     public int BusOverride { get; set; } = -1;
 }
 
