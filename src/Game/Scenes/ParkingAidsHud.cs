@@ -20,7 +20,7 @@ public static class ParkingAidsHud
     private static void HitchGauge(Transform playArea)
     {
         var holder = new GameObject("HitchGauge");
-        holder.AddComponent<RectTransform>();
+        holder.AddComponent<RectTransform>().Stretch(); // the chip is placed against the play area's left edge
         holder.Transform.SetParent(playArea, false);
         var gauge = holder.AddComponent<HitchGauge>();
         var chip = UiBuilder.Image(holder.Transform, "HitchChip", SpriteNames.Panel, HudStyle.Chip, new Vector2(200f, -40f), new Vector2(320f, 150f), new Vector2(0f, 0.5f));
