@@ -65,7 +65,7 @@ public static class DesktopHost
             }
 
             software = display.Accelerated == false || SoftwareForced();
-            var flags = ConfigFlags.ResizableWindow | (options.VSync ? ConfigFlags.VSyncHint : 0) | (software ? 0 : ConfigFlags.Msaa4xHint);
+            var flags = ConfigFlags.ResizableWindow | (options.VSync ? ConfigFlags.VSyncHint : 0) | (DisplaySettingsLayer.WantsMultisampling(engine, software) ? ConfigFlags.Msaa4xHint : 0);
             SetConfigFlags(flags);
             InitWindow(options.Width, options.Height, Title);
         }
@@ -81,7 +81,7 @@ public static class DesktopHost
         {
             engine.Log.Info($"Software renderer ({renderer}): multisampling off.");
         }
-        else if (GlRenderer.IsSoftware(renderer))
+        else if (GlRenderer.IsSoftware(renderer) && DisplaySettingsLayer.WantsMultisampling(engine, software))
         {
             engine.Log.Info($"Software renderer ({renderer}) not known before the window opened: multisampling on.");
         }
@@ -105,6 +105,8 @@ public static class DesktopHost
         engine.Session().Autopilot = options.Autopilot;
         engine.Session().BusOverride = options.Bus;
         engine.Session().ViewOverride = options.View;
+        engine.Session().AidsForced = options.Aids;
+        engine.Session().SettingsAtStart = options.Settings;
         RunSwitches.Apply(engine, Path.Combine(PrefLocation.DefaultFolder(), RunStore.FolderName), options.Ghost, options.ReplayAfter, options.ShowMe);
         RoadWalk? walk = null;
         if (options.Road)

@@ -24,7 +24,7 @@ internal sealed record DesktopOptions(string? ScreenshotPath, double Seconds, st
     /// <summary>The smallest window's short side.</summary>
     public const int MinShortSide = 360;
 
-    private const string Usage = "Options: --screenshot FILE.png [--seconds S] [--quit-after S] [--scene NAME] [--level 1-25] [--bus 0-9] [--autopilot] [--road] [--ghost] [--replay] [--show-me] [--view follow|top|cab] [--quiet] [--no-vsync] [--size WxH] [--fullscreen] [--contact-sheet FILE.png]";
+    private const string Usage = "Options: --screenshot FILE.png [--seconds S] [--quit-after S] [--scene NAME] [--level 1-25] [--bus 0-9] [--autopilot] [--road] [--ghost] [--replay] [--show-me] [--aids] [--settings] [--view follow|top|cab] [--quiet] [--no-vsync] [--size WxH] [--fullscreen] [--contact-sheet FILE.png]";
 
     public bool VSync { get; init; } = true;
 
@@ -36,6 +36,12 @@ internal sealed record DesktopOptions(string? ScreenshotPath, double Seconds, st
 
     /// <summary>The level starts by driving its own solution, then gives it to the player.</summary>
     public bool ShowMe { get; init; }
+
+    /// <summary>Every parking aid on for this run, whatever is stored.</summary>
+    public bool Aids { get; init; }
+
+    /// <summary>The settings panel opens as the first scene starts.</summary>
+    public bool Settings { get; init; }
 
     /// <summary>The camera view levels start in (0 follow, 1 top-down, 2 driver's seat); -1 the stored one.</summary>
     public int View { get; init; } = -1;
@@ -67,6 +73,8 @@ internal sealed record DesktopOptions(string? ScreenshotPath, double Seconds, st
         bool ghost = false;
         bool replayAfter = false;
         bool showMe = false;
+        bool aids = false;
+        bool settings = false;
         bool fullscreen = false;
         int view = -1;
         int width = DefaultWidth;
@@ -121,6 +129,12 @@ internal sealed record DesktopOptions(string? ScreenshotPath, double Seconds, st
                 case "--replay":
                     replayAfter = true;
                     break;
+                case "--settings":
+                    settings = true;
+                    break;
+                case "--aids":
+                    aids = true;
+                    break;
                 case "--show-me":
                     showMe = true;
                     break;
@@ -148,6 +162,8 @@ internal sealed record DesktopOptions(string? ScreenshotPath, double Seconds, st
             Ghost = ghost,
             ReplayAfter = replayAfter,
             ShowMe = showMe,
+            Aids = aids,
+            Settings = settings,
             View = view,
             Fullscreen = fullscreen,
             Width = width,

@@ -8,7 +8,8 @@ namespace BusBay.Desktop;
 /// <summary>
 /// Applies the stored display settings to the window: full screen, vsync and the frame-rate
 /// counter. They are read at start and every frame after, and applied when they change, so the
-/// settings panel takes effect at once. A start-up switch (<c>--fullscreen</c>, <c>--no-vsync</c>)
+/// settings panel takes effect at once; multisampling, which a window takes only when it opens, is
+/// read once before (<see cref="WantsMultisampling"/>) and applies at the next start. A start-up switch (<c>--fullscreen</c>, <c>--no-vsync</c>)
 /// wins over the stored value until the player changes that setting.
 /// </summary>
 internal sealed class DisplaySettingsLayer : IDesktopLayer
@@ -18,6 +19,11 @@ internal sealed class DisplaySettingsLayer : IDesktopLayer
     private int _fullscreen = -1;
     private int _vsync = -1;
     private bool _counter;
+
+    /// <summary>Whether the window asks for 4x multisampling: on a graphics card, unless the stored
+    /// setting turns it off. Read once, before the window opens, so a change applies at the next start.</summary>
+    public static bool WantsMultisampling(GameEngine engine, bool softwareRenderer) =>
+        !softwareRenderer && engine.Prefs.GetInt(StoredKeys.Multisampling, 1) != 0;
 
     public DisplaySettingsLayer(bool switchFullscreen, bool switchNoVsync)
     {

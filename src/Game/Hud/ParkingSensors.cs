@@ -73,7 +73,7 @@ public sealed class ParkingSensors : Component
 
     protected override void OnUpdate()
     {
-        bool on = Engine.Prefs.GetInt(StoredKeys.AidSensors) != 0;
+        bool on = AidSwitch.IsOn(Engine, StoredKeys.AidSensors);
         var car = Engine.Services.Get<GameManager>()?.CurrentCar;
         if (Bars != null && Bars.ActiveSelf != on)
         {

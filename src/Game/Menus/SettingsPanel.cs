@@ -27,9 +27,13 @@ public sealed class SettingsPanel : Component, IService
         new(StoredKeys.StartView, "Starting view", -1, 2, 1, -1, ["LAST USED", "FOLLOW", "TOP-DOWN", "CAB"]),
         new(StoredKeys.RearCamera, "Rear camera when reversing", 0, 1, 1, 1, s_onOff),
         new(StoredKeys.AidSensors, "Aid: proximity sensors", 0, 1, 1, 0, s_onOff),
+        new(StoredKeys.AidGuideLine, "Aid: guide line on the ground", 0, 1, 1, 0, s_onOff),
+        new(StoredKeys.AidEdgeArrow, "Aid: arrow to the next gate", 0, 1, 1, 0, s_onOff),
+        new(StoredKeys.AidHitchGauge, "Aid: hitch gauge (trailer buses)", 0, 1, 1, 0, s_onOff),
         new(StoredKeys.SpeedInMph, "Speed in", 0, 1, 1, 0, ["KM/H", "MPH"]),
         new(StoredKeys.Fullscreen, "Fullscreen", 0, 1, 1, 0, s_onOff),
         new(StoredKeys.Vsync, "Vsync", 0, 1, 1, 1, s_onOff),
+        new(StoredKeys.Multisampling, "Multisampling (at next start)", 0, 1, 1, 1, s_onOff),
         new(StoredKeys.FrameRateCounter, "Frame-rate counter", 0, 1, 1, 0, s_onOff),
     ];
 
@@ -101,6 +105,15 @@ public sealed class SettingsPanel : Component, IService
         var r = Rows[row];
         Engine.Prefs.SetInt(r.Key, r.Moved(ValueOf(Engine.Prefs, row), steps));
         Refresh(row);
+    }
+
+    protected override void OnStart()
+    {
+        if (Engine.Session().SettingsAtStart)
+        {
+            Engine.Session().SettingsAtStart = false;
+            Open();
+        }
     }
 
     protected override void OnUpdate()

@@ -35,6 +35,7 @@ public static class DrivingHud
         button.OnClick.AddListener(viewButton.Press);
         Speedometer(root);
         Sensors(root);
+        ParkingAidsHud.Build(root);
 
         var settings = new GameObject("PlayerSettings");
         settings.AddComponent<SteeringSettings>();

@@ -11,7 +11,7 @@ namespace BusBay.Game.Scenes;
 /// that change it) and a close button.</summary>
 public static class SettingsPanelBuilder
 {
-    private const float RowHeight = 58f;
+    private const float RowHeight = 50f;
 
     /// <param name="covers">Hidden while the panel is open (the pause panel), or null.</param>
     public static SettingsPanel Build(GameObject? covers = null)
@@ -22,7 +22,7 @@ public static class SettingsPanelBuilder
         var backdrop = HudStyle.Backdrop(canvas.Transform, "SettingsPanel", new Color(0f, 0f, 0f, 0.55f));
         var fit = HudStyle.FitArea(backdrop.Transform);
         int rows = SettingsPanel.Rows.Length;
-        float height = (rows * RowHeight) + 230f;
+        float height = (rows * RowHeight) + 220f;
         var card = UiBuilder.Image(fit, "Card", SpriteNames.Panel, new Color(0.08f, 0.09f, 0.13f, 0.96f), Vector2.Zero, new Vector2(1180f, height));
         HudStyle.Label(card.Transform, "Title", "SETTINGS", 52, HudStyle.Gold, new Vector2(0f, (height / 2f) - 55f), new Vector2(1000f, 70f)).OutlineWidth = 2f;
 
@@ -40,10 +40,10 @@ public static class SettingsPanelBuilder
             var glow = UiBuilder.Image(line.Transform, "Selected", SpriteNames.Panel, new Color(0.2f, 0.52f, 0.92f, 0.45f), Vector2.Zero, new Vector2(1100f, RowHeight - 6f));
             glow.RaycastTarget = false;
             highlights[i] = glow;
-            HudStyle.Label(line.Transform, "Caption", SettingsPanel.Rows[i].Label, 32, Color.White, new Vector2(-250f, 0f), new Vector2(580f, RowHeight), TextAnchor.MiddleLeft);
-            UiBuilder.Button(line.Transform, "Less", HudStyle.Calm, "<", new Vector2(180f, 0f), new Vector2(70f, RowHeight - 12f), () => panel.Change(row, -1));
-            values[i] = HudStyle.Label(line.Transform, "Value", string.Empty, 32, HudStyle.Gold, new Vector2(340f, 0f), new Vector2(230f, RowHeight));
-            UiBuilder.Button(line.Transform, "More", HudStyle.Calm, ">", new Vector2(500f, 0f), new Vector2(70f, RowHeight - 12f), () => panel.Change(row, 1));
+            HudStyle.Label(line.Transform, "Caption", SettingsPanel.Rows[i].Label, 30, Color.White, new Vector2(-250f, 0f), new Vector2(580f, RowHeight), TextAnchor.MiddleLeft);
+            Bold(UiBuilder.Button(line.Transform, "Less", HudStyle.Calm, "<", new Vector2(180f, 0f), new Vector2(70f, RowHeight - 12f), () => panel.Change(row, -1)));
+            values[i] = HudStyle.Label(line.Transform, "Value", string.Empty, 30, HudStyle.Gold, new Vector2(340f, 0f), new Vector2(230f, RowHeight));
+            Bold(UiBuilder.Button(line.Transform, "More", HudStyle.Calm, ">", new Vector2(500f, 0f), new Vector2(70f, RowHeight - 12f), () => panel.Change(row, 1)));
         }
 
         HudStyle.Label(card.Transform, "Keys", "Up/down choose  -  left/right change  -  Esc closes", 24, new Color(1f, 1f, 1f, 0.6f), new Vector2(0f, (-height / 2f) + 105f), new Vector2(1000f, 34f));
@@ -55,5 +55,15 @@ public static class SettingsPanelBuilder
         panel.Covers = covers;
         backdrop.GameObject.SetActive(false);
         return panel;
+    }
+
+    // The arrows' glyphs are small for their button at the usual share of its height.
+    private static void Bold(Button arrow)
+    {
+        var label = arrow.GetComponentInChildren<Text>();
+        if (label != null)
+        {
+            label.FontSize = 34;
+        }
     }
 }

@@ -51,6 +51,13 @@ public sealed class GameSession
     /// is stored; -1 for the stored choice.</summary>
     public int ViewOverride { get; set; } = -1;
 
+    /// <summary>True when a start-up switch turns every parking aid on for this run, whatever is
+    /// stored (the store keeps the player's own choice).</summary>
+    public bool AidsForced { get; set; }
+
+    /// <summary>True when a start-up switch opens the settings panel as the first scene starts (to look at it).</summary>
+    public bool SettingsAtStart { get; set; }
+
     public int BusOverride { get; set; } = -1;
 }
 

@@ -53,6 +53,18 @@ public static class StoredKeys
     /// <summary>Parking aid: 1 for the bumper proximity sensors (default 0).</summary>
     public const string AidSensors = "AidSensors";
 
+    /// <summary>Parking aid: 1 for the guide line on the ground along the path at the present steering (default 0).</summary>
+    public const string AidGuideLine = "AidGuideLine";
+
+    /// <summary>Parking aid: 1 for the arrow at the screen's edge toward the next gate or bay when it is off screen (default 0).</summary>
+    public const string AidEdgeArrow = "AidEdgeArrow";
+
+    /// <summary>Parking aid: 1 for the hitch-angle gauge of a trailer bus (default 0).</summary>
+    public const string AidHitchGauge = "AidHitchGauge";
+
+    /// <summary>1 (the default) to ask for 4x multisampling on a graphics card; read when the window opens.</summary>
+    public const string Multisampling = "SettingMultisampling";
+
     /// <summary>The highest level open to play.</summary>
     public const string OpenLevels = "sv_iprefLevels";
 

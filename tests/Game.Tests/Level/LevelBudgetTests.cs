@@ -9,10 +9,13 @@ namespace BusBay.Game.Tests.Level;
 [Collection(MeasuredAlone.Name)]
 public class LevelBudgetTests
 {
-    [Fact]
-    public void Driving_a_level_allocates_nothing_per_frame()
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 0)] // every parking aid on: sensors, guide line, edge arrow
+    [InlineData(true, 3)] // and on a trailer bus the hitch gauge too
+    public void Driving_a_level_allocates_nothing_per_frame(bool aids, int bus)
     {
-        using var rig = new LevelRig(5);
+        using var rig = new LevelRig(5, bus, beforeLoad: h => AidsOn(h, aids));
         var ap = rig.Drive(5);
         rig.Host.StepSeconds(8);
         Assert.Equal(GameState.Gameplay, rig.State);
@@ -28,6 +31,8 @@ public class LevelBudgetTests
         Assert.Equal(GameState.Gameplay, rig.State);
         Assert.False(ap.Finished);
         Assert.True(rig.Gm.CurrentCar.Speed > 1f);
+        Assert.Equal(aids, GameEngine.Current.FindComponent<Game.Hud.GuideLine>()!.IsShown);
+        Assert.Equal(aids && bus == 3, GameEngine.Current.FindComponent<Game.Hud.HitchGauge>()!.IsShown);
         Assert.Equal(0, allocated);
     }
 
@@ -126,6 +131,14 @@ public class LevelBudgetTests
         Assert.True(parkingsAtStart >= 2, $"{parkingsAtStart} parkings");
         Assert.True(frames > 60 * 30, $"{frames} frames");
         Assert.True(allocated == 0, $"{allocated} B over {frames} frames: " + string.Join(", ", hits.Take(hitCount).Select(h => $"{h.Bytes} B at {h.Time:F2} s")));
+    }
+
+    private static void AidsOn(Platform.Hosting.HeadlessHost host, bool on)
+    {
+        foreach (string key in new[] { StoredKeys.AidSensors, StoredKeys.AidGuideLine, StoredKeys.AidEdgeArrow, StoredKeys.AidHitchGauge })
+        {
+            host.Engine.Prefs.SetInt(key, on ? 1 : 0);
+        }
     }
 
     /// <summary>Counts the trigger hooks the bus gets, without allocating.</summary>

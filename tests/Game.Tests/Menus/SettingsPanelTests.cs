@@ -78,6 +78,8 @@ public class SettingsPanelTests
             h.Engine.Prefs.SetInt(StoredKeys.SteerReturn, 200);
             h.Engine.Prefs.SetInt(StoredKeys.StartView, 1);
             h.Engine.Prefs.SetInt(StoredKeys.EffectsVolume, 5);
+            h.Engine.Prefs.SetInt(StoredKeys.AidGuideLine, 1);
+            h.Engine.Prefs.SetInt(StoredKeys.Multisampling, 0);
         });
         rig.Host.Step(2);
         var steering = rig.Host.Engine.GetSystem<PlayerInputLink>().Steering;
@@ -87,5 +89,48 @@ public class SettingsPanelTests
         var sound = rig.Host.Engine.Services.Get<SoundManager>()!;
         Assert.Equal(0.45f, sound.ButtonSource!.Volume, 1e-4f); // 0.9 at half the effects volume
         Assert.Equal(0.45f, sound.InGameSource!.Volume, 1e-4f); // the music untouched
+        Assert.False(BusBay.Desktop.DisplaySettingsLayer.WantsMultisampling(rig.Host.Engine, softwareRenderer: false));
+        rig.StartPlay();
+        rig.Host.Step();
+        Assert.True(rig.Host.Engine.FindComponent<GuideLine>()!.IsShown);
     }
+
+    [Fact]
+    public void MultisamplingIsOnByDefaultOnAGraphicsCardAndNeverOnASoftwareRenderer()
+    {
+        using var rig = new LevelRig(2);
+        Assert.True(BusBay.Desktop.DisplaySettingsLayer.WantsMultisampling(rig.Host.Engine, softwareRenderer: false));
+        Assert.False(BusBay.Desktop.DisplaySettingsLayer.WantsMultisampling(rig.Host.Engine, softwareRenderer: true));
+    }
+
+    /// <summary>Each aid's row switches it on in play from the panel, and stores it.</summary>
+    [Theory]
+    [InlineData(StoredKeys.AidGuideLine)]
+    [InlineData(StoredKeys.AidEdgeArrow)]
+    [InlineData(StoredKeys.AidHitchGauge)]
+    public void EachAidRowSwitchesItsAidAndStoresIt(string key)
+    {
+        using var rig = new LevelRig(1, bus: 3);
+        rig.StartPlay();
+        var car = rig.Gm.CurrentCar!;
+        rig.PlaceCar(car.Transform.Position, 180f, 120); // facing away, so the gate is off screen
+        var panel = rig.Host.Engine.Services.Get<SettingsPanel>()!;
+        Assert.False(Shown(rig, key));
+        panel.Change(RowOf(key), 1);
+        Assert.Equal("ON", panel.Values[RowOf(key)].Value);
+        Assert.Equal(1, rig.Host.Engine.Prefs.GetInt(key));
+        rig.Host.Step();
+        Assert.True(Shown(rig, key));
+        panel.Change(RowOf(key), 1);
+        rig.Host.Step();
+        Assert.False(Shown(rig, key));
+        Assert.Equal(0, rig.Host.Engine.Prefs.GetInt(key));
+    }
+
+    private static bool Shown(LevelRig rig, string key) => key switch
+    {
+        StoredKeys.AidGuideLine => rig.Host.Engine.FindComponent<GuideLine>()!.IsShown,
+        StoredKeys.AidEdgeArrow => rig.Host.Engine.FindComponent<EdgeArrow>()!.IsPointing,
+        _ => rig.Host.Engine.FindComponent<HitchGauge>()!.IsShown,
+    };
 }
