@@ -11,17 +11,15 @@ namespace BusBay.Game.Tests.Level;
 public class AutopilotTableTests
 {
     /// <summary>The medal each level's solution earns, level 1 first.</summary>
-    private static readonly int[] s_medals = [3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 2, 2, 2, 3];
+    private static readonly int[] s_medals = [3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 2, 2, 3];
 
     /// <summary>The default bus and every bus that pulls a trailer play every level; the bus with the
     /// longest body joins them when it is none of these.</summary>
     private static readonly int[] s_buses = [0, 3, 4, 9];
 
-    /// <summary>Levels a trailer bus cannot win cleanly yet: level 7's second spot is backed into from
-    /// a forward run that ends with the trailer still angled and off the lane's line; the short reverse
-    /// either folds the trailer into a parked car (steering the bus) or swings the bus's nose into the
-    /// kerb block (steering the trailer).</summary>
-    private static readonly int[] s_trailerGaps = [7];
+    /// <summary>Levels a trailer bus cannot win cleanly yet (none today: a level that joins this list
+    /// says here why its trailer run fails).</summary>
+    private static readonly int[] s_trailerGaps = [];
 
     /// <summary>Levels every one of the ten buses plays: the first eight and level 20, which ends in
     /// a long straight reverse into a gap between parked buses.</summary>
