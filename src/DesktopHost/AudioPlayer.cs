@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Runtime.InteropServices;
 using BusBay.Platform.Audio;
 using BusBay.Platform.Engine;
@@ -20,14 +21,23 @@ internal sealed unsafe class AudioPlayer : IDesktopLayer
     private readonly Dictionary<AudioClip, (IntPtr Data, int Size)> _wavs = new();
     private readonly List<AudioSource> _stale = new();
     private readonly TraceLogLevel _logLevel;
+    private readonly StartupClock? _playLog;
+    private GameEngine? _engine;
     private bool _ready;
+    private int _frame;
 
     /// <param name="logLevel">The window library's log level, restored after the device opens.</param>
-    public AudioPlayer(TraceLogLevel logLevel) => _logLevel = logLevel;
-    private int _frame;
+    /// <param name="playLog">When set, every sound started on the device is logged with its clip's
+    /// name and this clock's seconds since the process started (to find it in a recording).</param>
+    public AudioPlayer(TraceLogLevel logLevel, StartupClock? playLog = null)
+    {
+        _logLevel = logLevel;
+        _playLog = playLog;
+    }
 
     public void Load(GameEngine engine)
     {
+        _engine = engine;
         _ready = QuietAudioStart.Open(_logLevel);
         if (!_ready)
         {
@@ -79,7 +89,13 @@ internal sealed unsafe class AudioPlayer : IDesktopLayer
 
         for (int i = 0; i < _stale.Count; i++)
         {
-            Release(_voices[_stale[i]]);
+            var gone = _voices[_stale[i]];
+            if (_playLog != null && (gone.IsMusic ? IsMusicStreamPlaying(gone.Music) : IsSoundPlaying(gone.Sound)))
+            {
+                LogStop(gone);
+            }
+
+            Release(gone);
             _voices.Remove(_stale[i]);
         }
 
@@ -115,7 +131,7 @@ internal sealed unsafe class AudioPlayer : IDesktopLayer
         _ready = false;
     }
 
-    private static void Sync(AudioSource s, Voice v)
+    private void Sync(AudioSource s, Voice v)
     {
         float pitch = Math.Max(0.01f, s.Pitch);
         if (v.IsMusic)
@@ -124,10 +140,12 @@ internal sealed unsafe class AudioPlayer : IDesktopLayer
             {
                 StopMusicStream(v.Music);
                 PlayMusicStream(v.Music);
+                LogPlay(v, s);
             }
             else if (!s.IsPlaying && IsMusicStreamPlaying(v.Music))
             {
                 StopMusicStream(v.Music);
+                LogStop(v);
             }
 
             SetMusicVolume(v.Music, s.Volume);
@@ -143,10 +161,12 @@ internal sealed unsafe class AudioPlayer : IDesktopLayer
             {
                 StopSound(v.Sound);
                 PlaySound(v.Sound);
+                LogPlay(v, s);
             }
             else if (!s.IsPlaying && IsSoundPlaying(v.Sound))
             {
                 StopSound(v.Sound);
+                LogStop(v);
             }
 
             SetSoundVolume(v.Sound, s.Volume);
@@ -154,6 +174,24 @@ internal sealed unsafe class AudioPlayer : IDesktopLayer
         }
 
         v.PlayCount = s.PlayCount;
+    }
+
+    private void LogPlay(Voice v, AudioSource s)
+    {
+        if (_playLog != null && _engine != null)
+        {
+            var clip = v.Clip!;
+            double length = (double)clip.Pcm.Length / clip.SampleRate;
+            _engine.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Sound '{clip.Name}' started {_playLog.SecondsSinceProcessStart:0.000} s after process start ({length:0.000} s long{(v.IsMusic ? ", looping" : string.Empty)}, volume {s.Volume:0.00})."));
+        }
+    }
+
+    private void LogStop(Voice v)
+    {
+        if (_playLog != null && _engine != null)
+        {
+            _engine.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Sound '{v.Clip!.Name}' stopped {_playLog.SecondsSinceProcessStart:0.000} s after process start."));
+        }
     }
 
     private Voice Create(AudioSource s)

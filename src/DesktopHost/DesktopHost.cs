@@ -116,7 +116,7 @@ public static class DesktopHost
 
         var resources = new DesktopResources(new PictureCache(PictureCache.DefaultFolder()));
         resources.Load(engine);
-        var layers = DesktopLayers.Create(resources, logLevel, options);
+        var layers = DesktopLayers.Create(resources, logLevel, options, clock);
         for (int i = 0; i < layers.Count; i++)
         {
             layers[i].Load(engine);

@@ -11,7 +11,8 @@ internal static class DesktopLayers
     /// <param name="resources">The font and sprites the drawing layers share.</param>
     /// <param name="logLevel">The window library's log level (the audio layer restores it).</param>
     /// <param name="options">The start-up switches (full screen and vsync win over the stored settings).</param>
-    public static List<IDesktopLayer> Create(DesktopResources resources, TraceLogLevel logLevel, DesktopOptions options)
+    /// <param name="clock">The process's start-up clock, which times the sounds <c>--log-sounds</c> logs.</param>
+    public static List<IDesktopLayer> Create(DesktopResources resources, TraceLogLevel logLevel, DesktopOptions options, StartupClock clock)
     {
         var world = new WorldRenderer(resources.Cache);
         var sprites = new WorldSpriteLayer(resources);
@@ -23,7 +24,7 @@ internal static class DesktopLayers
             new ColliderOutlineLayer(),
             new InsetViewLayer(world, sprites),
             new UiRenderer(resources),
-            new AudioPlayer(logLevel),
+            new AudioPlayer(logLevel, options.LogSounds ? clock : null),
             new ActivityWindowLayer(),
             new DisplaySettingsLayer(options.Fullscreen, !options.VSync),
         };

@@ -13,7 +13,8 @@ namespace BusBay.Desktop;
 /// <c>--size WxH</c> opens the window at that size; <c>--fullscreen</c> fills the monitor;
 /// <c>--ghost</c>, <c>--replay</c> and <c>--show-me</c> switch on the best run's ghost, a replay of
 /// each run, and the shown way for the session; <c>--contact-sheet FILE.png</c> draws every
-/// level's start view and plan with its solution's path into one picture and closes.</summary>
+/// level's start view and plan with its solution's path into one picture and closes;
+/// <c>--log-sounds</c> writes a log line each time a sound starts playing on the device.</summary>
 internal sealed record DesktopOptions(string? ScreenshotPath, double Seconds, string? Scene, bool Quiet, int Level = 0, bool Autopilot = false, bool Road = false, int Bus = -1)
 {
     public const int DefaultWidth = 1280;
@@ -24,12 +25,15 @@ internal sealed record DesktopOptions(string? ScreenshotPath, double Seconds, st
     /// <summary>The smallest window's short side.</summary>
     public const int MinShortSide = 360;
 
-    private const string Usage = "Options: --screenshot FILE.png [--seconds S] [--quit-after S] [--scene NAME] [--level 1-25] [--bus 0-9] [--autopilot] [--road] [--ghost] [--replay] [--show-me] [--aids] [--settings] [--view follow|top|cab] [--quiet] [--no-vsync] [--size WxH] [--fullscreen] [--contact-sheet FILE.png]";
+    private const string Usage = "Options: --screenshot FILE.png [--seconds S] [--quit-after S] [--scene NAME] [--level 1-25] [--bus 0-9] [--autopilot] [--road] [--ghost] [--replay] [--show-me] [--aids] [--settings] [--view follow|top|cab] [--quiet] [--no-vsync] [--size WxH] [--fullscreen] [--contact-sheet FILE.png] [--log-sounds]";
 
     public bool VSync { get; init; } = true;
 
     /// <summary>The ghost of each level's best run drives beside the player this session.</summary>
     public bool Ghost { get; init; }
+
+    /// <summary>Each sound that starts on the audio device is written to the log with its time.</summary>
+    public bool LogSounds { get; init; }
 
     /// <summary>Each run is replayed once when it ends.</summary>
     public bool ReplayAfter { get; init; }
@@ -71,6 +75,7 @@ internal sealed record DesktopOptions(string? ScreenshotPath, double Seconds, st
         int bus = -1;
         bool vsync = true;
         bool ghost = false;
+        bool logSounds = false;
         bool replayAfter = false;
         bool showMe = false;
         bool aids = false;
@@ -123,6 +128,9 @@ internal sealed record DesktopOptions(string? ScreenshotPath, double Seconds, st
                 case "--road":
                     road = true;
                     break;
+                case "--log-sounds":
+                    logSounds = true;
+                    break;
                 case "--ghost":
                     ghost = true;
                     break;
@@ -160,6 +168,7 @@ internal sealed record DesktopOptions(string? ScreenshotPath, double Seconds, st
         {
             VSync = vsync,
             Ghost = ghost,
+            LogSounds = logSounds,
             ReplayAfter = replayAfter,
             ShowMe = showMe,
             Aids = aids,

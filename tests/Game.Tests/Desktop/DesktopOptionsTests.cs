@@ -24,6 +24,14 @@ public class DesktopOptionsTests
         Assert.Equal((DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight), (o.Width, o.Height));
         Assert.False(o.Fullscreen);
         Assert.Equal(0, o.QuitAfterSeconds);
+        Assert.False(o.LogSounds);
+    }
+
+    [Fact]
+    public void Log_sounds_switch_is_read()
+    {
+        Assert.True(DesktopOptions.Parse(["--log-sounds", "--autopilot"]).LogSounds);
+        Assert.False(DesktopOptions.Parse(["--autopilot"]).LogSounds);
     }
 
     [Theory]
