@@ -63,6 +63,10 @@ public sealed class SettingsPanel : Component, IService
     /// <summary>The key shown on each line of the keys page, in <see cref="KeyBindings.Actions"/> order.</summary>
     public Text[] KeyValues = [];
 
+    /// <summary>The fixed second key shown beside each action's key ("or Left"), in the same order;
+    /// empty while it is the action's key too (escape for the pause).</summary>
+    public Text[] KeySeconds = [];
+
     /// <summary>The highlight behind each line of the keys page (the actions, then the reset line).</summary>
     public Image[] KeyHighlights = [];
 
@@ -359,6 +363,12 @@ public sealed class SettingsPanel : Component, IService
         if (line < KeyValues.Length)
         {
             KeyValues[line].Value = KeyBindings.KeyName(Engine.Bindings().Primary((KeyAction)line));
+        }
+
+        if (line < KeySeconds.Length)
+        {
+            Key second = KeyBindings.Second((KeyAction)line);
+            KeySeconds[line].Value = second == Key.None || second == Engine.Bindings().Primary((KeyAction)line) ? string.Empty : "or " + KeyBindings.KeyName(second);
         }
     }
 

@@ -49,7 +49,7 @@ public static class SettingsPanelBuilder
             Bold(UiBuilder.Button(line.Transform, "More", HudStyle.Calm, ">", new Vector2(500f, 0f), new Vector2(70f, RowHeight - 12f), () => panel.Change(row, 1)));
         }
 
-        HudStyle.Label(card.Transform, "Keys", "Up/down choose  -  left/right change  -  Esc closes", 24, new Color(1f, 1f, 1f, 0.6f), new Vector2(0f, (-height / 2f) + 105f), new Vector2(1000f, 34f));
+        HudStyle.Label(card.Transform, "Keys", "Up/down choose  -  left/right change  -  Tab keys  -  Esc closes", 24, new Color(1f, 1f, 1f, 0.6f), new Vector2(0f, (-height / 2f) + 105f), new Vector2(1000f, 34f));
         UiBuilder.Button(card.Transform, "CloseButton", HudStyle.Stop, "CLOSE", new Vector2(0f, (-height / 2f) + 50f), new Vector2(260f, 70f), panel.Close);
         UiBuilder.Button(card.Transform, "KeysButton", HudStyle.Calm, "KEYS", new Vector2(330f, (-height / 2f) + 50f), new Vector2(260f, 70f), () => panel.ShowKeys(true));
 
@@ -74,6 +74,7 @@ public static class SettingsPanelBuilder
         var card = UiBuilder.Image(fit, "KeysCard", SpriteNames.Panel, new Color(0.08f, 0.09f, 0.13f, 0.96f), Vector2.Zero, new Vector2(1180f, height));
         HudStyle.Label(card.Transform, "Title", "KEYS", 52, HudStyle.Gold, new Vector2(0f, (height / 2f) - 55f), new Vector2(1000f, 70f)).OutlineWidth = 2f;
         var values = new Text[KeyBindings.Actions.Length];
+        var seconds = new Text[KeyBindings.Actions.Length];
         var highlights = new Image[lines];
         float top = (height / 2f) - 130f;
         for (int i = 0; i < lines; i++)
@@ -97,15 +98,13 @@ public static class SettingsPanelBuilder
             var action = KeyBindings.Actions[i];
             HudStyle.Label(row.Transform, "Caption", action.Label, 30, Color.White, new Vector2(-250f, 0f), new Vector2(580f, RowHeight), TextAnchor.MiddleLeft);
             values[i] = HudStyle.Label(row.Transform, "Value", string.Empty, 30, HudStyle.Gold, new Vector2(250f, 0f), new Vector2(260f, RowHeight));
-            if (action.Second != Key.None)
-            {
-                HudStyle.Label(row.Transform, "Second", "or " + KeyBindings.KeyName(action.Second), 26, new Color(1f, 1f, 1f, 0.6f), new Vector2(460f, 0f), new Vector2(160f, RowHeight), TextAnchor.MiddleLeft);
-            }
+            seconds[i] = HudStyle.Label(row.Transform, "Second", string.Empty, 26, new Color(1f, 1f, 1f, 0.6f), new Vector2(460f, 0f), new Vector2(160f, RowHeight), TextAnchor.MiddleLeft);
         }
 
         var message = HudStyle.Label(card.Transform, "KeysMessage", SettingsPanel.KeysHint, 26, new Color(1f, 1f, 1f, 0.75f), new Vector2(0f, (-height / 2f) + 115f), new Vector2(1100f, 34f));
         UiBuilder.Button(card.Transform, "KeysBackButton", HudStyle.Stop, "BACK", new Vector2(0f, (-height / 2f) + 50f), new Vector2(260f, 70f), () => panel.ShowKeys(false));
         panel.KeyValues = values;
+        panel.KeySeconds = seconds;
         panel.KeyHighlights = highlights;
         panel.KeysMessage = message;
         return card.GameObject;
