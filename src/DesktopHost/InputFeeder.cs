@@ -1,4 +1,5 @@
 using System.Numerics;
+using BusBay.Game.State;
 using BusBay.Platform.Engine;
 using BusBay.Platform.Input;
 using Raylib_cs;
@@ -10,10 +11,11 @@ namespace BusBay.Desktop;
 /// Feeds the keyboard, the mouse (finger 0), real touch points when the device reports any, and
 /// the first gamepad into the engine's input before every frame. Positions are turned to the
 /// input's bottom-left origin. Losing the window's focus cancels the touches. The gamepad's back
-/// button (and B) reports escape (the back key, which pauses a level), start (and X) reports P (park),
-/// the d-pad the arrow keys, the right bumper F (drive), the left bumper R (reverse) and Y C (the
-/// next camera view). The left stick steers, the right stick turns the view, the right trigger is
-/// the gas and the left the brake; A is the hand brake.
+/// button (and B) reports escape (the back key, which pauses a level), the d-pad the arrow keys,
+/// and the buttons of the gear lever and the view report their action's key as the player has
+/// bound it: start (and X) the park key (P by default), the right bumper the drive key (F), the
+/// left bumper the reverse key (R) and Y the camera-view key (C). The left stick steers, the right
+/// stick turns the view, the right trigger is the gas and the left the brake; A is the hand brake.
 /// </summary>
 internal sealed class InputFeeder : IDesktopLayer
 {
@@ -59,6 +61,7 @@ internal sealed class InputFeeder : IDesktopLayer
         }
 
         bool pad = IsGamepadAvailable(0);
+        var keys = engine.Bindings();
         for (int i = 0; i < s_keyMap.Length; i++)
         {
             var (key, rl) = s_keyMap[i];
@@ -69,7 +72,7 @@ internal sealed class InputFeeder : IDesktopLayer
                 _tapped[code] = false;
             }
 
-            input.SetKey(key, IsKeyDown(rl) || tapped || (pad && PadKey(key)));
+            input.SetKey(key, IsKeyDown(rl) || tapped || (pad && PadKey(keys, key)));
         }
 
         if (pad)
@@ -103,19 +106,25 @@ internal sealed class InputFeeder : IDesktopLayer
         return pulled > 0.05f ? Math.Clamp(pulled, 0f, 1f) : 0f;
     }
 
-    private static bool PadKey(Key key) => key switch
+    private static bool PadKey(KeyBindings keys, Key key)
     {
-        Key.Escape => IsGamepadButtonDown(0, GamepadButton.MiddleLeft) || IsGamepadButtonDown(0, GamepadButton.RightFaceRight),
-        Key.P => IsGamepadButtonDown(0, GamepadButton.MiddleRight) || IsGamepadButtonDown(0, GamepadButton.RightFaceLeft),
-        Key.F => IsGamepadButtonDown(0, GamepadButton.RightTrigger1),
-        Key.R => IsGamepadButtonDown(0, GamepadButton.LeftTrigger1),
-        Key.C => IsGamepadButtonDown(0, GamepadButton.RightFaceUp),
-        Key.Up => IsGamepadButtonDown(0, GamepadButton.LeftFaceUp),
-        Key.Down => IsGamepadButtonDown(0, GamepadButton.LeftFaceDown),
-        Key.Left => IsGamepadButtonDown(0, GamepadButton.LeftFaceLeft),
-        Key.Right => IsGamepadButtonDown(0, GamepadButton.LeftFaceRight),
-        _ => false,
-    };
+        bool held = key switch
+        {
+            Key.Escape => IsGamepadButtonDown(0, GamepadButton.MiddleLeft) || IsGamepadButtonDown(0, GamepadButton.RightFaceRight),
+            Key.Up => IsGamepadButtonDown(0, GamepadButton.LeftFaceUp),
+            Key.Down => IsGamepadButtonDown(0, GamepadButton.LeftFaceDown),
+            Key.Left => IsGamepadButtonDown(0, GamepadButton.LeftFaceLeft),
+            Key.Right => IsGamepadButtonDown(0, GamepadButton.LeftFaceRight),
+            _ => false,
+        };
+
+        // The buttons of the gear lever and the view press whatever key their action has now.
+        return held
+            || (key == keys.Primary(KeyAction.Park) && (IsGamepadButtonDown(0, GamepadButton.MiddleRight) || IsGamepadButtonDown(0, GamepadButton.RightFaceLeft)))
+            || (key == keys.Primary(KeyAction.Drive) && IsGamepadButtonDown(0, GamepadButton.RightTrigger1))
+            || (key == keys.Primary(KeyAction.Reverse) && IsGamepadButtonDown(0, GamepadButton.LeftTrigger1))
+            || (key == keys.Primary(KeyAction.CameraView) && IsGamepadButtonDown(0, GamepadButton.RightFaceUp));
+    }
 
     private static (Key, KeyboardKey)[] BuildKeyMap()
     {

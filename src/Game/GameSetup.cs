@@ -1,5 +1,6 @@
 using BusBay.Game.Level;
 using BusBay.Game.Scenes;
+using BusBay.Game.State;
 using BusBay.Platform.Engine;
 using BusBay.Platform.UI;
 
@@ -11,6 +12,7 @@ public static class GameSetup
     public static void Register(GameEngine engine)
     {
         InteractionSystems.Install(engine);
+        engine.Bindings(); // the player's keys, from the store, before the first frame reads a key
         LevelLayers.Register();
         SceneRegistration.Register(engine.Scenes);
         if (!engine.Scenes.Exists(LevelScene.Name))

@@ -5,14 +5,14 @@ using BusBay.Platform.Input;
 
 namespace BusBay.Game.Hud;
 
-/// <summary>The back key (escape) in a level: pauses play, and resumes it from the pause panel, as
+/// <summary>The pause key (escape, and the key the player may bind to the pause) in a level: pauses play, and resumes it from the pause panel, as
 /// the pause and resume buttons do ("Pause" and "Resume" land on the same two calls of the level's
 /// screens). It does nothing over the pre-fail and result panels.</summary>
 public sealed class BackKeyPause : Component
 {
     protected override void OnUpdate()
     {
-        if (!Engine.GetSystem<InputSystem>().GetKeyDown(Key.Escape))
+        if (!Engine.Bindings().WentDown(Engine.GetSystem<InputSystem>(), KeyAction.Pause))
         {
             return;
         }

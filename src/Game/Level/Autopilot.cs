@@ -65,6 +65,7 @@ public sealed class Autopilot : Component
     private float _held;
     private int _parkingsBefore;
     private bool _keyHeld;
+    private Key _heldKey = Key.P;
 
     /// <summary>The trailer's body and, along its length (local z), its hitch and its axle.</summary>
     private readonly record struct TrailerHitch(RigidBody Body, float AnchorZ, float AxleZ);
@@ -150,7 +151,7 @@ public sealed class Autopilot : Component
         var input = Engine.GetSystem<InputSystem>();
         if (_keyHeld)
         {
-            input.SetKey(Key.P, false);
+            input.SetKey(_heldKey, false);
             _keyHeld = false;
         }
 
@@ -194,7 +195,9 @@ public sealed class Autopilot : Component
                         }
                         else
                         {
-                            input.SetKey(Key.P, true);
+                            // The park key as the player has it (P unless rebound).
+                            _heldKey = Engine.Bindings().Primary(KeyAction.Park);
+                            input.SetKey(_heldKey, true);
                             _keyHeld = true;
                         }
 

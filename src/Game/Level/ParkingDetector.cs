@@ -136,9 +136,10 @@ public sealed class ParkingDetector : Component, IParkCheck
 
     protected override void OnUpdate()
     {
-        // Where the gear lever has its keys, P moves the lever to park and the lever asks for the
-        // check. A replayed run makes its own park presses; the player's key waits for their own run.
-        if (!_leverHasKeys && Engine.GetSystem<InputSystem>().GetKeyDown(Key.P) && Car?.Input is not TapeDriveInput { IsPlaying: true })
+        // Where the gear lever has its keys, the park key (P unless rebound) moves the lever to park
+        // and the lever asks for the check. A replayed run makes its own park presses; the player's
+        // key waits for their own run.
+        if (!_leverHasKeys && Engine.GetSystem<InputSystem>().GetKeyDown(Engine.Bindings().Primary(KeyAction.Park)) && Car?.Input is not TapeDriveInput { IsPlaying: true })
         {
             ParkCheck();
         }

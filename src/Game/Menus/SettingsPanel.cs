@@ -12,6 +12,11 @@ namespace BusBay.Game.Menus;
 /// takes effect at once and again at the next start. Mouse: the arrows of a row (a press on the row
 /// selects it). Keyboard and gamepad: up and down (d-pad, W/S) choose a row, left and right (A/D)
 /// change it, Enter, space or the pad's A step it on; escape, backspace or the pad's B close.
+/// <para>Its second page, the keys (the KEYS button, or Tab), has a line for each action of
+/// <see cref="KeyBindings.Actions"/> and one that puts every key back to its default. A press on an
+/// action's line (or Enter, space, right on it) waits for a key: the next key pressed becomes the
+/// action's key, and escape cancels the wait. Escape or backspace on the keys page goes back to the
+/// settings.</para>
 /// </summary>
 public sealed class SettingsPanel : Component, IService
 {
@@ -49,7 +54,31 @@ public sealed class SettingsPanel : Component, IService
     /// <summary>Hidden while the panel is open (the pause panel under it), shown again after.</summary>
     public GameObject? Covers;
 
+    /// <summary>The settings' own card, hidden while the keys page is shown.</summary>
+    public GameObject? SettingsPage;
+
+    /// <summary>The keys page, shown in place of the settings' card.</summary>
+    public GameObject? KeysPage;
+
+    /// <summary>The key shown on each line of the keys page, in <see cref="KeyBindings.Actions"/> order.</summary>
+    public Text[] KeyValues = [];
+
+    /// <summary>The fixed second key shown beside each action's key ("or Left"), in the same order;
+    /// empty while it is the action's key too (escape for the pause).</summary>
+    public Text[] KeySeconds = [];
+
+    /// <summary>The highlight behind each line of the keys page (the actions, then the reset line).</summary>
+    public Image[] KeyHighlights = [];
+
+    /// <summary>The line under the keys page that says what happened.</summary>
+    public Text? KeysMessage;
+
+    /// <summary>What the keys page says when nothing has happened on it yet.</summary>
+    public const string KeysHint = "Press a line, then the new key  -  Esc cancels";
+
     private int _closedFrame = -1;
+    private int _waitingFor = -1;
+    private int _waitStartedFrame = -1;
 
     public bool IsOpen => Panel != null && Panel.ActiveSelf;
 
@@ -57,6 +86,21 @@ public sealed class SettingsPanel : Component, IService
     public bool HoldsBackKey => IsOpen || _closedFrame == Time.FrameCount;
 
     public int Selected { get; private set; }
+
+    /// <summary>The number of lines on the keys page: one per action and the reset line.</summary>
+    public static int KeyLineCount => KeyBindings.Actions.Length + 1;
+
+    /// <summary>The reset-to-defaults line of the keys page.</summary>
+    public static int ResetLine => KeyBindings.Actions.Length;
+
+    /// <summary>True while the keys page is shown.</summary>
+    public bool KeysShown => IsOpen && KeysPage != null && KeysPage.ActiveSelf;
+
+    /// <summary>The selected line of the keys page.</summary>
+    public int KeySelected { get; private set; }
+
+    /// <summary>True while the keys page waits for the key of an action.</summary>
+    public bool IsWaitingForKey => _waitingFor >= 0;
 
     /// <summary>The stored value of row <paramref name="row"/>, or its default.</summary>
     public static int ValueOf(PrefStore prefs, int row) => prefs.GetInt(Rows[row].Key, Rows[row].Default);
@@ -70,6 +114,7 @@ public sealed class SettingsPanel : Component, IService
 
         Panel.SetActive(true);
         Covers?.SetActive(false);
+        ShowKeys(false);
         Select(0);
         for (int i = 0; i < Rows.Length; i++)
         {
@@ -84,6 +129,7 @@ public sealed class SettingsPanel : Component, IService
             return;
         }
 
+        _waitingFor = -1;
         Panel!.SetActive(false);
         Covers?.SetActive(true);
         _closedFrame = Time.FrameCount;
@@ -124,9 +170,21 @@ public sealed class SettingsPanel : Component, IService
         }
 
         var input = Engine.GetSystem<InputSystem>();
+        if (KeysShown)
+        {
+            KeysPageKeys(input);
+            return;
+        }
+
         if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.Backspace))
         {
             Close();
+            return;
+        }
+
+        if (input.GetKeyDown(Key.Tab))
+        {
+            ShowKeys(true);
             return;
         }
 
@@ -142,9 +200,183 @@ public sealed class SettingsPanel : Component, IService
         {
             Change(Selected, -1);
         }
-        else if (input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.D) || input.GetKeyDown(Key.Enter) || input.GetButtonDown("Jump"))
+        else if (input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.D) || input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetButtonDown("Jump"))
         {
             Change(Selected, 1);
+        }
+    }
+
+    /// <summary>Shows the keys page in place of the settings (or the settings again).</summary>
+    public void ShowKeys(bool show)
+    {
+        _waitingFor = -1;
+        if (KeysPage == null)
+        {
+            return;
+        }
+
+        KeysPage.SetActive(show);
+        SettingsPage?.SetActive(!show);
+        if (show)
+        {
+            SelectKeyLine(0);
+            Say(KeysHint);
+            for (int i = 0; i < KeyBindings.Actions.Length; i++)
+            {
+                RefreshKey(i);
+            }
+        }
+    }
+
+    public void SelectKeyLine(int line)
+    {
+        KeySelected = Math.Clamp(line, 0, KeyLineCount - 1);
+        for (int i = 0; i < KeyHighlights.Length; i++)
+        {
+            KeyHighlights[i].Enabled = i == KeySelected;
+        }
+    }
+
+    /// <summary>A press on line <paramref name="line"/> of the keys page: an action's line waits for
+    /// its new key, the reset line puts every key back to its default.</summary>
+    public void PressKeyLine(int line)
+    {
+        SelectKeyLine(line);
+        if (KeySelected == ResetLine)
+        {
+            _waitingFor = -1;
+            Engine.Bindings().ResetToDefaults();
+            for (int i = 0; i < KeyBindings.Actions.Length; i++)
+            {
+                RefreshKey(i);
+            }
+
+            Say("Every key is back to its default");
+            return;
+        }
+
+        if (_waitingFor >= 0 && _waitingFor != KeySelected)
+        {
+            RefreshKey(_waitingFor);
+        }
+
+        _waitingFor = KeySelected;
+        _waitStartedFrame = Time.FrameCount;
+        if (_waitingFor < KeyValues.Length)
+        {
+            KeyValues[_waitingFor].Value = "press a key";
+        }
+
+        Say("Press the new key for " + KeyBindings.Actions[_waitingFor].Label.ToLowerInvariant() + "  -  Esc cancels");
+    }
+
+    /// <summary>Stops waiting for a key; the action keeps its key.</summary>
+    public void CancelWait()
+    {
+        if (_waitingFor < 0)
+        {
+            return;
+        }
+
+        int line = _waitingFor;
+        _waitingFor = -1;
+        RefreshKey(line);
+        Say("Cancelled: " + KeyBindings.Actions[line].Label.ToLowerInvariant() + " keeps " + KeyBindings.KeyName(Engine.Bindings().Primary((KeyAction)line)));
+    }
+
+    /// <summary>The key pressed while waiting: bound to the action waited for (a key of another
+    /// action swaps the two; a key that cannot be bound is refused and the wait goes on).</summary>
+    public void Offer(Key key)
+    {
+        if (_waitingFor < 0)
+        {
+            return;
+        }
+
+        if (key == Key.Escape)
+        {
+            CancelWait();
+            return;
+        }
+
+        var row = KeyBindings.Actions[_waitingFor];
+        var outcome = Engine.Bindings().Rebind(row.Action, key, out var other);
+        if (outcome == RebindOutcome.Refused)
+        {
+            Say(KeyBindings.KeyName(key) + " cannot be bound  -  press another key, Esc cancels");
+            return;
+        }
+
+        _waitingFor = -1;
+        RefreshKey((int)row.Action);
+        RefreshKey((int)other);
+        Say(outcome == RebindOutcome.Swapped
+            ? row.Label + ": " + KeyBindings.KeyName(key) + "  -  " + KeyBindings.Actions[(int)other].Label.ToLowerInvariant() + " takes " + KeyBindings.KeyName(Engine.Bindings().Primary(other))
+            : row.Label + ": " + KeyBindings.KeyName(key));
+    }
+
+    private void KeysPageKeys(InputSystem input)
+    {
+        if (_waitingFor >= 0)
+        {
+            // Not in the frame the wait began: the key that began it is not the new key.
+            if (_waitStartedFrame == Time.FrameCount)
+            {
+                return;
+            }
+
+            for (var key = Key.Escape; key <= Key.F4; key++)
+            {
+                if (input.GetKeyDown(key))
+                {
+                    Offer(key);
+                    return;
+                }
+            }
+
+            return;
+        }
+
+        if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.Backspace))
+        {
+            ShowKeys(false);
+            Select(Selected);
+            return;
+        }
+
+        if (input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.W))
+        {
+            SelectKeyLine((KeySelected + KeyLineCount - 1) % KeyLineCount);
+        }
+        else if (input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.S))
+        {
+            SelectKeyLine((KeySelected + 1) % KeyLineCount);
+        }
+        else if (input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.D) || input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetButtonDown("Jump"))
+        {
+            PressKeyLine(KeySelected);
+        }
+    }
+
+    private void RefreshKey(int line)
+    {
+        if (line < KeyValues.Length)
+        {
+            KeyValues[line].Value = KeyBindings.KeyName(Engine.Bindings().Primary((KeyAction)line));
+        }
+
+        if (line < KeySeconds.Length)
+        {
+            Key second = KeyBindings.Second((KeyAction)line);
+            KeySeconds[line].Value = second == Key.None || second == Engine.Bindings().Primary((KeyAction)line) ? string.Empty : "or " + KeyBindings.KeyName(second);
+        }
+    }
+
+    private void Say(string message)
+    {
+        if (KeysMessage != null)
+        {
+            KeysMessage.Value = message;
         }
     }
 

@@ -164,7 +164,7 @@ public sealed class RunDirector : Component, IService
             return;
         }
 
-        if (Mode != RunMode.Replay && !_ended && Engine.GetSystem<InputSystem>().GetKeyDown(Key.P))
+        if (Mode != RunMode.Replay && !_ended && Engine.GetSystem<InputSystem>().GetKeyDown(Engine.Bindings().Primary(KeyAction.Park)))
         {
             Stamp(RunEventKind.Park, 0);
         }

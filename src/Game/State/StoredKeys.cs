@@ -65,6 +65,28 @@ public static class StoredKeys
     /// <summary>1 (the default) to ask for 4x multisampling on a graphics card; read when the window opens.</summary>
     public const string Multisampling = "SettingMultisampling";
 
+    /// <summary>The key the player chose for an action of the level (the key's name, as "K" or
+    /// "Alpha5"; absent for the default). One stored key per action.</summary>
+    public const string KeySteerLeft = "KeySteerLeft";
+
+    public const string KeySteerRight = "KeySteerRight";
+
+    public const string KeyGas = "KeyGas";
+
+    public const string KeyBrake = "KeyBrake";
+
+    public const string KeyDrive = "KeyDrive";
+
+    public const string KeyReverse = "KeyReverse";
+
+    public const string KeyPark = "KeyPark";
+
+    public const string KeyHandBrake = "KeyHandBrake";
+
+    public const string KeyCameraView = "KeyCameraView";
+
+    public const string KeyPause = "KeyPause";
+
     /// <summary>The highest level open to play.</summary>
     public const string OpenLevels = "sv_iprefLevels";
 

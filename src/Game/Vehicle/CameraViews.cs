@@ -111,7 +111,7 @@ public sealed class CameraViews : Component, IService
     protected override void OnUpdate()
     {
         var input = Engine.GetSystem<InputSystem>();
-        if (input.GetKeyDown(Key.C))
+        if (Engine.Bindings().WentDown(input, KeyAction.CameraView))
         {
             Next();
         }

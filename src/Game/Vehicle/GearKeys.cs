@@ -1,11 +1,13 @@
+using BusBay.Game.State;
 using BusBay.Platform.Engine;
 using BusBay.Platform.Input;
 using BusBay.Platform.UI;
 
 namespace BusBay.Game.Vehicle;
 
-/// <summary>Keyboard keys for the gear lever, for players at a desk: F or 1 drive, 2 or P park, R or 3
-/// reverse. A key moves the lever exactly as a tap on its toggle does; P with the lever already at
+/// <summary>Keyboard keys for the gear lever, for players at a desk: the drive, park and reverse keys
+/// of <see cref="KeyBindings"/> (F, P and R unless rebound) and the digits 1, 2 and 3. A key moves
+/// the lever exactly as a tap on its toggle does; the park key (not 2) with the lever already at
 /// park asks for the park check again.</summary>
 public sealed class GearKeys : Component
 {
@@ -15,15 +17,16 @@ public sealed class GearKeys : Component
     protected override void OnUpdate()
     {
         var input = Engine.GetSystem<InputSystem>();
-        if (input.GetKeyDown(Key.F) || input.GetKeyDown(Key.Alpha1))
+        var keys = Engine.Bindings();
+        if (keys.WentDown(input, KeyAction.Drive))
         {
             Select(0);
         }
-        else if (input.GetKeyDown(Key.Alpha2))
+        else if (input.GetKeyDown(KeyBindings.Second(KeyAction.Park)))
         {
             Select(1);
         }
-        else if (input.GetKeyDown(Key.P))
+        else if (input.GetKeyDown(keys.Primary(KeyAction.Park)))
         {
             if (Toggles.Length > 1 && Toggles[1] is { IsAlive: true, IsOn: true })
             {
@@ -34,7 +37,7 @@ public sealed class GearKeys : Component
                 Select(1);
             }
         }
-        else if (input.GetKeyDown(Key.R) || input.GetKeyDown(Key.Alpha3))
+        else if (keys.WentDown(input, KeyAction.Reverse))
         {
             Select(2);
         }

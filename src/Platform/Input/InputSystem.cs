@@ -9,7 +9,8 @@ namespace BusBay.Platform.Input;
 /// finger 0; when the device reports real touch points those are used instead. Screen positions
 /// are in pixels from the bottom-left corner, y up. Axes and buttons: "Horizontal" (left/right
 /// arrows, A/D, gamepad left stick x), "Vertical" (up/down arrows, W/S, left stick y), each -1..1,
-/// and "Jump" (space or the gamepad's bottom face button).
+/// and "Jump" (space or the gamepad's bottom face button). The keys of each axis and of "Jump" are
+/// these unless the game gives others (<see cref="SetAxisKeys"/>, <see cref="SetButtonKeys"/>).
 /// </summary>
 public sealed class InputSystem : EngineSystem
 {
@@ -49,6 +50,18 @@ public sealed class InputSystem : EngineSystem
     private float _horizontal;
     private float _vertical;
     private int _updatedFrame = -1;
+
+    // The keys of the named axes, each direction a key and a second one, and of "Jump".
+    private Key _rightKey = Key.D;
+    private Key _rightAlt = Key.Right;
+    private Key _leftKey = Key.A;
+    private Key _leftAlt = Key.Left;
+    private Key _upKey = Key.W;
+    private Key _upAlt = Key.Up;
+    private Key _downKey = Key.S;
+    private Key _downAlt = Key.Down;
+    private Key _jumpKey = Key.Space;
+    private Key _jumpAlt = Key.None;
     private Vector2 _pointerPosition;
     private bool _pointerHeld;
     private bool _pointerDown;
@@ -153,9 +166,9 @@ public sealed class InputSystem : EngineSystem
         switch (name)
         {
             case "Horizontal":
-                return Combine(KeyDirection(Key.Right, Key.D, Key.Left, Key.A), _padStick.X);
+                return Combine(KeyDirection(_rightKey, _rightAlt, _leftKey, _leftAlt), _padStick.X);
             case "Vertical":
-                return Combine(KeyDirection(Key.Up, Key.W, Key.Down, Key.S), PadVertical());
+                return Combine(KeyDirection(_upKey, _upAlt, _downKey, _downAlt), PadVertical());
             default:
                 Unknown(name);
                 return 0f;
@@ -226,6 +239,38 @@ public sealed class InputSystem : EngineSystem
         }
     }
 
+    /// <summary>The keys of axis "Horizontal" or "Vertical": a key and a second one for its positive
+    /// end (right, up) and for its negative end (left, down). <see cref="Key.None"/> is no key.
+    /// Read from the next frame on.</summary>
+    public void SetAxisKeys(string name, Key positive, Key positiveAlt, Key negative, Key negativeAlt)
+    {
+        switch (name)
+        {
+            case "Horizontal":
+                (_rightKey, _rightAlt, _leftKey, _leftAlt) = (positive, positiveAlt, negative, negativeAlt);
+                break;
+            case "Vertical":
+                (_upKey, _upAlt, _downKey, _downAlt) = (positive, positiveAlt, negative, negativeAlt);
+                break;
+            default:
+                Unknown(name);
+                break;
+        }
+    }
+
+    /// <summary>The keys of button "Jump": a key and a second one (<see cref="Key.None"/> for none).</summary>
+    public void SetButtonKeys(string name, Key key, Key alt)
+    {
+        if (IsJump(name))
+        {
+            (_jumpKey, _jumpAlt) = (key, alt);
+        }
+        else
+        {
+            Unknown(name);
+        }
+    }
+
     /// <summary>The first gamepad: left stick (x right, y up, each -1..1) and the bottom face button.</summary>
     public void SetGamepad(bool connected, Vector2 leftStick, bool jumpHeld)
     {
@@ -264,11 +309,11 @@ public sealed class InputSystem : EngineSystem
         Array.Copy(_keys, _prevKeys, KeyCount);
         Array.Copy(_rawKeys, _keys, KeyCount);
         _prevJump = _jump;
-        _jump = _keys[(int)Key.Space] || _padJump;
+        _jump = _keys[(int)_jumpKey] || _keys[(int)_jumpAlt] || _padJump;
         MouseWheel = _rawWheel;
         _rawWheel = 0f;
-        _horizontal = Glide(_horizontal, KeyDirection(Key.Right, Key.D, Key.Left, Key.A), dt);
-        _vertical = Glide(_vertical, KeyDirection(Key.Up, Key.W, Key.Down, Key.S), dt);
+        _horizontal = Glide(_horizontal, KeyDirection(_rightKey, _rightAlt, _leftKey, _leftAlt), dt);
+        _vertical = Glide(_vertical, KeyDirection(_upKey, _upAlt, _downKey, _downAlt), dt);
         UpdateTouches();
     }
 

@@ -6,6 +6,7 @@ using BusBay.Game.Vehicle;
 using BusBay.Game.Hud;
 using BusBay.Game.Level;
 using BusBay.Platform.Engine;
+using BusBay.Platform.Input;
 using BusBay.Platform.UI;
 using BusBay.Platform.Vehicles;
 
@@ -224,12 +225,17 @@ public static class LevelHud
         Step(card, help, "Step3", "3.", "When its edges light up green, move the gear lever to P before the time runs out.", left, 46f, textWidth);
 
         Follow(HudStyle.Label(card, "KeysCaption", "KEYS", 26, new Color(1f, 1f, 1f, 0.6f), new Vector2(x, -28f), new Vector2(textWidth, 34f), TextAnchor.MiddleLeft, new Vector2(0f, 0.5f)), help);
-        KeyGroup(card, help, left, -74f, "steer and drive", "Arrows", "WASD");
-        KeyGroup(card, help, left, -124f, "drive", "F", "1");
-        KeyGroup(card, help, left + 300f, -124f, "reverse", "R", "3");
-        KeyGroup(card, help, left, -174f, "park", "P", "2");
-        KeyGroup(card, help, left + 300f, -174f, "hand brake", "Space");
-        KeyGroup(card, help, left, -224f, "pause", "Esc");
+        // The keys as the player has them (the defaults: WASD, F, R, P, Space, Esc).
+        var keys = GameEngine.Current.Bindings();
+        string Cap(KeyAction action) => KeyBindings.KeyName(keys.Primary(action));
+        string[] pedals = [Cap(KeyAction.Gas), Cap(KeyAction.SteerLeft), Cap(KeyAction.Brake), Cap(KeyAction.SteerRight)];
+        string drive = Array.TrueForAll(pedals, p => p.Length == 1) ? string.Concat(pedals) : string.Join(" ", pedals);
+        KeyGroup(card, help, left, -74f, "steer and drive", "Arrows", drive);
+        KeyGroup(card, help, left, -124f, "drive", Cap(KeyAction.Drive), "1");
+        KeyGroup(card, help, left + 300f, -124f, "reverse", Cap(KeyAction.Reverse), "3");
+        KeyGroup(card, help, left, -174f, "park", Cap(KeyAction.Park), "2");
+        KeyGroup(card, help, left + 300f, -174f, "hand brake", Cap(KeyAction.HandBrake));
+        KeyGroup(card, help, left, -224f, "pause", keys.Primary(KeyAction.Pause) == Key.Escape ? ["Esc"] : [Cap(KeyAction.Pause), "Esc"]);
         Follow(HudStyle.Label(card, "CloseHint", "Tap to close", 22, new Color(1f, 1f, 1f, 0.45f), new Vector2(s_helpSize.X - 24f - 150f, -262f), new Vector2(300f, 30f), TextAnchor.MiddleRight, new Vector2(0f, 0.5f)), help);
 
         // Hidden until the game manager fades it in on the first level ever played.
