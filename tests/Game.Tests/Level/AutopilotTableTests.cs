@@ -11,7 +11,7 @@ namespace BusBay.Game.Tests.Level;
 public class AutopilotTableTests
 {
     /// <summary>The medal each level's solution earns, level 1 first.</summary>
-    private static readonly int[] s_medals = [3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 2, 2, 3];
+    private static readonly int[] s_medals = [3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3];
 
     /// <summary>The default bus and every bus that pulls a trailer play every level; the bus with the
     /// longest body joins them when it is none of these.</summary>
