@@ -1,5 +1,6 @@
 using System.Numerics;
 using BusBay.Platform.Engine;
+using nkast.Aether.Physics2D.Dynamics;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace BusBay.Platform.Physics;
@@ -224,7 +225,7 @@ public sealed partial class PhysicsWorld
             rb.Y += rb.VerticalSpeed * dt;
             float bottom = rb.Y + rb.BottomOffset;
             var body = rb.Body!;
-            float ground = GroundHeightAt(body.Position, bottom + StepHeight, rb);
+            float ground = SupportHeight(rb, body, bottom + StepHeight);
             if (bottom <= ground + 1e-4f)
             {
                 rb.Y = ground - rb.BottomOffset;
@@ -236,6 +237,21 @@ public sealed partial class PhysicsWorld
 
             rb.IsGrounded = bottom <= ground + 0.02f;
         }
+    }
+
+    /// <summary>Height of the ground the body stands on: under its origin, or the higher ground
+    /// under its two support points (a vehicle's axles), surfaces above <paramref name="maxTop"/>
+    /// left out.</summary>
+    private float SupportHeight(RigidBody rb, Body body, float maxTop)
+    {
+        if (!rb.HasSupports)
+        {
+            return GroundHeightAt(body.Position, maxTop, rb);
+        }
+
+        var front = body.GetWorldPoint(new AVec(0f, rb.SupportFront));
+        var rear = body.GetWorldPoint(new AVec(0f, rb.SupportRear));
+        return MathF.Max(GroundHeightAt(front, maxTop, rb), GroundHeightAt(rear, maxTop, rb));
     }
 
     /// <summary>Height of the ground at a point on the plane: 0, or the highest top of a surface

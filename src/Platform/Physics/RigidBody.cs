@@ -59,6 +59,16 @@ public sealed class RigidBody : Component
     /// above the origin: the point that rests on the ground.</summary>
     internal float BottomOffset;
 
+    /// <summary>The body stands on two points along its forward axis (see <see cref="SetSupports"/>)
+    /// rather than on the ground under its origin.</summary>
+    internal bool HasSupports;
+
+    /// <summary>Local z of the front support point, metres.</summary>
+    internal float SupportFront;
+
+    /// <summary>Local z of the rear support point, metres.</summary>
+    internal float SupportRear;
+
     /// <summary>Mass in kilograms (above zero).</summary>
     public float Mass
     {
@@ -214,6 +224,16 @@ public sealed class RigidBody : Component
             float yaw = Yaw * PlaneMath.Deg2Rad;
             return new Vector3(MathF.Cos(yaw), 0f, -MathF.Sin(yaw));
         }
+    }
+
+    /// <summary>Lets the body stand on two points along its forward axis (local z, metres: a vehicle's
+    /// axles) instead of on the ground under its origin: it rides on the higher ground under them, so
+    /// it climbs a step as soon as its front axle rolls onto it.</summary>
+    public void SetSupports(float front, float rear)
+    {
+        SupportFront = front;
+        SupportRear = rear;
+        HasSupports = true;
     }
 
     /// <summary>The body stands on the ground or a surface (within 2 cm).</summary>

@@ -169,6 +169,8 @@ public sealed partial class VehicleController : Component
             return;
         }
 
+        // The bus stands on its axles: it climbs a step when its front wheels reach it.
+        rb.SetSupports(FrontAxle, RearAxle);
         Drive(rb, Time.FixedDeltaTime);
     }
 

@@ -21,9 +21,10 @@ public class AutopilotTableTests
     /// says here why its trailer run fails).</summary>
     private static readonly int[] s_trailerGaps = [];
 
-    /// <summary>Levels every one of the ten buses plays: the first eight and level 20, which ends in
-    /// a long straight reverse into a gap between parked buses.</summary>
-    private static readonly int[] s_everyBusLevels = [1, 2, 3, 4, 5, 6, 7, 8, 20];
+    /// <summary>Levels every one of the ten buses plays: the first eight, levels 13 to 15, which cross
+    /// the pontoon up its steps (the short buses climb them on their axles), and level 20, which
+    /// ends in a long straight reverse into a gap between parked buses.</summary>
+    private static readonly int[] s_everyBusLevels = [1, 2, 3, 4, 5, 6, 7, 8, 13, 14, 15, 20];
 
     /// <summary>The night theme's levels.</summary>
     private static readonly int[] s_nightLevels = [1, 2, 3];
