@@ -21,9 +21,9 @@ public class AutopilotTableTests
     /// says here why its trailer run fails).</summary>
     private static readonly int[] s_trailerGaps = [];
 
-    /// <summary>Levels every one of the ten buses plays: the first eight, levels 13 to 15, which cross
-    /// the pontoon up its steps (the short buses climb them on their axles), and level 20, which
-    /// ends in a long straight reverse into a gap between parked buses.</summary>
+    /// <summary>Levels every one of the ten buses plays: the first nine, levels 13 to 15, which cross
+    /// the pontoon up its steps (the short buses climb them on their axles), and levels 20 to 24,
+    /// with their tight stands and long reverses. The rest run with the table's four buses.</summary>
     private static readonly int[] s_everyBusLevels = [1, 2, 3, 4, 5, 6, 7, 8, 9, 13, 14, 15, 20, 21, 22, 23, 24];
 
     /// <summary>The night theme's levels.</summary>
