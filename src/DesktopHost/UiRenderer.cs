@@ -220,14 +220,23 @@ internal sealed class UiRenderer : IDesktopLayer
 
         if (img.Type == ImageType.Sliced && sprite != null && sprite.HasBorder)
         {
-            DrawSliced(sprite, m, x0, y0, x1, y1, MathF.Max(sx, sy), color);
+            bool covered = TryHole(img, m, out var hole);
+            DrawSliced(sprite, m, x0, y0, x1, y1, MathF.Max(sx, sy), color, covered ? hole : null);
             return;
         }
 
         var tex = _atlas.Get(name);
         if (img.Type != ImageType.Filled)
         {
-            SpriteAtlas.Quad(tex, m, x0, y0, x1, y1, 0f, 0f, 1f, 1f, color);
+            if (TryHole(img, m, out var hole))
+            {
+                QuadAround(tex, m, x0, y0, x1, y1, 0f, 0f, 1f, 1f, color, hole);
+            }
+            else
+            {
+                SpriteAtlas.Quad(tex, m, x0, y0, x1, y1, 0f, 0f, 1f, 1f, color);
+            }
+
             return;
         }
 
@@ -267,18 +276,97 @@ internal sealed class UiRenderer : IDesktopLayer
         }
     }
 
-    private void DrawSliced(Sprite sprite, in Matrix3x2 m, float x0, float y0, float x1, float y1, float scale, Color color)
+    /// <summary>The borders (left, bottom, right, top) a nine-sliced <paramref name="sprite"/> gets in
+    /// a <paramref name="w"/> by <paramref name="h"/> rectangle.</summary>
+    private static Vector4 SliceBorders(Sprite sprite, float w, float h)
     {
         var b = sprite.Border; // left, bottom, right, top
-        float w = x1 - x0;
-        float h = y1 - y0;
         float kx = b.X + b.Z > w ? w / (b.X + b.Z) : 1f;
         float ky = b.Y + b.W > h ? h / (b.Y + b.W) : 1f;
-        float k = MathF.Min(kx, ky); // a rectangle smaller than its borders shrinks them evenly
-        float l = b.X * k;
-        float bo = b.Y * k;
-        float ri = b.Z * k;
-        float t = b.W * k;
+        return b * MathF.Min(kx, ky); // a rectangle smaller than its borders shrinks them evenly
+    }
+
+    /// <summary>The rectangle of <paramref name="img"/>'s own space (x0, y0, x1, y1) hidden under its
+    /// <see cref="Image.CoveredBy"/> now: that image's nine-sliced middle, which is opaque, when it is
+    /// shown at full opacity, upright and unmirrored relative to <paramref name="img"/>.</summary>
+    private static bool TryHole(Image img, in Matrix3x2 m, out Vector4 hole)
+    {
+        hole = default;
+        var o = img.CoveredBy;
+        if (o == null || !o.IsActiveAndEnabled || o.Canvas != img.Canvas || o.Type != ImageType.Sliced || o.PreserveAspect
+            || o.Sprite is not { HasBorder: true } sprite || Rl(o.DrawColor).A != 255 || !Matrix3x2.Invert(m, out var inv))
+        {
+            return false;
+        }
+
+        var rel = o.LocalToScreen * inv;
+        if (MathF.Abs(rel.M12) > 1e-4f || MathF.Abs(rel.M21) > 1e-4f || rel.M11 <= 0f || rel.M22 <= 0f)
+        {
+            return false;
+        }
+
+        var r = o.LocalRect;
+        var b = SliceBorders(sprite, r.Width, r.Height);
+        float ox0 = r.X + b.X;
+        float oy0 = r.Y + b.Y;
+        float ox1 = r.X + r.Width - b.Z;
+        float oy1 = r.Y + r.Height - b.W;
+        if (ox1 <= ox0 || oy1 <= oy0)
+        {
+            return false;
+        }
+
+        hole = new Vector4((rel.M11 * ox0) + rel.M31, (rel.M22 * oy0) + rel.M32, (rel.M11 * ox1) + rel.M31, (rel.M22 * oy1) + rel.M32);
+        return true;
+    }
+
+    /// <summary>The quad (x0, y0)-(x1, y1) with texture range u0..u1 and v0 (top)..v1 (bottom), less
+    /// the <paramref name="hole"/> (x0, y0, x1, y1): up to four strips, each with the texture
+    /// coordinates it had in the whole quad.</summary>
+    private static void QuadAround(Texture2D tex, in Matrix3x2 m, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, Color color, Vector4 hole)
+    {
+        float hx0 = MathF.Max(hole.X, x0);
+        float hy0 = MathF.Max(hole.Y, y0);
+        float hx1 = MathF.Min(hole.Z, x1);
+        float hy1 = MathF.Min(hole.W, y1);
+        if (hx1 <= hx0 || hy1 <= hy0)
+        {
+            SpriteAtlas.Quad(tex, m, x0, y0, x1, y1, u0, v0, u1, v1, color);
+            return;
+        }
+
+        float ua = u0 + ((u1 - u0) * (hx0 - x0) / (x1 - x0));
+        float ub = u0 + ((u1 - u0) * (hx1 - x0) / (x1 - x0));
+        float va = v0 + ((v1 - v0) * (y1 - hy1) / (y1 - y0));
+        float vb = v0 + ((v1 - v0) * (y1 - hy0) / (y1 - y0));
+        if (hy0 > y0)
+        {
+            SpriteAtlas.Quad(tex, m, x0, y0, x1, hy0, u0, vb, u1, v1, color);
+        }
+
+        if (y1 > hy1)
+        {
+            SpriteAtlas.Quad(tex, m, x0, hy1, x1, y1, u0, v0, u1, va, color);
+        }
+
+        if (hx0 > x0)
+        {
+            SpriteAtlas.Quad(tex, m, x0, hy0, hx0, hy1, u0, va, ua, vb, color);
+        }
+
+        if (x1 > hx1)
+        {
+            SpriteAtlas.Quad(tex, m, hx1, hy0, x1, hy1, ub, va, u1, vb, color);
+        }
+    }
+
+    private void DrawSliced(Sprite sprite, in Matrix3x2 m, float x0, float y0, float x1, float y1, float scale, Color color, Vector4? hole)
+    {
+        var b = SliceBorders(sprite, x1 - x0, y1 - y0);
+        float l = b.X;
+        float bo = b.Y;
+        float ri = b.Z;
+        float t = b.W;
         float border = MathF.Max(MathF.Max(l, ri), MathF.Max(bo, t));
         var tex = _atlas.Get(sprite.Name);
         const float f = SpriteArt.BorderFraction;
@@ -298,7 +386,14 @@ internal sealed class UiRenderer : IDesktopLayer
                     continue;
                 }
 
-                SpriteAtlas.Quad(tex, m, xs[col], ys[row + 1], xs[col + 1], ys[row], us[col * 2], vs[row * 2], us[(col * 2) + 1], vs[(row * 2) + 1], color);
+                if (hole is { } h)
+                {
+                    QuadAround(tex, m, xs[col], ys[row + 1], xs[col + 1], ys[row], us[col * 2], vs[row * 2], us[(col * 2) + 1], vs[(row * 2) + 1], color, h);
+                }
+                else
+                {
+                    SpriteAtlas.Quad(tex, m, xs[col], ys[row + 1], xs[col + 1], ys[row], us[col * 2], vs[row * 2], us[(col * 2) + 1], vs[(row * 2) + 1], color);
+                }
             }
         }
     }

@@ -26,6 +26,7 @@ public static class HudStyle
         var shadow = UiBuilder.Image(parent, name, SpriteNames.Panel, Shadow, position + new Vector2(0f, -12f), size + new Vector2(16f, 16f));
         shadow.RaycastTarget = false;
         var card = UiBuilder.Image(shadow.Transform, "Card", SpriteNames.Panel, color ?? Card, new Vector2(0f, 12f), size);
+        shadow.CoveredBy = card; // only the rim of the shadow shows
         return card;
     }
 

@@ -25,6 +25,7 @@ internal static class MenuScenePanels
         var panel = HudStyle.Backdrop(canvas.Transform, "DailyBonusPanel", s_dim);
         var ui = panel.GameObject.AddComponent<DailyBonusTiles>();
         var card = HudStyle.CardPanel(HudStyle.FitArea(panel.Transform), "Window", new Vector2(0f, -30f), new Vector2(1400f, 760f));
+        panel.CoveredBy = card; // the dim shows only around the card
         card.Transform.Parent!.GameObject.AddComponent<PanelCardIntro>();
         HudStyle.Ribbon(card.Transform, "Banner", "DAILY BONUS", HudStyle.Warn, new Vector2(0f, 380f), new Vector2(640f, 140f));
         HudStyle.Label(card.Transform, "Subtitle", "Come back every day - the bonus grows with your streak!", 34, HudStyle.SoftInk, new Vector2(0f, 265f), new Vector2(1200f, 50f));
@@ -72,6 +73,7 @@ internal static class MenuScenePanels
         var handler = canvas.GameObject.AddComponent<ExitPageHandler>();
         var panel = HudStyle.Backdrop(canvas.Transform, "ExitPage", s_dim);
         var card = HudStyle.CardPanel(HudStyle.FitArea(panel.Transform), "Window", new Vector2(0f, -20f), new Vector2(900f, 520f));
+        panel.CoveredBy = card;
         card.Transform.Parent!.GameObject.AddComponent<PanelCardIntro>();
         HudStyle.Ribbon(card.Transform, "Banner", "LEAVING?", HudStyle.Stop, new Vector2(0f, 260f), new Vector2(520f, 130f));
         HudStyle.Label(card.Transform, "Message", "Do you really want to exit the game?\nYour progress is saved.", 42, HudStyle.Ink, new Vector2(0f, 50f), new Vector2(780f, 150f));

@@ -27,4 +27,9 @@ public class Image : Graphic
 
     /// <summary>Fits the sprite inside the rectangle with its natural aspect instead of stretching it.</summary>
     public bool PreserveAspect { get; set; }
+
+    /// <summary>A nine-sliced image drawn after this one on the same canvas (a child, say) that hides
+    /// part of it: while that image is shown fully opaque, the renderer may leave out what lies under
+    /// its middle, which looks the same and blends fewer pixels.</summary>
+    public Image? CoveredBy { get; set; }
 }
