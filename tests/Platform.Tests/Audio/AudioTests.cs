@@ -91,7 +91,7 @@ public class AudioTests
     {
         var clip = ClipSynth.ByName(name);
         Assert.NotNull(clip);
-        var s = Array.ConvertAll(clip.Pcm, v => v / 32767f);
+        var s = Array.ConvertAll(clip.Pcm.ToArray(), v => v / 32767f);
         float peak = 0f;
         for (int i = 0; i < s.Length; i++)
         {
