@@ -240,10 +240,12 @@ internal sealed unsafe class AudioPlayer : IDesktopLayer
         var pcm = clip.Pcm;
         fixed (short* data = pcm)
         {
-            // raylib copies the samples; the wave's memory is ours and is never handed to UnloadWave.
+            // raylib copies the samples; the wave's memory is the clip's and is never handed to UnloadWave.
             var wave = new Wave { SampleCount = (uint)pcm.Length, SampleRate = (uint)clip.SampleRate, SampleSize = 16, Channels = 1, Data = data };
             sound = LoadSoundFromWave(wave);
         }
+
+        GC.KeepAlive(clip);
 
         _sounds[clip] = sound;
         return sound;
@@ -282,7 +284,8 @@ internal sealed unsafe class AudioPlayer : IDesktopLayer
         BitConverter.TryWriteBytes(span[34..], (short)16);
         Ascii(span, 36, "data");
         BitConverter.TryWriteBytes(span[40..], dataBytes);
-        MemoryMarshal.AsBytes(pcm.AsSpan()).CopyTo(span[44..]);
+        MemoryMarshal.AsBytes(pcm).CopyTo(span[44..]);
+        GC.KeepAlive(clip);
         w = (ptr, size);
         _wavs[clip] = w;
         return w;

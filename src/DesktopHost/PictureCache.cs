@@ -8,6 +8,10 @@ namespace BusBay.Desktop;
 /// <summary>Receives picture <paramref name="index"/> of a set; its pixels are valid only during the call.</summary>
 internal unsafe delegate void PictureReceiver(int index, byte* pixels);
 
+/// <summary>Paints <paramref name="spec"/> into <paramref name="into"/>, its
+/// <see cref="PictureSpec.ByteCount"/> bytes in the set's own memory.</summary>
+internal delegate void PicturePainter(PictureSpec spec, Span<byte> into);
+
 /// <summary>One square RGBA picture of a painted set: its name and side in pixels.</summary>
 internal readonly record struct PictureSpec(string Name, int Size)
 {
@@ -72,7 +76,11 @@ internal sealed unsafe class PictureCache
 
     /// <summary>Hands each picture of the set to <paramref name="receive"/>, from the cache when it
     /// holds this key, else painted with <paramref name="paint"/> and stored first.</summary>
-    public void LoadOrPaint(string setName, string key, IReadOnlyList<PictureSpec> specs, Func<PictureSpec, byte[]> paint, PictureReceiver receive, Action<string>? note = null)
+    public void LoadOrPaint(string setName, string key, IReadOnlyList<PictureSpec> specs, Func<PictureSpec, byte[]> paint, PictureReceiver receive, Action<string>? note = null) =>
+        LoadOrPaint(setName, key, specs, FromArrays(paint), receive, note);
+
+    /// <summary>As the overload above, with a painter that paints straight into the set's memory.</summary>
+    public void LoadOrPaint(string setName, string key, IReadOnlyList<PictureSpec> specs, PicturePainter paint, PictureReceiver receive, Action<string>? note = null)
     {
         if (TryLoad(setName, key, specs, receive, note))
         {
@@ -117,20 +125,26 @@ internal sealed unsafe class PictureCache
     /// <summary>Paints the set with <paramref name="paint"/> (which returns
     /// <see cref="PictureSpec.ByteCount"/> bytes a picture) and stores it under this key; a cache
     /// that cannot be written is reported to <paramref name="note"/> and the pictures still returned.</summary>
-    public PictureSet PaintAndStore(string setName, string key, IReadOnlyList<PictureSpec> specs, Func<PictureSpec, byte[]> paint, Action<string>? note = null)
+    public PictureSet PaintAndStore(string setName, string key, IReadOnlyList<PictureSpec> specs, Func<PictureSpec, byte[]> paint, Action<string>? note = null) =>
+        PaintAndStore(setName, key, specs, FromArrays(paint), note);
+
+    /// <summary>As the overload above, with a painter that paints straight into the set's memory,
+    /// so no picture is ever a managed array.</summary>
+    public PictureSet PaintAndStore(string setName, string key, IReadOnlyList<PictureSpec> specs, PicturePainter paint, Action<string>? note = null)
     {
         string path = PathOf(setName, key);
         var set = new PictureSet(specs);
-        for (int i = 0; i < specs.Count; i++)
+        try
         {
-            var bytes = paint(specs[i]);
-            if (bytes.Length != specs[i].ByteCount)
+            for (int i = 0; i < specs.Count; i++)
             {
-                set.Dispose();
-                throw new InvalidOperationException($"Picture '{specs[i].Name}' painted {bytes.Length} bytes, not {specs[i].ByteCount}.");
+                paint(specs[i], set.Pixels(i));
             }
-
-            bytes.CopyTo(set.Pixels(i));
+        }
+        catch
+        {
+            set.Dispose();
+            throw;
         }
 
         try
@@ -145,6 +159,17 @@ internal sealed unsafe class PictureCache
 
         return set;
     }
+
+    private static PicturePainter FromArrays(Func<PictureSpec, byte[]> paint) => (spec, into) =>
+    {
+        var bytes = paint(spec);
+        if (bytes.Length != spec.ByteCount)
+        {
+            throw new InvalidOperationException($"Picture '{spec.Name}' painted {bytes.Length} bytes, not {spec.ByteCount}.");
+        }
+
+        bytes.CopyTo(into);
+    };
 
     private static bool TryRead(string path, string key, IReadOnlyList<PictureSpec> specs, PictureReceiver receive)
     {

@@ -38,31 +38,46 @@ internal static unsafe class ProceduralTextures
             set[s_names[index]] = ToTexture(pixels);
         }
 
-        cache.LoadOrPaint(SetName, key, specs, spec => Paint(spec.Name), Receive, log.Warning);
+        cache.LoadOrPaint(SetName, key, specs, (spec, into) => Paint(spec.Name, into), Receive, log.Warning);
         return set;
     }
 
-    /// <summary>The RGBA pixels of one surface.</summary>
-    public static byte[] Paint(string name) => name switch
+    /// <summary>Paints the RGBA pixels of one surface into <paramref name="into"/> (<c>256 × 256 × 4</c> bytes).</summary>
+    public static void Paint(string name, Span<byte> into)
     {
-        "asphalt" => Make(1, (x, y, n) => Shade(0.92f + (0.16f * n(x, y, 8)) + (0.22f * Speck(x, y, 11)), 0.95f, 0.97f, 1f)),
-        "grass" => Make(2, (x, y, n) => Shade(0.86f + (0.12f * n(x, y, 4)) + (0.16f * n(x, y, 32)) + (0.08f * Speck(x, y, 3)), 0.9f, 1.05f, 0.8f)),
-        "concrete" => Make(3, (x, y, n) =>
+        if (into.Length != Size * Size * 4)
         {
-            bool joint = x % 128 < 2 || y % 128 < 2;
-            float v = 0.93f + (0.08f * n(x, y, 8)) + (0.05f * Speck(x, y, 5));
-            return Shade(joint ? v * 0.72f : v, 1f, 1f, 1f);
-        }),
-        _ => Make(4, (x, y, n) =>
-        {
-            float w = 0.85f + (0.15f * MathF.Sin((x + (24f * n(x, y, 2))) * MathF.PI * 4f / Size));
-            return Shade(w, 0.9f, 1f, 1.1f);
-        }),
-    };
+            throw new ArgumentException($"A surface is {Size * Size * 4} bytes, not {into.Length}.", nameof(into));
+        }
 
-    private static byte[] Make(int seed, Func<int, int, Func<int, int, int, float>, (byte R, byte G, byte B)> pixel)
+        switch (name)
+        {
+            case "asphalt":
+                Make(into, 1, (x, y, n) => Shade(0.92f + (0.16f * n(x, y, 8)) + (0.22f * Speck(x, y, 11)), 0.95f, 0.97f, 1f));
+                break;
+            case "grass":
+                Make(into, 2, (x, y, n) => Shade(0.86f + (0.12f * n(x, y, 4)) + (0.16f * n(x, y, 32)) + (0.08f * Speck(x, y, 3)), 0.9f, 1.05f, 0.8f));
+                break;
+            case "concrete":
+                Make(into, 3, (x, y, n) =>
+                {
+                    bool joint = x % 128 < 2 || y % 128 < 2;
+                    float v = 0.93f + (0.08f * n(x, y, 8)) + (0.05f * Speck(x, y, 5));
+                    return Shade(joint ? v * 0.72f : v, 1f, 1f, 1f);
+                });
+                break;
+            default:
+                Make(into, 4, (x, y, n) =>
+                {
+                    float w = 0.85f + (0.15f * MathF.Sin((x + (24f * n(x, y, 2))) * MathF.PI * 4f / Size));
+                    return Shade(w, 0.9f, 1f, 1.1f);
+                });
+                break;
+        }
+    }
+
+    private static void Make(Span<byte> data, int seed, Func<int, int, Func<int, int, int, float>, (byte R, byte G, byte B)> pixel)
     {
-        var data = new byte[Size * Size * 4];
         float Noise(int x, int y, int cells) => TileNoise(x, y, cells, seed);
         for (int y = 0; y < Size; y++)
         {
@@ -76,8 +91,6 @@ internal static unsafe class ProceduralTextures
                 data[i + 3] = 255;
             }
         }
-
-        return data;
     }
 
     private static Texture2D ToTexture(byte* data)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using BusBay.Platform.Engine;
 
 namespace BusBay.Desktop;
@@ -6,23 +7,82 @@ namespace BusBay.Desktop;
 /// <summary>
 /// A square picture painted from signed distance functions in unit coordinates (0..1, y down), so
 /// every shape gets an exact anti-aliased edge at whatever pixel size it is painted. Layers are
-/// laid over each other in the order they are filled.
+/// laid over each other in the order they are filled. The working pixels (four floats a pixel, four
+/// megabytes for a 512-pixel sprite) are native memory, kept for the next canvas of the same size
+/// when this one is disposed, until <see cref="ReleaseSpares"/>: painting a set of sprites leaves
+/// no large arrays for the collector and reuses one buffer a size.
 /// </summary>
-internal sealed class SdfCanvas
+internal sealed unsafe class SdfCanvas : IDisposable
 {
-    private readonly float[] _rgba;
+    private static readonly Dictionary<int, IntPtr> s_spares = new();
+
+    private float* _rgba;
 
     public SdfCanvas(int size, Vector3 background)
     {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(size);
         Size = size;
-        _rgba = new float[size * size * 4];
-        for (int i = 0; i < size * size; i++)
+        lock (s_spares)
+        {
+            if (s_spares.Remove(size, out var spare))
+            {
+                _rgba = (float*)spare;
+                Reused = true;
+            }
+        }
+
+        if (_rgba == null)
+        {
+            _rgba = (float*)NativeMemory.Alloc((nuint)size * (nuint)size * 4, sizeof(float));
+        }
+
+        var rgba = Pixels;
+        for (int i = 0; i < rgba.Length; i += 4)
         {
             // Transparent pixels carry a colour too, so filtered edges do not darken.
-            _rgba[i * 4] = background.X;
-            _rgba[(i * 4) + 1] = background.Y;
-            _rgba[(i * 4) + 2] = background.Z;
+            rgba[i] = background.X;
+            rgba[i + 1] = background.Y;
+            rgba[i + 2] = background.Z;
+            rgba[i + 3] = 0f;
         }
+    }
+
+    /// <summary>Whether the pixels came from a canvas disposed before (else freshly allocated).</summary>
+    public bool Reused { get; }
+
+    private Span<float> Pixels => _rgba == null ? throw new ObjectDisposedException(nameof(SdfCanvas)) : new Span<float>(_rgba, Size * Size * 4);
+
+    /// <summary>Frees the buffers kept for later canvases (call once a set is painted).</summary>
+    public static void ReleaseSpares()
+    {
+        lock (s_spares)
+        {
+            foreach (var spare in s_spares.Values)
+            {
+                NativeMemory.Free((void*)spare);
+            }
+
+            s_spares.Clear();
+        }
+    }
+
+    /// <summary>Hands the pixels on to the next canvas of this size (or frees them when one is kept already).</summary>
+    public void Dispose()
+    {
+        if (_rgba == null)
+        {
+            return;
+        }
+
+        lock (s_spares)
+        {
+            if (!s_spares.TryAdd(Size, (IntPtr)_rgba))
+            {
+                NativeMemory.Free(_rgba);
+            }
+        }
+
+        _rgba = null;
     }
 
     public int Size { get; }
@@ -30,6 +90,7 @@ internal sealed class SdfCanvas
     /// <summary>Lays <paramref name="color"/> (RGBA 0..1) over the canvas wherever <paramref name="sdf"/> is negative.</summary>
     public void Fill(Func<Vector2, float> sdf, Vector4 color)
     {
+        _ = Pixels; // not disposed
         int n = Size;
         float px = n;
         Parallel.For(0, n, y =>
@@ -58,6 +119,7 @@ internal sealed class SdfCanvas
     /// <summary>Removes the canvas wherever <paramref name="sdf"/> is negative (cut-outs).</summary>
     public void Erase(Func<Vector2, float> sdf)
     {
+        _ = Pixels; // not disposed
         int n = Size;
         float px = n;
         Parallel.For(0, n, y =>
@@ -71,14 +133,25 @@ internal sealed class SdfCanvas
         });
     }
 
-    public byte[] ToBytes()
+    /// <summary>The RGBA bytes of the picture into <paramref name="into"/>, four bytes a pixel.</summary>
+    public void ToBytes(Span<byte> into)
     {
-        var bytes = new byte[_rgba.Length];
-        for (int i = 0; i < _rgba.Length; i++)
+        var rgba = Pixels;
+        if (into.Length != rgba.Length)
         {
-            bytes[i] = (byte)Math.Clamp((int)((_rgba[i] * 255f) + 0.5f), 0, 255);
+            throw new ArgumentException($"A {Size}-pixel picture is {rgba.Length} bytes, not {into.Length}.", nameof(into));
         }
 
+        for (int i = 0; i < rgba.Length; i++)
+        {
+            into[i] = (byte)Math.Clamp((int)((rgba[i] * 255f) + 0.5f), 0, 255);
+        }
+    }
+
+    public byte[] ToBytes()
+    {
+        var bytes = new byte[Size * Size * 4];
+        ToBytes(bytes);
         return bytes;
     }
 

@@ -49,7 +49,24 @@ internal sealed unsafe class SpriteAtlas
         }
 
         DropTextures(); // a damaged cache may have handed over a part
-        _pictures = Task.Run(() => cache.PaintAndStore(SetName, key, specs, spec => SpriteArt.Paint(spec.Name, spec.Size).ToBytes(), Note));
+        _pictures = Task.Run(() =>
+        {
+            try
+            {
+                return cache.PaintAndStore(SetName, key, specs, PaintInto, Note);
+            }
+            finally
+            {
+                SdfCanvas.ReleaseSpares();
+            }
+        });
+    }
+
+    /// <summary>Paints one sprite straight into the set's memory.</summary>
+    public static void PaintInto(PictureSpec spec, Span<byte> into)
+    {
+        using var canvas = SpriteArt.Paint(spec.Name, spec.Size);
+        canvas.ToBytes(into);
     }
 
     /// <summary>Once a frame: makes the textures as soon as the worker has the pictures ready.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using BusBay.Platform.UI;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -23,6 +24,47 @@ internal sealed unsafe class UiFont
     private readonly Dictionary<int, float> _other = new();
     private Font _font;
 
+    /// <summary>Reads the font file into native memory for the rasteriser, freed once the glyphs
+    /// are made: the file is larger than the managed heap's large-object threshold, and a managed
+    /// copy would count towards a full collection early in the start.</summary>
+    private static Font LoadFile(string path, int[] codepoints)
+    {
+        using var file = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        long length = RandomAccess.GetLength(file);
+        if (length <= 0 || length > int.MaxValue)
+        {
+            return default;
+        }
+
+        byte* data = (byte*)NativeMemory.Alloc((nuint)length);
+        try
+        {
+            var into = new Span<byte>(data, (int)length);
+            long offset = 0;
+            while (into.Length > 0)
+            {
+                int n = RandomAccess.Read(file, into, offset);
+                if (n <= 0)
+                {
+                    return default;
+                }
+
+                offset += n;
+                into = into[n..];
+            }
+
+            fixed (byte* type = ".ttf\0"u8)
+            fixed (int* points = codepoints)
+            {
+                return LoadFontFromMemory((sbyte*)type, data, (int)length, BaseSize, points, codepoints.Length);
+            }
+        }
+        finally
+        {
+            NativeMemory.Free(data);
+        }
+    }
+
     /// <summary>Line height as a multiple of the font size.</summary>
     public const float LineHeight = 1.2f;
 
@@ -45,8 +87,7 @@ internal sealed unsafe class UiFont
         codepoints.AddRange([0x2022, 0x2026, 0x20AC, 0x2013, 0x2014, 0x2019, 0x201C, 0x201D]);
         if (File.Exists(path))
         {
-            var bytes = File.ReadAllBytes(path);
-            _font = LoadFontFromMemory(".ttf", bytes, BaseSize, codepoints.ToArray(), codepoints.Count);
+            _font = LoadFile(path, codepoints.ToArray());
             Loaded = _font.GlyphCount > 0;
         }
 

@@ -112,7 +112,7 @@ public static class ClipSynth
             }
         }
 
-        return new AudioClip(name, Rate, Finish(buf.Span, 0.7f));
+        return Finish(name, buf.Span, 0.7f);
     }
 
     private static AudioClip MakeClick()
@@ -121,7 +121,7 @@ public static class ClipSynth
         Note(buf.Span, 0, 0.05, 1400f, Wave.Sine, 0.8f, 0.001, 0.03, 60, 0.55f);
         uint seed = 7;
         Noise(buf.Span, 0, 0.015, 0.4f, 1f, 0.5f, 0.0005, ref seed);
-        return new AudioClip("ButtonClick", Rate, Finish(buf.Span, 0.8f));
+        return Finish("ButtonClick", buf.Span, 0.8f);
     }
 
     private static AudioClip MakeWhoosh()
@@ -130,7 +130,7 @@ public static class ClipSynth
         uint seed = 11;
         Noise(buf.Span, 0, 0.48, 0.9f, 0.02f, 0.35f, 0.22, ref seed);
         Note(buf.Span, 0.05, 0.35, 300f, Wave.Sine, 0.15f, 0.15, 0.1, 0, 2.2f);
-        return new AudioClip("NextVehicle", Rate, Finish(buf.Span, 0.7f));
+        return Finish("NextVehicle", buf.Span, 0.7f);
     }
 
     private static AudioClip MakeWin()
@@ -151,7 +151,7 @@ public static class ClipSynth
 
         uint seed = 5;
         Noise(buf.Span, 0.6, 0.8, 0.12f, 0.9f, 0.3f, 0.005, ref seed);
-        return new AudioClip("WinJingle", Rate, Finish(buf.Span, 0.8f));
+        return Finish("WinJingle", buf.Span, 0.8f);
     }
 
     private static AudioClip MakeFail()
@@ -166,7 +166,7 @@ public static class ClipSynth
         // The last note sags and wobbles.
         Note(buf.Span, 0.9, 0.6, Hz(64), Wave.Saw, 0.3f, 0.02, 0.2, 1.0, 0.94f);
         Note(buf.Span, 0, 1.3, Hz(40), Wave.Triangle, 0.25f, 0.05, 0.2, 1.2);
-        return new AudioClip("FailSting", Rate, Finish(buf.Span, 0.75f));
+        return Finish("FailSting", buf.Span, 0.75f);
     }
 
     private static AudioClip MakeCrash()
@@ -177,7 +177,7 @@ public static class ClipSynth
         Noise(buf.Span, 0, 0.7, 0.9f, 0.7f, 0.05f, 0.003, ref seed);
         Note(buf.Span, 0.01, 0.5, 523f, Wave.Triangle, 0.12f, 0.002, 0.2, 7);
         Note(buf.Span, 0.01, 0.5, 777f, Wave.Triangle, 0.08f, 0.002, 0.2, 9);
-        return new AudioClip("Crash", Rate, Finish(buf.Span, 0.9f));
+        return Finish("Crash", buf.Span, 0.9f);
     }
 
     private static AudioClip MakeEngine()
@@ -200,6 +200,6 @@ public static class ClipSynth
             buf.Span[i] = (float)s;
         }
 
-        return new AudioClip("EngineLoop", Rate, Finish(buf.Span, 0.6f));
+        return Finish("EngineLoop", buf.Span, 0.6f);
     }
 }

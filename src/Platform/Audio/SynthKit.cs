@@ -116,8 +116,8 @@ internal static class SynthKit
     }
 
     /// <summary>Scales the buffer so its loudest sample is <paramref name="peak"/>, with a soft
-    /// saturation so stacked voices never clip, as the 16-bit samples a clip keeps.</summary>
-    public static short[] Finish(Span<float> buf, float peak)
+    /// saturation so stacked voices never clip, and makes the clip of its 16-bit samples.</summary>
+    public static AudioClip Finish(string name, Span<float> buf, float peak)
     {
         float max = 0f;
         for (int i = 0; i < buf.Length; i++)
@@ -126,13 +126,12 @@ internal static class SynthKit
         }
 
         float k = max > 0f ? peak / max : 0f;
-        var pcm = new short[buf.Length];
         for (int i = 0; i < buf.Length; i++)
         {
-            pcm[i] = AudioClip.ToPcm(MathF.Tanh(buf[i] * k * 1.2f) / MathF.Tanh(1.2f));
+            buf[i] = MathF.Tanh(buf[i] * k * 1.2f) / MathF.Tanh(1.2f);
         }
 
-        return pcm;
+        return new AudioClip(name, Rate, buf);
     }
 
     /// <summary>A silent working buffer of <paramref name="seconds"/>, outside the managed heap.</summary>

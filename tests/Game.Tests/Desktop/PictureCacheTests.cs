@@ -91,6 +91,34 @@ public sealed unsafe class PictureCacheTests : IDisposable
         Assert.Throws<InvalidOperationException>(() => _cache.LoadOrPaint("test", key, s_specs, _ => new byte[3], (_, _) => { }));
     }
 
+    [Fact]
+    public void A_painter_into_the_sets_memory_is_stored_and_read_back_and_its_failure_is_passed_on()
+    {
+        string key = PictureCache.KeyOf("direct", s_specs, typeof(PictureCacheTests));
+        int paints = 0;
+        void PaintInto(PictureSpec spec, Span<byte> into)
+        {
+            paints++;
+            Expected(spec).CopyTo(into);
+        }
+
+        var received = new byte[s_specs.Length][];
+        void Receive(int index, byte* pixels) => received[index] = new ReadOnlySpan<byte>(pixels, s_specs[index].ByteCount).ToArray();
+        _cache.LoadOrPaint("direct", key, s_specs, PaintInto, Receive);
+        Assert.Equal(2, paints);
+        Assert.Equal(Expected(s_specs[0]), received[0]);
+        Assert.Equal(Expected(s_specs[1]), received[1]);
+
+        Array.Clear(received);
+        _cache.LoadOrPaint("direct", key, s_specs, PaintInto, Receive);
+        Assert.Equal(2, paints); // read from the file this time
+        Assert.Equal(Expected(s_specs[1]), received[1]);
+
+        string otherKey = PictureCache.KeyOf("failing", s_specs, typeof(PictureCacheTests));
+        Assert.Throws<InvalidOperationException>(() => _cache.PaintAndStore("failing", otherKey, s_specs, (_, _) => throw new InvalidOperationException("no paint")));
+        Assert.False(File.Exists(_cache.PathOf("failing", otherKey)));
+    }
+
     private List<byte[]> Load(string key, List<string>? notes = null)
     {
         var received = new List<byte[]>(new byte[s_specs.Length][]);

@@ -18,6 +18,30 @@ public class AudioTests
     }
 
     [Fact]
+    public void A_clip_keeps_its_own_copy_of_the_samples_and_converts_floats_as_ToPcm_does()
+    {
+        short[] pcm = [0, 1000, -1000, short.MaxValue, short.MinValue];
+        var copied = new AudioClip("copy", 8000, pcm);
+        pcm[1] = 5;
+        Assert.Equal([0, 1000, -1000, short.MaxValue, short.MinValue], copied.Pcm.ToArray());
+        Assert.Equal(5, copied.SampleCount);
+        Assert.Equal(5f / 8000f, copied.Length);
+
+        float[] samples = [0f, 0.5f, -0.5f, 1.5f, -2f, 0.123f];
+        var converted = new AudioClip("floats", 8000, samples);
+        Assert.Equal(samples.Length, converted.Pcm.Length);
+        for (int i = 0; i < samples.Length; i++)
+        {
+            Assert.Equal(AudioClip.ToPcm(samples[i]), converted.Pcm[i]);
+        }
+
+        Assert.Equal(32767, converted.Pcm[3]);
+        Assert.Equal(-32768, converted.Pcm[4]);
+        Assert.Equal(0, new AudioClip("empty", 8000, ReadOnlySpan<short>.Empty).Pcm.Length);
+        Assert.Throws<ArgumentOutOfRangeException>(() => new AudioClip("bad", 0, pcm));
+    }
+
+    [Fact]
     public void Play_starts_from_the_beginning_even_while_playing()
     {
         var (host, src) = Make();
@@ -91,7 +115,7 @@ public class AudioTests
     {
         var clip = ClipSynth.ByName(name);
         Assert.NotNull(clip);
-        var s = Array.ConvertAll(clip.Pcm, v => v / 32767f);
+        var s = Array.ConvertAll(clip.Pcm.ToArray(), v => v / 32767f);
         float peak = 0f;
         for (int i = 0; i < s.Length; i++)
         {

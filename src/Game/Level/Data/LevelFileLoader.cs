@@ -114,12 +114,25 @@ public static class LevelFileLoader
             throw new LevelFileException(name, "(file)", $"is {stream.Length} bytes, larger than {LevelFileLimits.MaxFileBytes}");
         }
 
-        var buffer = new byte[LevelFileLimits.MaxFileBytes + 1];
+        // The buffer starts at the file's size (and one byte more, which tells a file that grew)
+        // and grows only up to the limit: a buffer of the whole limit would be a large object on
+        // the managed heap for every level loaded, which is what brings on full collections.
+        int limit = LevelFileLimits.MaxFileBytes + 1;
+        var buffer = new byte[stream.CanSeek ? (int)stream.Length + 1 : limit];
         int length = 0;
         int read;
-        while (length < buffer.Length && (read = stream.Read(buffer, length, buffer.Length - length)) > 0)
+        while ((read = stream.Read(buffer, length, buffer.Length - length)) > 0)
         {
             length += read;
+            if (length == buffer.Length)
+            {
+                if (buffer.Length == limit)
+                {
+                    break;
+                }
+
+                Array.Resize(ref buffer, Math.Min(limit, buffer.Length * 2));
+            }
         }
 
         if (length > LevelFileLimits.MaxFileBytes)
