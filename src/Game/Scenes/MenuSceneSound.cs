@@ -24,7 +24,9 @@ public static class MenuSceneSound
         return sound;
     }
 
-    private static AudioSource Source(GameObject owner, AudioClip clip, float volume, bool loop = false)
+    /// <summary>A child of <paramref name="owner"/> named for its clip, with one audio source
+    /// playing <paramref name="clip"/>; the level scenes' sound manager is built with it too.</summary>
+    internal static AudioSource Source(GameObject owner, AudioClip clip, float volume, bool loop = false)
     {
         var child = new GameObject(clip.Name);
         child.Transform.SetParent(owner.Transform, false);

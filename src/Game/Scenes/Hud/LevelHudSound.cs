@@ -21,14 +21,6 @@ public static class LevelHudSound
         return sound;
     }
 
-    private static AudioSource Source(GameObject owner, AudioClip clip, float volume, bool loop = false)
-    {
-        var child = new GameObject(clip.Name);
-        child.Transform.SetParent(owner.Transform, false);
-        var source = child.AddComponent<AudioSource>();
-        source.Clip = clip;
-        source.Volume = volume;
-        source.Loop = loop;
-        return source;
-    }
+    private static AudioSource Source(GameObject owner, AudioClip clip, float volume, bool loop = false) =>
+        MenuSceneSound.Source(owner, clip, volume, loop);
 }
