@@ -26,8 +26,7 @@ public static class SettingsPanelBuilder
         var fit = HudStyle.FitArea(backdrop.Transform);
         int rows = SettingsPanel.Rows.Length;
         float height = (rows * RowHeight) + 220f;
-        var card = UiBuilder.Image(fit, "Card", SpriteNames.Panel, new Color(0.08f, 0.09f, 0.13f, 0.96f), Vector2.Zero, new Vector2(1180f, height));
-        HudStyle.Label(card.Transform, "Title", "SETTINGS", 52, HudStyle.Gold, new Vector2(0f, (height / 2f) - 55f), new Vector2(1000f, 70f)).OutlineWidth = 2f;
+        var card = PageCard(fit, "Card", "SETTINGS", height);
 
         var values = new Text[rows];
         var highlights = new Image[rows];
@@ -36,13 +35,7 @@ public static class SettingsPanelBuilder
         {
             int row = i;
             float y = top - (i * RowHeight);
-            var line = UiBuilder.Image(card.Transform, "Row" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), SpriteNames.White, new Color(1f, 1f, 1f, 0.02f), new Vector2(0f, y), new Vector2(1100f, RowHeight - 6f));
-            var rowButton = line.GameObject.AddComponent<Button>();
-            rowButton.TargetGraphic = line;
-            rowButton.OnClick.AddListener(() => panel.Select(row));
-            var glow = UiBuilder.Image(line.Transform, "Selected", SpriteNames.Panel, new Color(0.2f, 0.52f, 0.92f, 0.45f), Vector2.Zero, new Vector2(1100f, RowHeight - 6f));
-            glow.RaycastTarget = false;
-            highlights[i] = glow;
+            var line = SelectableLine(card.Transform, "Row", i, y, () => panel.Select(row), out highlights[i]);
             HudStyle.Label(line.Transform, "Caption", SettingsPanel.Rows[i].Label, 30, Color.White, new Vector2(-250f, 0f), new Vector2(580f, RowHeight), TextAnchor.MiddleLeft);
             Bold(UiBuilder.Button(line.Transform, "Less", HudStyle.Calm, "<", new Vector2(180f, 0f), new Vector2(70f, RowHeight - 12f), () => panel.Change(row, -1)));
             values[i] = HudStyle.Label(line.Transform, "Value", string.Empty, 30, HudStyle.Gold, new Vector2(340f, 0f), new Vector2(230f, RowHeight));
@@ -71,8 +64,7 @@ public static class SettingsPanelBuilder
     {
         int lines = SettingsPanel.KeyLineCount;
         float height = (lines * RowHeight) + 260f;
-        var card = UiBuilder.Image(fit, "KeysCard", SpriteNames.Panel, new Color(0.08f, 0.09f, 0.13f, 0.96f), Vector2.Zero, new Vector2(1180f, height));
-        HudStyle.Label(card.Transform, "Title", "KEYS", 52, HudStyle.Gold, new Vector2(0f, (height / 2f) - 55f), new Vector2(1000f, 70f)).OutlineWidth = 2f;
+        var card = PageCard(fit, "KeysCard", "KEYS", height);
         var values = new Text[KeyBindings.Actions.Length];
         var seconds = new Text[KeyBindings.Actions.Length];
         var highlights = new Image[lines];
@@ -81,13 +73,7 @@ public static class SettingsPanelBuilder
         {
             int line = i;
             float y = top - (i * RowHeight);
-            var row = UiBuilder.Image(card.Transform, "KeyRow" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), SpriteNames.White, new Color(1f, 1f, 1f, 0.02f), new Vector2(0f, y), new Vector2(1100f, RowHeight - 6f));
-            var press = row.GameObject.AddComponent<Button>();
-            press.TargetGraphic = row;
-            press.OnClick.AddListener(() => panel.PressKeyLine(line));
-            var glow = UiBuilder.Image(row.Transform, "Selected", SpriteNames.Panel, new Color(0.2f, 0.52f, 0.92f, 0.45f), Vector2.Zero, new Vector2(1100f, RowHeight - 6f));
-            glow.RaycastTarget = false;
-            highlights[i] = glow;
+            var row = SelectableLine(card.Transform, "KeyRow", i, y, () => panel.PressKeyLine(line), out highlights[i]);
             if (i == SettingsPanel.ResetLine)
             {
                 HudStyle.Label(row.Transform, "Caption", "Reset every key to its default", 30, Color.White, new Vector2(-250f, 0f), new Vector2(580f, RowHeight), TextAnchor.MiddleLeft);
@@ -108,6 +94,27 @@ public static class SettingsPanelBuilder
         panel.KeyHighlights = highlights;
         panel.KeysMessage = message;
         return card.GameObject;
+    }
+
+    /// <summary>A page of the panel: its card of <paramref name="height"/> with the title on top.</summary>
+    private static Image PageCard(Transform fit, string name, string title, float height)
+    {
+        var card = UiBuilder.Image(fit, name, SpriteNames.Panel, new Color(0.08f, 0.09f, 0.13f, 0.96f), Vector2.Zero, new Vector2(1180f, height));
+        HudStyle.Label(card.Transform, "Title", title, 52, HudStyle.Gold, new Vector2(0f, (height / 2f) - 55f), new Vector2(1000f, 70f)).OutlineWidth = 2f;
+        return card;
+    }
+
+    /// <summary>One line of a page, named <paramref name="prefix"/> and its index: a press on it runs
+    /// <paramref name="onPress"/>; <paramref name="highlight"/> is the glow the selected line shows.</summary>
+    private static Image SelectableLine(Transform card, string prefix, int index, float y, Action onPress, out Image highlight)
+    {
+        var line = UiBuilder.Image(card, prefix + index.ToString(System.Globalization.CultureInfo.InvariantCulture), SpriteNames.White, new Color(1f, 1f, 1f, 0.02f), new Vector2(0f, y), new Vector2(1100f, RowHeight - 6f));
+        var press = line.GameObject.AddComponent<Button>();
+        press.TargetGraphic = line;
+        press.OnClick.AddListener(onPress);
+        highlight = UiBuilder.Image(line.Transform, "Selected", SpriteNames.Panel, new Color(0.2f, 0.52f, 0.92f, 0.45f), Vector2.Zero, new Vector2(1100f, RowHeight - 6f));
+        highlight.RaycastTarget = false;
+        return line;
     }
 
     // The arrows' glyphs are small for their button at the usual share of its height.
