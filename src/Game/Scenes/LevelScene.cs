@@ -11,10 +11,10 @@ using BusBay.Platform.Vehicles;
 namespace BusBay.Game.Scenes;
 
 /// <summary>
-/// The level scenes "Game_Theme_1" and "Game_Theme_2" (night, levels 1 to 3): ground, the selected
-/// level's object (built from its file alone), the ten vehicles with their trailers, the follow
-/// camera on the player's vehicle, the game manager with the save-point handler and the start
-/// sequence, and the in-level HUD. A level whose file cannot be used gets a message and goes back
+/// The level scenes "Game_Theme_1" and "Game_Theme_2" (night, levels 1 to 3): the sky, fog and light
+/// of the place the level's file names, ground, the selected level's object (built from its file
+/// alone), the ten vehicles with their trailers, the follow camera on the player's vehicle, the game
+/// manager with the save-point handler and the start sequence, and the in-level HUD. A level whose file cannot be used gets a message and goes back
 /// to the level carousel instead.
 /// </summary>
 public static class LevelScene
@@ -49,22 +49,19 @@ public static class LevelScene
             session.SelectedLevel = 1;
         }
 
-        if (night)
-        {
-            NightLook.Sky();
-        }
-        else
-        {
-            SceneKit.MakeSun(new Vector3(50f, -35f, 0f));
-        }
+        // Only the level being played is read and built, so a bad file elsewhere cannot touch it.
+        var file = ReadLevel(session.SelectedLevel, night);
+
+        // The sky, fog and light of the level's place; a level that cannot be read keeps its
+        // theme's plain one.
+        var setting = LevelSettings.Of(file?.Setting ?? (night ? LevelSettings.Night : LevelSettings.Default));
+        LevelSky.Light(setting);
 
         SceneKit.Textured(SceneKit.Prim("Grass", PrimitiveMesh.Plane, new Color(0.32f, 0.52f, 0.26f), new Vector3(0f, -0.01f, 0f), new Vector3(600f, 1f, 600f)), "grass", 6f);
 
-        // Only the level being played is read and built, so a bad file elsewhere cannot touch it.
-        var file = ReadLevel(session.SelectedLevel, night);
         if (file == null)
         {
-            BuildUnplayable(session.SelectedLevel, night);
+            BuildUnplayable(session.SelectedLevel, setting);
             return;
         }
 
@@ -100,10 +97,7 @@ public static class LevelScene
         // The follow view on the player's vehicle, with the orbit pivot the drag area turns.
         var rig = OrbitCameraRig.Build(new Vector3(0f, 8.5f, -20f));
         rig.Follow.TargetSource = gm;
-        if (night)
-        {
-            rig.Camera.Background = NightLook.SkyColor;
-        }
+        rig.Camera.Background = setting.Sky;
 
         new GameObject("StartSequence").AddComponent<LevelStartSequence>();
 
@@ -154,14 +148,11 @@ public static class LevelScene
 
     /// <summary>A level that cannot be played: no vehicle, countdown or HUD, only a view of the
     /// empty yard and a message, and after it the way back to the level carousel.</summary>
-    private static void BuildUnplayable(int level, bool night)
+    private static void BuildUnplayable(int level, LevelSetting setting)
     {
         GameEngine.Current.Session().GameState = GameState.None;
         var camera = SceneKit.MakeCamera(new Vector3(0f, 28f, -45f), Vector3.Zero);
-        if (night)
-        {
-            camera.Background = NightLook.SkyColor;
-        }
+        camera.Background = setting.Sky;
 
         UnplayableLevelPanel.Build(level);
     }

@@ -5,13 +5,11 @@ using BusBay.Platform.Rendering;
 
 namespace BusBay.Game.Scenes;
 
-/// <summary>The night look of the second level theme: a dark blue sky and fog, a pale moon, and
-/// street lamps round the yard whose warm light pools on the asphalt and the walls near them, and
-/// the bus's headlights lighting the road ahead.</summary>
+/// <summary>The night look of the second level theme: under the dark blue sky, fog and pale moon of
+/// the "night" setting (<see cref="LevelSettings"/>), street lamps round the yard whose warm light
+/// pools on the asphalt and the walls near them, and the bus's headlights lighting the road ahead.</summary>
 public static class NightLook
 {
-    public static readonly Color SkyColor = new(0.04f, 0.06f, 0.14f);
-
     /// <summary>Metres between two lamps along the yard's edge.</summary>
     public const float LampSpacing = 18f;
 
@@ -25,18 +23,6 @@ public static class NightLook
 
     /// <summary>Metres the headlights reach ahead of the bus.</summary>
     public const float HeadlightRange = 30f;
-
-    /// <summary>Moonlight, a dim bluish ambient and a dark fog.</summary>
-    public static void Sky()
-    {
-        var moon = SceneKit.MakeSun(new Vector3(55f, 30f, 0f), 0.5f);
-        moon.Color = new Color(0.62f, 0.72f, 1f);
-        var render = GameEngine.Current.Render;
-        render.Ambient = new Color(0.17f, 0.19f, 0.3f);
-        render.Fog = true;
-        render.FogColor = SkyColor;
-        render.FogDensity = 0.009f;
-    }
 
     /// <summary>Lamps along the edge of <paramref name="ground"/>, under <paramref name="parent"/>
     /// (so they show with their level only).</summary>

@@ -38,6 +38,10 @@ public class LevelFileLoaderTests
         Assert.Equal(new[] { 60f, 45f }, f.Timers);
         Assert.Equal(90f, f.Spots[0].Box.Yaw);
         Assert.True(f.Solution[1].Park);
+
+        // A file that names no setting is set in the training yard; one that names a setting keeps it.
+        Assert.Equal(LevelSettings.TrainingYard, f.Setting);
+        Assert.Equal(LevelSettings.ContainerPort, LevelFileLoader.Parse(With("setting", "\"containerPort\""), "level04.json").Setting);
     }
 
     [Theory]
@@ -114,6 +118,11 @@ public class LevelFileLoaderTests
     [InlineData("solution.0.z", "99", "solution[0]", "outside the ground")]
     [InlineData("start.yaw", "1000", "start.yaw", "not a yaw")]
     [InlineData("ground.maxX", "1000000", "ground.maxX", "within 250 m")]
+    [InlineData("setting", "\"moonbase\"", "setting", "'moonbase' is not one of trainingYard, cityStreets")]
+    [InlineData("setting", "\"ContainerPort\"", "setting", "'ContainerPort' is not one of")]
+    [InlineData("setting", "\"\"", "setting", "'' is not one of")]
+    [InlineData("setting", "null", "setting", "null is not one of")]
+    [InlineData("setting", "3", "setting", "not valid")]
     public void A_null_missing_or_out_of_range_field_fails_naming_it(string path, string value, string field, string problem)
     {
         var e = Assert.Throws<LevelFileException>(() => LevelFileLoader.Parse(With(path, value), "level04.json"));

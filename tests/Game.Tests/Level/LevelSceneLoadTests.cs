@@ -70,6 +70,7 @@ public sealed class LevelSceneLoadTests : IDisposable
     [InlineData(9, "spots.0.box", "null", "Level file: level09.json: spots[0].box: is null")]
     [InlineData(11, "timers.0", "0", "Level file: level11.json: timers[0]: 0 s: a countdown must be above 0")]
     [InlineData(20, "-", "-", "Level file: level20.json: (file): cannot be read")]
+    [InlineData(17, "setting", "\"moon\"", "Level file: level17.json: setting: 'moon' is not one of trainingYard")]
     public void A_level_that_cannot_be_loaded_shows_a_message_and_goes_back_to_the_carousel(int level, string path, string value, string logged)
     {
         if (path == "-")

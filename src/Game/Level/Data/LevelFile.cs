@@ -20,6 +20,10 @@ public sealed class LevelFile
     [JsonRequired]
     public string Mission { get; set; } = "";
 
+    /// <summary>The place the level is set in, one of <see cref="LevelSettings.Names"/> (for example
+    /// "containerPort"): it gives the level its sky, fog and light. Default "trainingYard".</summary>
+    public string Setting { get; set; } = LevelSettings.Default;
+
     [JsonRequired]
     public Pose Start { get; set; } = new();
 

@@ -29,6 +29,7 @@ internal static class LevelFileChecks
             throw new LevelFileException(file, "mission", f.Mission == null ? "is null" : $"unknown mission kind '{f.Mission}' (TimerBased or Crash)");
         }
 
+        Kind(file, "setting", f.Setting, LevelSettings.Names);
         NotNull(file, "start", f.Start);
         NotNull(file, "ground", f.Ground);
         NotNull(file, "spots", f.Spots);
