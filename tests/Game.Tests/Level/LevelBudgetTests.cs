@@ -41,7 +41,7 @@ public class LevelBudgetTests
     {
         using var rig = new LevelRig(5);
         var ap = rig.Drive(5);
-        rig.Host.StepSeconds(12);
+        rig.Host.StepSeconds(11);
         var car = rig.Gm.CurrentCar!;
         var triggers = car.GameObject.AddComponent<TriggerCount>();
         Assert.Equal(GameState.Gameplay, rig.State);
