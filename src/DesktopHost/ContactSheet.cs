@@ -11,19 +11,22 @@ using static Raylib_cs.Raylib;
 namespace BusBay.Desktop;
 
 /// <summary>
-/// The levels side by side in one picture: for each level, the view the player gets at its start
-/// and a plan straight down on its ground with its solution's path (green forwards, orange in
-/// reverse, a white dot where it parks, blue at the start), tiled five to a row under their numbers.
+/// The levels side by side in one picture: for each of the day levels and then the night theme's
+/// own, the view the player gets at its start (under its setting's sky and fog) and a plan straight
+/// down on its ground with its solution's path (green forwards, orange in reverse, a white dot where
+/// it parks, blue at the start), tiled five to a row under their names and settings.
 /// </summary>
 internal static class ContactSheet
 {
-    public const int Levels = 25;
+    public const int Levels = LevelScene.LevelCount + LevelScene.NightLevelCount;
     private const int Columns = 5;
-    private const int ViewWidth = 384;
-    private const int ViewHeight = 216;
+    internal const int ViewWidth = 384;
+    internal const int ViewHeight = 216;
     private const int PlanSize = 216;
     private const int Gap = 8;
     private const int Label = 26;
+    private const int CellWidth = ViewWidth + PlanSize + Gap;
+    private const int CellHeight = ViewHeight + Label;
     private const float SettleSeconds = 2.5f;
     private const float Step = 1f / 30f;
 
@@ -31,32 +34,31 @@ internal static class ContactSheet
     {
         var view = LoadRenderTexture(ViewWidth, ViewHeight);
         var plan = LoadRenderTexture(PlanSize, PlanSize);
-        int cellWidth = ViewWidth + PlanSize + Gap;
-        int cellHeight = ViewHeight + Label;
-        int rows = (Levels + Columns - 1) / Columns;
-        var sheet = GenImageColor((Columns * (cellWidth + Gap)) + Gap, (rows * (cellHeight + Gap)) + Gap, new Raylib_cs.Color(24, 26, 32, 255));
+        var (width, height) = SheetSize();
+        var sheet = GenImageColor(width, height, new Raylib_cs.Color(24, 26, 32, 255));
         var none = new NoFrame();
-        for (int level = 1; level <= Levels; level++)
+        for (int cell = 0; cell < Levels; cell++)
         {
+            bool night = cell >= LevelScene.LevelCount;
+            int level = night ? cell - LevelScene.LevelCount + 1 : cell + 1;
             engine.Session().SelectedLevel = level;
             engine.Session().Autopilot = false;
-            engine.Scenes.Load(LevelScene.Name);
+            engine.Scenes.Load(night ? LevelScene.NightName : LevelScene.Name);
             for (float t = 0f; t < SettleSeconds; t += Step)
             {
                 engine.RunFrame(Step, none);
             }
 
-            var file = LevelFileLoader.LoadLevel(level);
-            int col = (level - 1) % Columns;
-            int row = (level - 1) / Columns;
-            int x = Gap + (col * (cellWidth + Gap));
-            int y = Gap + (row * (cellHeight + Gap));
+            var file = LevelFileLoader.LoadLevel(level, night: night);
+            var (x, y) = StartViewCorner(cell);
             Render(engine, layers, view, StartCamera(engine), null);
-            Paste(ref sheet, view, x, y + Label);
+            Paste(ref sheet, view, x, y);
             Render(engine, layers, plan, PlanCamera(file, out float scale), () => DrawPath(file, scale));
-            Paste(ref sheet, plan, x + ViewWidth + Gap, y + Label);
-            ImageDrawText(ref sheet, "Level " + level.ToString(CultureInfo.InvariantCulture), x + 2, y + 4, 20, new Raylib_cs.Color(255, 214, 64, 255));
-            engine.Log.Info($"Contact sheet: level {level} drawn.");
+            Paste(ref sheet, plan, x + ViewWidth + Gap, y);
+            string name = (night ? "Night level " : "Level ") + level.ToString(CultureInfo.InvariantCulture);
+            var ink = night ? new Raylib_cs.Color(150, 180, 255, 255) : new Raylib_cs.Color(255, 214, 64, 255);
+            ImageDrawText(ref sheet, name + "  " + file.Setting, x + 2, y - Label + 4, 20, ink);
+            engine.Log.Info($"Contact sheet: {name.ToLowerInvariant()} drawn.");
         }
 
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
@@ -67,6 +69,18 @@ internal static class ContactSheet
         engine.Log.Info(written ? $"Contact sheet written: {path}" : $"Contact sheet failed: {path}");
         return written;
     }
+
+    /// <summary>The sheet's size in pixels: five cells to a row, as many rows as it takes.</summary>
+    internal static (int Width, int Height) SheetSize()
+    {
+        int rows = (Levels + Columns - 1) / Columns;
+        return ((Columns * (CellWidth + Gap)) + Gap, (rows * (CellHeight + Gap)) + Gap);
+    }
+
+    /// <summary>The top-left pixel of cell <paramref name="cell"/>'s start view (the day levels from
+    /// 0, then the night levels), under its label; its plan stands to its right.</summary>
+    internal static (int X, int Y) StartViewCorner(int cell) =>
+        (Gap + ((cell % Columns) * (CellWidth + Gap)), Gap + ((cell / Columns) * (CellHeight + Gap)) + Label);
 
     private static (Camera3D Camera, BusBay.Platform.Engine.Color Sky, float Near, float Far) StartCamera(GameEngine engine)
     {
