@@ -3,8 +3,9 @@ using BusBay.Platform.Physics;
 
 namespace BusBay.Game.Level;
 
-/// <summary>An obstacle's trigger: the player's vehicle touching it plays the pre-fail sound at once
-/// and opens the pre-fail panel 0.1 s later.</summary>
+/// <summary>The crash trigger round an obstacle, a solid piece of scenery or a moving part: the
+/// player's vehicle touching it plays the pre-fail sound at once and opens the pre-fail panel 0.1 s
+/// later.</summary>
 public sealed class AiDestroyer : Component
 {
     public const float PopUpDelay = 0.1f;

@@ -138,7 +138,7 @@ public class AutopilotTableTests
         Assert.True(rig.State == GameState.LevelComplete,
             $"level {level}, bus {bus}: state {rig.State}, autopilot {(ap.Finished ? "finished" : "driving")} {ap.Problem}, refused {ap.RefusedParkings}, car at ({car.X:0.0}, {car.Z:0.0}), time left {rig.Gm.Countdown!.RemainingSeconds:0.0}");
         Assert.Equal(0, ap.RefusedParkings);
-        Assert.False(touched, $"level {level}, bus {bus}: touched an obstacle on the way");
+        Assert.False(touched, $"level {level}, bus {bus}: touched an obstacle or solid scenery on the way");
 
         // Parked with the lever: at least one move to park per spot.
         int parkings = rig.Gm.CurrentLevel!.ParkingCount;

@@ -60,7 +60,7 @@ public sealed class LevelFile
     /// <item><c>"crane"</c>: a mast <c>height</c> 8 with an arm <c>armLength</c> 10 that swings
     /// <c>swingDegrees</c> 5 either side about <c>axis</c> "y" ("x", "y" or "z"), <c>swingSeconds</c> 1
     /// per swing, for ever; a rope and a load of <c>loadParts</c> 3 crates hang from the arm's end, the
-    /// load's bottom at <c>hookHeight</c> 1.2. Touching the load ends the drive. With a
+    /// load's bottom at <c>hookHeight</c> 1.2. Touching the load or the mast ends the drive. With a
     /// <c>breakZone</c>, the load's hook swinging into it breaks the load: the crates (mass
     /// <c>partMass</c> 1 each) fall, stay an obstacle for 7 s and vanish; the rope is cut.</item>
     /// <item><c>"helicopter"</c>: a helicopter at <c>height</c> 0 that climbs straight up to
@@ -73,7 +73,8 @@ public sealed class LevelFile
     /// heavier vehicles).</item>
     /// <item><c>"doors"</c>: two door leaves closing an opening <c>width</c> 8, <c>height</c> 3, that
     /// swing <c>openDegrees</c> 90 away from the approach in <c>openSeconds</c> 2 when the player
-    /// enters <c>trigger</c> (default: the opening's width by 24 m, centred on the doors).</item>
+    /// enters <c>trigger</c> (default: the opening's width by 24 m, centred on the doors). Touching
+    /// a post ends the drive; the leaves only block.</item>
     /// <item><c>"aircraft"</c>: an aircraft <c>width</c> 12 (wingspan) by <c>length</c> 12 standing
     /// at x, z facing yaw; when the player enters <c>trigger</c> (required) it taxis along
     /// <c>path</c> (required): <c>[{ "x", "z", "seconds" }, ..]</c>, seconds after the start,
@@ -84,13 +85,13 @@ public sealed class LevelFile
     /// an 8 m square round the stack): then they fall and can be pushed about.</item>
     /// <item><c>"pendulum"</c>: a gantry with a weight on an arm <c>armLength</c> 4 from a pivot at
     /// <c>height</c> 5.5, swinging <c>swingDegrees</c> 45 either side about <c>axis</c> "z",
-    /// <c>swingSeconds</c> 2 per swing; touching the weight ends the drive.</item>
+    /// <c>swingSeconds</c> 2 per swing; touching the weight or a post ends the drive.</item>
     /// <item><c>"spinningBarrier"</c>: a two-sided arm <c>armLength</c> 5 each way on a hub at
-    /// <c>height</c> 1, turning <c>degreesPerFrame</c> 2 about <c>axis</c> "y"; touching it ends the
-    /// drive.</item>
+    /// <c>height</c> 1, turning <c>degreesPerFrame</c> 2 about <c>axis</c> "y"; touching it or the
+    /// hub ends the drive.</item>
     /// <item><c>"spinningSign"</c>: a board <c>width</c> 2 on a pole <c>height</c> 3, turning by
     /// <c>spinX</c> 0, <c>spinY</c> 90, <c>spinZ</c> 0 degrees per second (per frame when
-    /// <c>perFrame</c> is true). Scenery only.</item>
+    /// <c>perFrame</c> is true). Scenery: only the pole is solid, and touching it ends the drive.</item>
     /// <item><c>"water"</c>: a water surface <c>width</c> 10 by <c>length</c> 10 whose texture
     /// scrolls along <c>scroll</c> "y" ("x", "y" or "downToTop") at <c>scrollSpeed</c> 0.5 tiles per
     /// second. Scenery only.</item>
@@ -198,7 +199,9 @@ public sealed class LevelFile
         public string? Color { get; set; }
     }
 
-    /// <summary>Scenery without rules: "tree", "lamp", "building", "grass", "kerb", "shelter".</summary>
+    /// <summary>Scenery: "tree", "lamp", "building" and "shelter" are solid and, like an obstacle,
+    /// touching one opens the pre-fail panel (a building lower than the bus's floor is driven over);
+    /// "grass", "kerb", "line" and "crossing" are only drawn.</summary>
     public sealed class Prop
     {
         public string Kind { get; set; } = "tree";

@@ -141,8 +141,11 @@ public static class LevelMoverScenery
         var across = axis == PropAxis.X ? Vector3.UnitZ : Vector3.UnitX;
         for (int side = -1; side <= 1; side += 2)
         {
-            var post = SceneKit.Prim("Post", PrimitiveMesh.Cube, s_gantry, (across * side * reach) + new Vector3(0f, pivotHeight * 0.5f, 0f), new Vector3(0.4f, pivotHeight, 0.4f), 0f, root.Transform);
+            var centre = (across * side * reach) + new Vector3(0f, pivotHeight * 0.5f, 0f);
+            var size = new Vector3(0.4f, pivotHeight, 0.4f);
+            var post = SceneKit.Prim("Post", PrimitiveMesh.Cube, s_gantry, centre, size, 0f, root.Transform);
             LevelMovers.Solid(post, Vector3.One, Vector3.Zero);
+            LevelMovers.Touch(root.Transform, size, centre);
         }
 
         var beamSize = (across * ((reach * 2f) + 0.4f)) + (new Vector3(0.4f, 0.4f, 0.4f) * (Vector3.One - across));
@@ -174,7 +177,7 @@ public static class LevelMoverScenery
         float hub = m.Height ?? MoverDefaults.BarrierHeight;
         float arm = m.ArmLength ?? MoverDefaults.BarrierArmLength;
         SceneKit.Prim("Hub", PrimitiveMesh.Cylinder, s_gantry, new Vector3(0f, (hub + 0.3f) * 0.5f, 0f), new Vector3(0.5f, hub + 0.3f, 0.5f), 0f, root.Transform);
-        LevelMovers.Solid(root, new Vector3(0.5f, hub + 0.3f, 0.5f), new Vector3(0f, (hub + 0.3f) * 0.5f, 0f));
+        LevelMovers.Upright(root, new Vector3(0.5f, hub + 0.3f, 0.5f), new Vector3(0f, (hub + 0.3f) * 0.5f, 0f));
 
         var rotor = new GameObject("Rotor");
         rotor.Transform.SetParent(root.Transform, false);
@@ -190,14 +193,15 @@ public static class LevelMoverScenery
         rotator.DegreesPerFrame = m.DegreesPerFrame ?? MoverDefaults.BarrierDegreesPerFrame;
     }
 
-    /// <summary>A sign board on a pole, turning per second or per frame. Only the pole is solid.</summary>
+    /// <summary>A sign board on a pole, turning per second or per frame. Only the pole is solid, and
+    /// driving into it is a crash, as into a lamp post.</summary>
     private static void SpinningSign(LevelMover m, int index, Transform group)
     {
         var root = LevelMovers.Place(m, index, group);
         float pole = m.Height ?? MoverDefaults.SignHeight;
         float w = m.Width ?? MoverDefaults.SignWidth;
         SceneKit.Prim("Pole", PrimitiveMesh.Cylinder, s_gantry, new Vector3(0f, pole * 0.5f, 0f), new Vector3(0.2f, pole, 0.2f), 0f, root.Transform);
-        LevelMovers.Solid(root, new Vector3(0.2f, pole, 0.2f), new Vector3(0f, pole * 0.5f, 0f));
+        LevelMovers.Upright(root, new Vector3(0.2f, pole, 0.2f), new Vector3(0f, pole * 0.5f, 0f));
         var board = SceneKit.Prim("Board", PrimitiveMesh.Cube, s_sign, new Vector3(0f, pole + (w * 0.25f), 0f), new Vector3(w, w * 0.5f, 0.1f), 0f, root.Transform);
         var spin = new Vector3(m.SpinX ?? MoverDefaults.SignSpinX, m.SpinY ?? MoverDefaults.SignSpinY, m.SpinZ ?? MoverDefaults.SignSpinZ);
         if (m.PerFrame == true)

@@ -110,8 +110,8 @@ public static class LevelMovers
         return c;
     }
 
-    /// <summary>The obstacle trigger round a moving part: the player's vehicle touching it opens the
-    /// pre-fail panel, as a fixed obstacle does.</summary>
+    /// <summary>The obstacle trigger round a moving part or a fixed upright: the player's vehicle
+    /// touching it opens the pre-fail panel, as a fixed obstacle does.</summary>
     internal static GameObject Touch(Transform parent, Vector3 size, Vector3 centre)
     {
         var go = new GameObject("Touch");
@@ -123,6 +123,14 @@ public static class LevelMovers
         t.Center = centre;
         go.AddComponent<AiDestroyer>();
         return go;
+    }
+
+    /// <summary>A fixed upright of a mover (a mast, a pole, a hub) standing on <paramref name="root"/>:
+    /// solid, and a crash to drive into, as a lamp post or a wall is.</summary>
+    internal static void Upright(GameObject root, Vector3 size, Vector3 centre)
+    {
+        Solid(root, size, centre);
+        Touch(root.Transform, size, centre);
     }
 
     internal static PropAxis AxisOf(string? axis, string fallback) => (axis ?? fallback) switch
@@ -145,7 +153,7 @@ public static class LevelMovers
         int parts = m.LoadParts ?? MoverDefaults.CraneLoadParts;
 
         SceneKit.Prim("Mast", PrimitiveMesh.Cube, s_steel, new Vector3(0f, mast * 0.5f, 0f), new Vector3(0.8f, mast, 0.8f), 0f, root.Transform);
-        Solid(root, new Vector3(0.8f, mast, 0.8f), new Vector3(0f, mast * 0.5f, 0f));
+        Upright(root, new Vector3(0.8f, mast, 0.8f), new Vector3(0f, mast * 0.5f, 0f));
 
         var pivot = new GameObject("Arm");
         pivot.Transform.SetParent(root.Transform, false);
@@ -233,8 +241,13 @@ public static class LevelMovers
         var right = Leaf(root.Transform, "RightDoor", w * 0.5f, w, h, open, seconds);
         for (int side = -1; side <= 1; side += 2)
         {
-            var post = SceneKit.Prim("Post", PrimitiveMesh.Cube, s_rope, new Vector3(side * ((w * 0.5f) + 0.3f), (h + 0.5f) * 0.5f, 0f), new Vector3(0.5f, h + 0.5f, 0.5f), 0f, root.Transform);
+            // The post's collider takes the size of its look; its crash trigger hangs off the
+            // unscaled root so that its reach is in metres.
+            var centre = new Vector3(side * ((w * 0.5f) + 0.3f), (h + 0.5f) * 0.5f, 0f);
+            var size = new Vector3(0.5f, h + 0.5f, 0.5f);
+            var post = SceneKit.Prim("Post", PrimitiveMesh.Cube, s_rope, centre, size, 0f, root.Transform);
             Solid(post, Vector3.One, Vector3.Zero);
+            Touch(root.Transform, size, centre);
         }
 
         var trigger = Trigger("DoorsTrigger" + index, m.Trigger, m, w, MoverDefaults.DoorsTriggerLength, TriggerHeight, group);

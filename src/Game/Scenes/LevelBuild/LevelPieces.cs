@@ -64,18 +64,30 @@ public static class LevelPieces
             Look(o.Kind, go.Transform, o.Width, o.Height, o.Length, color);
         }
 
-        var trigger = new GameObject("Touch");
-        trigger.Transform.SetParent(go.Transform, false);
-        var t = trigger.AddComponent<BoxCollider>();
-        t.IsTrigger = true;
-        float reach = LevelBuilder.ObstacleReach * 2f;
-        t.Size = new Vector3(o.Width + reach, o.Height + 0.2f, (round ? o.Width : o.Length) + reach);
-        t.Center = new Vector3(0f, (o.Height + 0.2f) * 0.5f, 0f);
-        trigger.AddComponent<AiDestroyer>();
+        // The trigger stands a little above the obstacle: a low block the bus's floor clears (a
+        // pavement) still counts.
+        Touch(go.Transform, o.Width, o.Height + 0.2f, round ? o.Width : o.Length);
         return go;
     }
 
-    /// <summary>Scenery: trees and buildings are solid, grass, kerbs and markings are only drawn.</summary>
+    /// <summary>The crash trigger round a solid footprint of <paramref name="w"/> by
+    /// <paramref name="l"/> metres, from the ground up to <paramref name="h"/>: it reaches
+    /// <see cref="LevelBuilder.ObstacleReach"/> beyond each side, so the player's vehicle touches
+    /// it before the solid body stops it.</summary>
+    private static void Touch(Transform parent, float w, float h, float l)
+    {
+        var trigger = new GameObject("Touch");
+        trigger.Transform.SetParent(parent, false);
+        var t = trigger.AddComponent<BoxCollider>();
+        t.IsTrigger = true;
+        float reach = LevelBuilder.ObstacleReach * 2f;
+        t.Size = new Vector3(w + reach, h, l + reach);
+        t.Center = new Vector3(0f, h * 0.5f, 0f);
+        trigger.AddComponent<AiDestroyer>();
+    }
+
+    /// <summary>Scenery: trees, lamps, buildings and shelters are solid and touching them is a crash,
+    /// as with an obstacle; grass, kerbs and markings are only drawn and are driven over.</summary>
     public static GameObject Prop(LevelFile.Prop p, int index, Transform parent)
     {
         var go = new GameObject(p.Kind + index);
@@ -122,11 +134,15 @@ public static class LevelPieces
         return go;
     }
 
+    // Solid scenery counts as an obstacle: a bus that drives into a building, a lamp post or a tree
+    // has crashed as surely as one that drives into a wall. The trigger is no taller than the body,
+    // so a low plinth the bus's floor passes over (as it passes over the body) does not count.
     private static void Solid(GameObject go, float w, float h, float l)
     {
         var c = go.AddComponent<BoxCollider>();
         c.Size = new Vector3(w, h, l);
         c.Center = new Vector3(0f, h * 0.5f, 0f);
+        Touch(go.Transform, w, h, l);
     }
 
     private static void Look(string kind, Transform parent, float w, float h, float l, Color color)

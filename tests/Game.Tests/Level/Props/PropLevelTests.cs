@@ -81,6 +81,27 @@ public class PropLevelTests
         Assert.True(rig.Gm.PreLevelFailPanel!.ActiveSelf);
     }
 
+    /// <summary>A mover's fixed uprights are solid scenery: the crane's mast, a door post, a gantry
+    /// post and the sign's pole each stop the bus, and driving into one is a crash.</summary>
+    [Theory]
+    [InlineData("crane0", 0f)]
+    [InlineData("doors3/Post", 0f)]
+    [InlineData("pendulum6/Post", 90f)]
+    [InlineData("spinningSign8", 90f)]
+    public void Driving_into_a_movers_fixed_upright_opens_the_pre_fail_panel(string path, float yaw)
+    {
+        using var rig = Play();
+        var upright = Find(path);
+        rig.PutBefore(upright, yaw, 3f);
+        Assert.False(rig.Host.Log.Contains("pre game fail"));
+
+        Assert.True(rig.HoldGasUntil(() => rig.Host.Log.Contains("pre game fail"), 6), "no crash against " + path);
+        Assert.True(rig.Gm.PreLevelFailPanel!.ActiveSelf);
+        var stopped = rig.Gm.CurrentCar!.Transform.Position;
+        rig.HoldGasUntil(() => false, 1);
+        Assert.True(Vector3.Distance(stopped, rig.Gm.CurrentCar.Transform.Position) < 0.3f, "the bus went on past " + path);
+    }
+
     [Fact]
     public void The_bus_in_the_helicopter_trigger_sends_it_up_to_its_height()
     {
