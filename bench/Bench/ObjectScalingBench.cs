@@ -14,6 +14,7 @@ public class ObjectScalingBench
 {
     private HeadlessHost _host = null!;
     private readonly Queue<GameObject> _churn = new();
+    private int _made; // objects made so far: keeps one in ten a ticker through the churn
 
     [Params(1_000, 10_000, 100_000)]
     public int Objects { get; set; }
@@ -26,7 +27,7 @@ public class ObjectScalingBench
         {
             for (int i = 0; i < Objects; i++)
             {
-                _churn.Enqueue(Make(i));
+                _churn.Enqueue(Make(_made++));
             }
         });
         _host.Step(10);
@@ -36,7 +37,7 @@ public class ObjectScalingBench
     public void Frame()
     {
         GameObject.Destroy(_churn.Dequeue());
-        _churn.Enqueue(Make(_churn.Count));
+        _churn.Enqueue(Make(_made++));
         _host.Step();
     }
 
