@@ -8,7 +8,10 @@ namespace BusBay.Bench;
 /// ten has a per-frame hook, the rest are scenery whose components have none; every frame one
 /// object is destroyed and one made. Divide the mean by the object count for the per-object cost,
 /// which should stay flat from 1,000 to 100,000 objects. Budget: 0 bytes per frame apart from the
-/// object made each frame.</summary>
+/// object made each frame. At 100,000 objects the scene takes about 43 MB of heap (4.5 MB at
+/// 10,000), more than a desktop processor's last cache holds, so each ticker's hook call reads its
+/// component from memory and the per-object cost at 100,000 sits somewhat above the one at 10,000
+/// even in a frame that destroys and makes nothing.</summary>
 [MemoryDiagnoser]
 public class ObjectScalingBench
 {
