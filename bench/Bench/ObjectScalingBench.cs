@@ -8,12 +8,16 @@ namespace BusBay.Bench;
 /// ten has a per-frame hook, the rest are scenery whose components have none; every frame one
 /// object is destroyed and one made. Divide the mean by the object count for the per-object cost,
 /// which should stay flat from 1,000 to 100,000 objects. Budget: 0 bytes per frame apart from the
-/// object made each frame.</summary>
+/// object made each frame. At 100,000 objects the scene takes about 43 MB of heap (4.5 MB at
+/// 10,000), more than a desktop processor's last cache holds, so each ticker's hook call reads its
+/// component from memory and the per-object cost at 100,000 sits somewhat above the one at 10,000
+/// even in a frame that destroys and makes nothing.</summary>
 [MemoryDiagnoser]
 public class ObjectScalingBench
 {
     private HeadlessHost _host = null!;
     private readonly Queue<GameObject> _churn = new();
+    private int _made; // objects made so far: keeps one in ten a ticker through the churn
 
     [Params(1_000, 10_000, 100_000)]
     public int Objects { get; set; }
@@ -26,7 +30,7 @@ public class ObjectScalingBench
         {
             for (int i = 0; i < Objects; i++)
             {
-                _churn.Enqueue(Make(i));
+                _churn.Enqueue(Make(_made++));
             }
         });
         _host.Step(10);
@@ -36,7 +40,7 @@ public class ObjectScalingBench
     public void Frame()
     {
         GameObject.Destroy(_churn.Dequeue());
-        _churn.Enqueue(Make(_churn.Count));
+        _churn.Enqueue(Make(_made++));
         _host.Step();
     }
 

@@ -139,7 +139,7 @@ internal sealed unsafe class UiFont
         return _other.TryGetValue(c, out var v) ? v : _latin['?'];
     }
 
-    public float Measure(string s, int start, int length)
+    public float Measure(ReadOnlySpan<char> s, int start, int length)
     {
         float w = 0f;
         for (int i = start; i < start + length; i++)
@@ -152,7 +152,7 @@ internal sealed unsafe class UiFont
 
     /// <summary>Breaks <paramref name="s"/> into lines no wider than <paramref name="maxWidth"/> (at
     /// size 1) when <paramref name="wrap"/>, always at line breaks.</summary>
-    public void Layout(string s, float maxWidth, bool wrap, List<TextLine> lines)
+    public void Layout(ReadOnlySpan<char> s, float maxWidth, bool wrap, List<TextLine> lines)
     {
         lines.Clear();
         int lineStart = 0;
@@ -190,7 +190,7 @@ internal sealed unsafe class UiFont
     /// <summary>Draws laid-out lines into a box of <paramref name="boxWidth"/> by
     /// <paramref name="boxHeight"/> whose top-left corner is the origin of
     /// <paramref name="boxToScreen"/> (y down), at <paramref name="size"/> units per line.</summary>
-    public void Draw(string s, List<TextLine> lines, in Matrix3x2 boxToScreen, float boxWidth, float boxHeight, float size,
+    public void Draw(ReadOnlySpan<char> s, List<TextLine> lines, in Matrix3x2 boxToScreen, float boxWidth, float boxHeight, float size,
         TextAnchor align, float lineSpacing, Color color, float outline, Color outlineColor)
     {
         if (lines.Count == 0 || color.A == 0)
@@ -232,7 +232,7 @@ internal sealed unsafe class UiFont
         Rlgl.PopMatrix();
     }
 
-    private void DrawLine(string s, TextLine line, float x, float y, float size, Color color)
+    private void DrawLine(ReadOnlySpan<char> s, TextLine line, float x, float y, float size, Color color)
     {
         for (int i = line.Start; i < line.Start + line.Length; i++)
         {

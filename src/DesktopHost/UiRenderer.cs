@@ -167,20 +167,21 @@ internal sealed class UiRenderer : IDesktopLayer
     private void DrawText(Text t)
     {
         var color = Rl(t.DrawColor);
-        if (color.A == 0 || t.Value.Length == 0)
+        var chars = t.Chars; // not Value, which would make a string of a number counting up
+        if (color.A == 0 || chars.Length == 0)
         {
             return;
         }
 
         var r = t.LocalRect;
-        _font.Layout(t.Value, t.Wrap ? r.Width / t.FontSize : float.MaxValue, t.Wrap, _lines);
+        _font.Layout(chars, t.Wrap ? r.Width / t.FontSize : float.MaxValue, t.Wrap, _lines);
 
         // Text is laid out from the rectangle's top-left corner with y going down.
         var toBox = new Matrix3x2(1f, 0f, 0f, -1f, r.X, r.Y + r.Height);
         var m = toBox * t.LocalToScreen;
         var outline = t.OutlineColor;
         var oc = Rl(outline with { A = outline.A * t.DrawColor.A });
-        _font.Draw(t.Value, _lines, m, r.Width, r.Height, t.FontSize, t.Alignment, t.LineSpacing, color, t.OutlineWidth, oc);
+        _font.Draw(chars, _lines, m, r.Width, r.Height, t.FontSize, t.Alignment, t.LineSpacing, color, t.OutlineWidth, oc);
     }
 
     private void DrawImage(Image img)

@@ -22,6 +22,9 @@ public sealed class UIHandler : Component, ILevelScreens
     /// <summary>Seconds after the fail panel opens before its reveal runs.</summary>
     public const float FailRevealDelay = 0.5f;
 
+    /// <summary>The most characters cash takes: "-2,147,483,648".</summary>
+    public const int CashChars = 14;
+
     /// <summary>What the fail panel says when the countdown ran out.</summary>
     public const string TimeUpMessage = "Time is up! Have another go.";
 
@@ -62,6 +65,8 @@ public sealed class UIHandler : Component, ILevelScreens
         return b < 0f ? unchanged : (int)((b * level) + 500f);
     }
 
+    protected override void OnCreate() => CashEarnedText?.ReserveChars(CashChars);
+
     public void LevelCompleteUI(int starValue)
     {
         PlayArea?.SetActive(false);
@@ -87,8 +92,11 @@ public sealed class UIHandler : Component, ILevelScreens
         int cash = (int)value;
         if (CashEarnedText != null && cash != _shownCash)
         {
+            // A new number nearly every frame of the count-up: written into the text's own
+            // buffer, not made into a string each time.
             _shownCash = cash;
-            CashEarnedText.Value = FormatCash(cash);
+            Span<char> digits = stackalloc char[CashChars];
+            CashEarnedText.SetChars(digits[..FormatCash(cash, digits)]);
         }
 
         UpdateCashText();
@@ -106,6 +114,13 @@ public sealed class UIHandler : Component, ILevelScreens
 
     /// <summary>Cash as every screen of the game shows it: whole numbers with thousands separators.</summary>
     public static string FormatCash(int cash) => cash.ToString("N0", CultureInfo.InvariantCulture);
+
+    /// <summary>The characters of <see cref="FormatCash(int)"/> written into <paramref name="into"/>
+    /// (<see cref="CashChars"/> always fit); returns how many.</summary>
+    public static int FormatCash(int cash, Span<char> into) =>
+        cash.TryFormat(into, out int written, "N0", CultureInfo.InvariantCulture)
+            ? written
+            : throw new ArgumentException($"{into.Length} characters are too few for {cash}.", nameof(into));
 
     public void LevelFailUI(LevelFailReason reason)
     {

@@ -134,6 +134,7 @@ public sealed class RunDirector : Component, IService
                 Level = Level.Level,
                 Bus = gm.SelectedBus,
                 LevelHash = LevelHash,
+                Steps = new List<DriveSample>(TapeDriveInput.ReservedSteps), // filled from the input when the run ends
                 Poses = new List<RunPose>(TapeDriveInput.ReservedSteps + 1),
                 TrailerPoses = new List<RunPose>(gm.CurrentTrailerRigidBody != null ? TapeDriveInput.ReservedSteps + 1 : 0),
                 Events = new List<RunEvent>(ReservedEvents),

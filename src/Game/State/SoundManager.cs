@@ -58,10 +58,9 @@ public class SoundManager : Component, IService
     private bool SceneHas<T>()
         where T : class
     {
-        var components = Engine.Components;
-        for (int i = 0; i < components.Count; i++)
+        foreach (var c in Engine.Components)
         {
-            if (components[i] is T && components[i].IsActiveAndEnabled)
+            if (c is T && c.IsActiveAndEnabled)
             {
                 return true;
             }

@@ -31,6 +31,7 @@ namespace BusBay.Platform.Engine;
 /// </summary>
 public abstract class Component
 {
+    internal long AddNumber; // its place in the engine's lists (see AddOrderList)
     internal bool CreatedFlag;
     internal bool StartedFlag;
     internal bool EnabledDelivered;

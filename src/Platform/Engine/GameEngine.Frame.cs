@@ -107,10 +107,7 @@ public sealed partial class GameEngine
 
         ProcessDestroyQueues();
         Scenes.EndOfFrame(_lastRealDelta);
-        if (_needsCompaction)
-        {
-            Compact();
-        }
+        Compact();
 
         SavePrefs();
         Time.FrameCount++;
@@ -124,7 +121,7 @@ public sealed partial class GameEngine
         for (int i = 0; i < count && i < list.Count; i++)
         {
             var c = list[i];
-            if (c.StartedFlag && c.IsActiveAndEnabled)
+            if (c != null && c.StartedFlag && c.IsActiveAndEnabled)
             {
                 Call(c, hook, false);
             }

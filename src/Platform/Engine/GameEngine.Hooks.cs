@@ -5,19 +5,20 @@ namespace BusBay.Platform.Engine;
 /// they were added (the order of <see cref="Components"/>), so a frame walks only what has work
 /// and each hook runs in the same order as a walk of every component would. Systems can ask for a
 /// list of the components of one kind (an interface such as the GUI handler), kept the same way.
-/// Destroyed components leave every list at the end-of-frame compaction.
+/// Destroyed components leave every list at the end-of-frame compaction (see <see cref="AddOrderList{T}"/>).
 /// </summary>
 public sealed partial class GameEngine
 {
-    private readonly List<Component> _fixedUpdateHooks = new();
-    private readonly List<Component> _updateHooks = new();
-    private readonly List<Component> _lateUpdateHooks = new();
+    private readonly AddOrderList<Component> _fixedUpdateHooks = new();
+    private readonly AddOrderList<Component> _updateHooks = new();
+    private readonly AddOrderList<Component> _lateUpdateHooks = new();
     private readonly List<TrackedKind> _trackedKinds = new();
 
     /// <summary>The components of one kind (a type test made once per component, when it is
-    /// added), in the order they were added; destroyed ones leave at the end of the frame. The list
-    /// is the engine's own and lives as long as the engine: read it, never change it.</summary>
-    internal IReadOnlyList<Component> TrackComponents(Type kind)
+    /// added), in the order they were added; destroyed ones leave at the end of the frame, a null in
+    /// their slot until the list closes its gaps, so a walk skips nulls. The list is the engine's
+    /// own and lives as long as the engine: read it, never change it.</summary>
+    internal AddOrderList<Component> TrackComponents(Type kind)
     {
         for (int i = 0; i < _trackedKinds.Count; i++)
         {
@@ -27,12 +28,13 @@ public sealed partial class GameEngine
             }
         }
 
-        var list = new List<Component>();
+        var list = new AddOrderList<Component>();
         for (int i = 0; i < _components.Count; i++)
         {
-            if (kind.IsInstanceOfType(_components[i]))
+            var c = _components[i];
+            if (c != null && kind.IsInstanceOfType(c))
             {
-                list.Add(_components[i]);
+                list.Add(c, c.AddNumber);
             }
         }
 
@@ -45,29 +47,29 @@ public sealed partial class GameEngine
         var hooks = FrameHookScan.Of(c.GetType());
         if ((hooks & FrameHooks.FixedUpdate) != 0)
         {
-            _fixedUpdateHooks.Add(c);
+            _fixedUpdateHooks.Add(c, c.AddNumber);
         }
 
         if ((hooks & FrameHooks.Update) != 0)
         {
-            _updateHooks.Add(c);
+            _updateHooks.Add(c, c.AddNumber);
         }
 
         if ((hooks & FrameHooks.LateUpdate) != 0)
         {
-            _lateUpdateHooks.Add(c);
+            _lateUpdateHooks.Add(c, c.AddNumber);
         }
 
         for (int i = 0; i < _trackedKinds.Count; i++)
         {
             if (_trackedKinds[i].Kind.IsInstanceOfType(c))
             {
-                _trackedKinds[i].Components.Add(c);
+                _trackedKinds[i].Components.Add(c, c.AddNumber);
             }
         }
     }
 
-    private List<Component> HookList(Hook hook) => hook switch
+    private AddOrderList<Component> HookList(Hook hook) => hook switch
     {
         Hook.FixedUpdate => _fixedUpdateHooks,
         Hook.Update => _updateHooks,
@@ -75,34 +77,16 @@ public sealed partial class GameEngine
         _ => throw new ArgumentOutOfRangeException(nameof(hook), hook, "Only per-frame hooks have lists."),
     };
 
-    private void CompactHookLists()
+    private void RemoveFromHookLists(ReadOnlySpan<long> ascending)
     {
-        RemoveDead(_fixedUpdateHooks);
-        RemoveDead(_updateHooks);
-        RemoveDead(_lateUpdateHooks);
+        _fixedUpdateHooks.RemoveNumbers(ascending);
+        _updateHooks.RemoveNumbers(ascending);
+        _lateUpdateHooks.RemoveNumbers(ascending);
         for (int i = 0; i < _trackedKinds.Count; i++)
         {
-            RemoveDead(_trackedKinds[i].Components);
+            _trackedKinds[i].Components.RemoveNumbers(ascending);
         }
     }
 
-    /// <summary>Drops destroyed components, keeping the order of the rest.</summary>
-    private static void RemoveDead(List<Component> list)
-    {
-        int w = 0;
-        for (int i = 0; i < list.Count; i++)
-        {
-            if (list[i].IsAlive)
-            {
-                list[w++] = list[i];
-            }
-        }
-
-        if (w < list.Count)
-        {
-            list.RemoveRange(w, list.Count - w);
-        }
-    }
-
-    private readonly record struct TrackedKind(Type Kind, List<Component> Components);
+    private readonly record struct TrackedKind(Type Kind, AddOrderList<Component> Components);
 }

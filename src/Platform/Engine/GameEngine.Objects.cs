@@ -1,10 +1,19 @@
+using System.Runtime.InteropServices;
+
 namespace BusBay.Platform.Engine;
 
 public sealed partial class GameEngine
 {
+    // The numbers (see AddOrderList) of the objects and components destroyed since the last
+    // compaction: only these leave the lists, so a frame that destroys one object of many does not
+    // read the others.
+    private readonly List<long> _destroyedObjects = new();
+    private readonly List<long> _destroyedComponents = new();
+
     internal void RegisterObject(GameObject obj)
     {
-        _objects.Add(obj);
+        obj.AddNumber = ++_objectsAdded;
+        _objects.Add(obj, obj.AddNumber);
         if (_deferDepth > 0)
         {
             MarkDeferred(obj);
@@ -17,7 +26,8 @@ public sealed partial class GameEngine
 
     internal void OnComponentAdded(Component c)
     {
-        _components.Add(c);
+        c.AddNumber = ++_componentsAdded;
+        _components.Add(c, c.AddNumber);
         AddToHookLists(c);
         if (c is Physics.Collider collider)
         {
@@ -206,7 +216,6 @@ public sealed partial class GameEngine
         DisableTree(obj);
         DestroyTree(obj);
         obj.Transform.Parent?.DetachChildForDestroy(obj.Transform);
-        _needsCompaction = true;
     }
 
     private void ProcessDestroyQueues()
@@ -235,6 +244,7 @@ public sealed partial class GameEngine
 
         DeliverDisabled(c);
         c.DestroyedFlag = true;
+        _destroyedComponents.Add(c.AddNumber);
         Routines.StopAll(c);
         DelayedCalls.Cancel(c, null);
         if (c.CreatedFlag)
@@ -243,7 +253,6 @@ public sealed partial class GameEngine
         }
 
         c.GameObject.ComponentList.Remove(c);
-        _needsCompaction = true;
     }
 
     private void DisableTree(GameObject obj)
@@ -267,6 +276,7 @@ public sealed partial class GameEngine
         }
 
         obj.IsAlive = false;
+        _destroyedObjects.Add(obj.AddNumber);
         Routines.StopAll(obj);
         DelayedCalls.CancelAll(obj);
         var list = obj.ComponentList;
@@ -279,6 +289,7 @@ public sealed partial class GameEngine
             }
 
             c.DestroyedFlag = true;
+            _destroyedComponents.Add(c.AddNumber);
             if (c.CreatedFlag)
             {
                 Call(c, Hook.Destroyed, false);
@@ -304,7 +315,7 @@ public sealed partial class GameEngine
         for (int i = 0; i < count; i++)
         {
             var o = _objects[i];
-            if (o.IsAlive && o.Transform.Parent == null && !o.PersistentFlag)
+            if (o != null && o.IsAlive && o.Transform.Parent == null && !o.PersistentFlag)
             {
                 DestroyImmediate(o);
             }
@@ -315,37 +326,25 @@ public sealed partial class GameEngine
         Compact();
     }
 
+    /// <summary>Drops what was destroyed since the last call from the object, component and hook
+    /// lists, keeping the order of the rest.</summary>
     private void Compact()
     {
-        _needsCompaction = false;
-        int w = 0;
-        for (int i = 0; i < _objects.Count; i++)
+        if (_destroyedObjects.Count > 0)
         {
-            if (_objects[i].IsAlive)
-            {
-                _objects[w++] = _objects[i];
-            }
+            var numbers = CollectionsMarshal.AsSpan(_destroyedObjects);
+            numbers.Sort();
+            _objects.RemoveNumbers(numbers);
+            _destroyedObjects.Clear();
         }
 
-        if (w < _objects.Count)
+        if (_destroyedComponents.Count > 0)
         {
-            _objects.RemoveRange(w, _objects.Count - w);
+            var numbers = CollectionsMarshal.AsSpan(_destroyedComponents);
+            numbers.Sort();
+            _components.RemoveNumbers(numbers);
+            RemoveFromHookLists(numbers);
+            _destroyedComponents.Clear();
         }
-
-        w = 0;
-        for (int i = 0; i < _components.Count; i++)
-        {
-            if (_components[i].IsAlive)
-            {
-                _components[w++] = _components[i];
-            }
-        }
-
-        if (w < _components.Count)
-        {
-            _components.RemoveRange(w, _components.Count - w);
-        }
-
-        CompactHookLists();
     }
 }

@@ -15,8 +15,8 @@ public sealed partial class GameEngine
     [ThreadStatic]
     private static GameEngine? s_current;
 
-    private readonly List<GameObject> _objects = new();
-    private readonly List<Component> _components = new();
+    private readonly AddOrderList<GameObject> _objects = new();
+    private readonly AddOrderList<Component> _components = new();
     private readonly List<EngineSystem> _systems = new();
     private readonly List<Component> _pendingStart = new();
     private readonly List<Component> _startBuffer = new();
@@ -25,7 +25,8 @@ public sealed partial class GameEngine
     private readonly List<Component> _componentDestroyQueue = new();
     private readonly List<(GameObject Obj, double Due)> _timedDestroys = new();
     private int _deferDepth;
-    private bool _needsCompaction;
+    private long _objectsAdded;
+    private long _componentsAdded;
     private double _lastRealDelta;
 
     public GameEngine(PrefStore? prefs = null)
@@ -83,10 +84,10 @@ public sealed partial class GameEngine
     public bool IsBuilding => _deferDepth > 0;
 
     /// <summary>Every object created and not yet removed (destroyed ones stay until the frame ends).</summary>
-    public IReadOnlyList<GameObject> Objects => _objects;
+    public AddOrderView<GameObject> Objects => new(_objects);
 
     /// <summary>Every component added and not yet removed (check <see cref="Component.IsAlive"/>).</summary>
-    public IReadOnlyList<Component> Components => _components;
+    public AddOrderView<Component> Components => new(_components);
 
     public IReadOnlyList<EngineSystem> Systems => _systems;
 
@@ -197,7 +198,7 @@ public sealed partial class GameEngine
         for (int i = 0; i < _objects.Count; i++)
         {
             var o = _objects[i];
-            if (o.ActiveInHierarchy && o.Name == name)
+            if (o != null && o.ActiveInHierarchy && o.Name == name)
             {
                 return o;
             }
@@ -211,7 +212,7 @@ public sealed partial class GameEngine
         for (int i = 0; i < _objects.Count; i++)
         {
             var o = _objects[i];
-            if (o.ActiveInHierarchy && o.Tag == tag)
+            if (o != null && o.ActiveInHierarchy && o.Tag == tag)
             {
                 return o;
             }
@@ -229,7 +230,7 @@ public sealed partial class GameEngine
         for (int i = 0; i < count; i++)
         {
             var c = _components[i];
-            if (c.IsAlive && c.CreatedFlag)
+            if (c != null && c.IsAlive && c.CreatedFlag)
             {
                 Call(c, Hook.Pause, paused);
             }
@@ -245,7 +246,7 @@ public sealed partial class GameEngine
         for (int i = 0; i < count; i++)
         {
             var c = _components[i];
-            if (c.IsAlive && c.CreatedFlag)
+            if (c != null && c.IsAlive && c.CreatedFlag)
             {
                 Call(c, Hook.Focus, focused);
             }

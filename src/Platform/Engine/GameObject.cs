@@ -8,6 +8,7 @@ namespace BusBay.Platform.Engine;
 public sealed class GameObject
 {
     internal readonly List<Component> ComponentList = new();
+    internal long AddNumber; // its place in the engine's lists (see AddOrderList)
     internal bool PersistentFlag;
     internal bool DeferredMark;
     private bool _activeSelf = true;

@@ -17,7 +17,7 @@ namespace BusBay.Platform.UI;
 public sealed partial class UiSystem : EngineSystem
 {
     private readonly List<GuiCommand> _guiCommands = new();
-    private IReadOnlyList<Component>? _guiHandlers;
+    private AddOrderList<Component>? _guiHandlers;
     private bool _inGuiPass;
 
     /// <summary>The boxes recorded by the last GUI pass, in call order.</summary>
@@ -49,7 +49,7 @@ public sealed partial class UiSystem : EngineSystem
         for (int i = 0; i < count && i < handlers.Count; i++)
         {
             var c = handlers[i];
-            if (c.StartedFlag && c.IsActiveAndEnabled)
+            if (c != null && c.StartedFlag && c.IsActiveAndEnabled)
             {
                 try
                 {

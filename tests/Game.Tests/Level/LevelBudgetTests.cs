@@ -133,6 +133,48 @@ public class LevelBudgetTests
         Assert.True(allocated == 0, $"{allocated} B over {frames} frames: " + string.Join(", ", hits.Take(hitCount).Select(h => $"{h.Bytes} B at {h.Time:F2} s")));
     }
 
+    [Fact]
+    public void After_the_win_the_cash_counts_up_without_allocating_and_the_win_frame_allocates_little()
+    {
+        using (var warm = new LevelRig(5))
+        {
+            warm.Drive(5);
+            Assert.True(warm.Host.RunUntil(() => warm.State == GameState.LevelComplete, 120), "the warm-up drive was not won");
+            warm.Host.StepSeconds(4); // the reveal and the count-up once, unmeasured
+        }
+
+        using var rig = new LevelRig(5);
+        rig.Drive(5);
+        long winBytes = 0;
+        while (rig.State != GameState.LevelComplete && rig.Host.GameTime < 120)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            rig.Host.Step();
+            winBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.Equal(GameState.LevelComplete, rig.State);
+        var hud = GameEngine.Current.FindComponent<Game.Hud.UIHandler>()!;
+        var earned = hud.CashEarnedText!;
+        Assert.True(hud.CashValue > 1000, $"{hud.CashValue} paid");
+
+        // The frame that wins opens the result panel (its tweens and routines) and hands the store
+        // its snapshot; the run's steps were reserved when the level started.
+        Assert.True(winBytes < 4096, $"the win frame allocated {winBytes} B");
+
+        // The count-up waits 3 s, then runs for 0.5 s: a new number nearly every frame. The window
+        // starts before it and ends after it, and no other step of the reveal falls in it.
+        rig.Host.StepSeconds(2.9);
+        int versionBefore = earned.Version;
+        long start = GC.GetAllocatedBytesForCurrentThread();
+        rig.Host.StepSeconds(0.8);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - start;
+
+        Assert.True(earned.Version - versionBefore >= 20, $"the count-up showed {earned.Version - versionBefore} numbers");
+        Assert.Equal(Game.Hud.UIHandler.FormatCash(hud.CashValue), earned.Value);
+        Assert.Equal(0, allocated);
+    }
+
     private static void AidsOn(Platform.Hosting.HeadlessHost host, bool on)
     {
         foreach (string key in new[] { StoredKeys.AidSensors, StoredKeys.AidGuideLine, StoredKeys.AidEdgeArrow, StoredKeys.AidHitchGauge })

@@ -73,6 +73,74 @@ public class HookListTests
     }
 
     [Fact]
+    public void ChurnOverManyFramesKeepsEveryHookAndListInTheOrderThingsWereAdded()
+    {
+        // Objects and components destroyed a few at a time and in bursts, new ones added every
+        // frame: the lists close their gaps now and then, and each frame must still call the
+        // survivors in the order they were added and list exactly them.
+        using var host = new HeadlessHost();
+        var calls = new List<string>();
+        var live = new List<GameObject>(); // the model: what should be left, in the order added
+        int made = 0;
+        host.Build(() =>
+        {
+            for (int i = 0; i < 30; i++)
+            {
+                Make();
+            }
+        });
+        host.Step();
+
+        var random = new Random(7);
+        for (int frame = 0; frame < 120; frame++)
+        {
+            int destroys = frame % 25 == 24 ? live.Count / 2 : random.Next(0, 3);
+            for (int k = 0; k < destroys && live.Count > 1; k++)
+            {
+                var victim = live[random.Next(live.Count)];
+                live.Remove(victim);
+                if (random.Next(3) == 0)
+                {
+                    GameObject.Destroy(victim.GetComponent<FrameAndLate>()); // the component alone
+                    victim.Name = "bare"; // the object stays, no longer one of the twins
+                }
+                else
+                {
+                    GameObject.Destroy(victim);
+                }
+            }
+
+            for (int k = random.Next(1, 4); k > 0; k--)
+            {
+                Make();
+            }
+
+            host.Step(); // the destroys happen at its end, the new ones start in it
+            calls.Clear();
+            host.Step();
+
+            var labels = live.ConvertAll(o => o.GetComponent<FrameAndLate>()!.Label);
+            var expected = labels.ConvertAll(l => l + ":Frame");
+            expected.AddRange(labels.ConvertAll(l => l + ":Late"));
+            Assert.Equal(expected, calls);
+            Assert.Equal(live, host.Engine.Objects.Where(o => o.Name == "twin"));
+            Assert.Equal(live.Count, host.Engine.Components.Count(c => c is FrameAndLate));
+        }
+
+        // Each survivor kept its component; every name is "twin", so Find gives the oldest.
+        Assert.Same(live[0], GameObject.Find("twin"));
+
+        void Make()
+        {
+            var go = new GameObject("twin");
+            var c = go.AddComponent<FrameAndLate>();
+            c.Calls = calls;
+            c.Label = "o" + made++;
+            live.Add(go);
+        }
+    }
+
+    [Fact]
     public void DisabledAndInactiveOverridersAreSkippedAndComeBack()
     {
         using var host = new HeadlessHost();
@@ -104,7 +172,10 @@ public class HookListTests
     {
         public List<string> Calls { get; set; } = new();
 
-        protected void Record(string hook) => Calls.Add(Name + ":" + hook);
+        /// <summary>Recorded in place of the object's name when set.</summary>
+        public string? Label { get; set; }
+
+        protected void Record(string hook) => Calls.Add((Label ?? Name) + ":" + hook);
     }
 
     internal class FrameAndLate : Recording

@@ -167,4 +167,39 @@ public class WidgetTests
         f.Host.Step();
         Assert.Equal(new Graphic[] { b, c, a }, f.Ui.DrawList);
     }
+
+    [Fact]
+    public void A_text_shows_characters_copied_into_its_own_buffer_and_counts_only_real_changes()
+    {
+        var f = new UiFixture();
+        var text = new GameObject("count", f.Host.Engine).AddComponent<Text>();
+        text.Value = "12";
+        int version = text.Version;
+
+        text.SetChars("12"); // what is shown already: no change
+        Assert.Equal(version, text.Version);
+
+        var digits = "1,250".ToCharArray();
+        text.SetChars(digits);
+        digits[0] = '9'; // the caller's buffer is the caller's: the text kept a copy
+        Assert.Equal(version + 1, text.Version);
+        Assert.Equal("1,250", new string(text.Chars));
+        Assert.Equal("1,250", text.Value);
+        Assert.Same(text.Value, text.Value); // made once, not on every read
+
+        text.Value = "1,250"; // the same characters as a string: still no change
+        Assert.Equal(version + 1, text.Version);
+        Assert.Equal("1,250", new string(text.Chars));
+
+        string longer = new('7', 40); // longer than the buffer the text started with
+        text.SetChars(longer);
+        text.SetChars("3");
+        text.Value = "done";
+        Assert.Equal(version + 4, text.Version);
+        Assert.Equal("done", new string(text.Chars));
+
+        text.SetChars(ReadOnlySpan<char>.Empty);
+        Assert.Equal(string.Empty, text.Value);
+        Assert.Equal(version + 5, text.Version);
+    }
 }
