@@ -136,8 +136,9 @@ public static class LevelMoverScenery
         float bob = MoverDefaults.PendulumBobSize;
         var axis = LevelMovers.AxisOf(m.Axis, MoverDefaults.PendulumAxis);
 
-        // The posts stand beyond the widest swing, along the axis the weight swings across.
-        float reach = arm + bob + 0.5f;
+        // The posts stand beyond the widest swing, along the axis the weight swings across, with
+        // room for a bus in the lane between the swing and the post.
+        float reach = arm + bob + 1.5f;
         var across = axis == PropAxis.X ? Vector3.UnitZ : Vector3.UnitX;
         for (int side = -1; side <= 1; side += 2)
         {
