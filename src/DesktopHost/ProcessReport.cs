@@ -12,9 +12,11 @@ internal static class ProcessReport
     public static string Describe()
     {
         string peak = PeakResidentMegabytes() is double mb ? mb.ToString("0", CultureInfo.InvariantCulture) + " MB" : "unknown";
+        // The collector counts what it has committed at each collection; before the first there is no figure.
         var heap = GC.GetGCMemoryInfo();
+        string committed = heap.Index > 0 ? string.Create(CultureInfo.InvariantCulture, $"{heap.TotalCommittedBytes / Megabyte:0.0} MB committed at the last collection") : "no collection yet";
         return string.Create(CultureInfo.InvariantCulture,
-            $"Peak resident memory {peak}; collections: {GC.CollectionCount(0)} young, {GC.CollectionCount(1)} middle, {GC.CollectionCount(2)} full; {GC.GetTotalAllocatedBytes() / Megabyte:0} MB allocated; managed heap {GC.GetTotalMemory(false) / Megabyte:0.0} MB, {heap.TotalCommittedBytes / Megabyte:0.0} MB committed; {System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled, {System.Runtime.JitInfo.GetCompiledILBytes() / 1024.0:0} KB of IL.");
+            $"Peak resident memory {peak}; collections: {GC.CollectionCount(0)} young, {GC.CollectionCount(1)} middle, {GC.CollectionCount(2)} full; {GC.GetTotalAllocatedBytes() / Megabyte:0} MB allocated; managed heap {GC.GetTotalMemory(false) / Megabyte:0.0} MB, {committed}; {System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled, {System.Runtime.JitInfo.GetCompiledILBytes() / 1024.0:0} KB of IL.");
     }
 
     /// <summary>The high-water mark of resident memory (Linux: VmHWM); elsewhere the peak working set.</summary>
