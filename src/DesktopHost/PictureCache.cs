@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 using System.Runtime.InteropServices;
-using System.Security.Cryptography;
+using System.IO.Hashing;
 using System.Text;
 
 namespace BusBay.Desktop;
@@ -30,7 +30,11 @@ internal readonly record struct PictureSpec(string Name, int Size)
 /// </summary>
 internal sealed unsafe class PictureCache
 {
-    private const int FormatVersion = 1;
+    /// <summary>2: the pixels' check is a 128-bit XXH3 hash (it was SHA-256, whose crypto library
+    /// stayed mapped in the process for the whole run only for this).</summary>
+    private const int FormatVersion = 2;
+
+    private const int CheckBytes = 16;
     private static readonly byte[] s_magic = "BBPICS\r\n"u8.ToArray();
 
     public PictureCache(string folder) => Folder = folder;
@@ -69,7 +73,7 @@ internal sealed unsafe class PictureCache
             text.Append('|').Append(spec.Name).Append(':').Append(spec.Size);
         }
 
-        return Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())), 0, 12).ToLowerInvariant();
+        return Convert.ToHexString(XxHash128.Hash(Encoding.UTF8.GetBytes(text.ToString())), 0, 12).ToLowerInvariant();
     }
 
     public string PathOf(string setName, string key) => System.IO.Path.Combine(Folder, $"{setName}-{key}.pictures");
@@ -183,7 +187,7 @@ internal sealed unsafe class PictureCache
             largest = Math.Max(largest, spec.ByteCount);
         }
 
-        if (RandomAccess.GetLength(file) != header.Length + total + SHA256.HashSizeInBytes)
+        if (RandomAccess.GetLength(file) != header.Length + total + CheckBytes)
         {
             return false;
         }
@@ -197,7 +201,7 @@ internal sealed unsafe class PictureCache
         byte* buffer = (byte*)NativeMemory.Alloc((nuint)largest);
         try
         {
-            using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+            var hash = new XxHash128();
             long offset = header.Length;
             for (int i = 0; i < specs.Count; i++)
             {
@@ -208,12 +212,12 @@ internal sealed unsafe class PictureCache
                 }
 
                 offset += pixels.Length;
-                hash.AppendData(pixels);
+                hash.Append(pixels);
                 receive(i, buffer);
             }
 
-            Span<byte> stored = stackalloc byte[SHA256.HashSizeInBytes];
-            Span<byte> actual = stackalloc byte[SHA256.HashSizeInBytes];
+            Span<byte> stored = stackalloc byte[CheckBytes];
+            Span<byte> actual = stackalloc byte[CheckBytes];
             return ReadFully(file, stored, offset) && hash.GetHashAndReset(actual) == actual.Length && actual.SequenceEqual(stored);
         }
         finally
@@ -247,8 +251,8 @@ internal sealed unsafe class PictureCache
         {
             stream.Write(HeaderOf(key, set.Specs));
             stream.Write(set.AllPixels);
-            Span<byte> hash = stackalloc byte[SHA256.HashSizeInBytes];
-            SHA256.HashData(set.AllPixels, hash);
+            Span<byte> hash = stackalloc byte[CheckBytes];
+            XxHash128.Hash(set.AllPixels, hash);
             stream.Write(hash);
             stream.Flush(flushToDisk: true);
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using BusBay.Platform.Engine;
 using BusBay.Platform.UI;
 using Raylib_cs;
@@ -142,14 +143,58 @@ internal sealed unsafe class SpriteAtlas
         _white = _textures[SpriteNames.White];
     }
 
+    /// <summary>A sprite whose pixels are all grey (most are white shapes the UI tints) goes to the
+    /// card as grey and alpha, half the memory of four channels, with its mipmaps; the card reads
+    /// it back as the same four channels, grey in red, green and blue, so it draws the same.</summary>
     private static Texture2D ToTexture(byte* data, int size)
     {
-        uint id = Rlgl.LoadTexture(data, size, size, PixelFormat.UncompressedR8G8B8A8, 1);
-        var tex = new Texture2D { Id = id, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        int bytes = size * size * 4;
+        var rgba = new ReadOnlySpan<byte>(data, bytes);
+        var format = PixelFormat.UncompressedR8G8B8A8;
+        byte* grey = null;
+        if (IsGrey(rgba))
+        {
+            grey = (byte*)NativeMemory.Alloc((nuint)(bytes / 2));
+            PackGreyAlpha(rgba, new Span<byte>(grey, bytes / 2));
+            format = PixelFormat.UncompressedGrayAlpha;
+        }
+
+        uint id = Rlgl.LoadTexture(grey != null ? grey : data, size, size, format, 1);
+        NativeMemory.Free(grey);
+        var tex = new Texture2D { Id = id, Width = size, Height = size, Mipmaps = 1, Format = format };
         GenTextureMipmaps(ref tex);
         SetTextureFilter(tex, TextureFilter.Trilinear);
         SetTextureWrap(tex, TextureWrap.Clamp);
         return tex;
+    }
+
+    /// <summary>Whether every pixel of four-byte red, green, blue, alpha has equal red, green and blue.</summary>
+    internal static bool IsGrey(ReadOnlySpan<byte> rgba)
+    {
+        for (int i = 0; i + 3 < rgba.Length; i += 4)
+        {
+            if (rgba[i] != rgba[i + 1] || rgba[i] != rgba[i + 2])
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Each pixel's grey (its red) and alpha, two bytes a pixel.</summary>
+    internal static void PackGreyAlpha(ReadOnlySpan<byte> rgba, Span<byte> into)
+    {
+        if (into.Length * 2 != rgba.Length)
+        {
+            throw new ArgumentException($"{rgba.Length} bytes of four channels pack into {rgba.Length / 2}, not {into.Length}.", nameof(into));
+        }
+
+        for (int i = 0, o = 0; o < into.Length; i += 4, o += 2)
+        {
+            into[o] = rgba[i];
+            into[o + 1] = rgba[i + 3];
+        }
     }
 
     /// <summary>One textured quad: local corners (x0, y0) bottom-left to (x1, y1) top-right (y up),

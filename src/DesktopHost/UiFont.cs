@@ -101,6 +101,7 @@ internal sealed unsafe class UiFont
             GenTextureMipmaps(ref tex);
             _font.Texture = tex;
             SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
+            ReleaseGlyphImages(_font);
         }
 
         for (int i = 0; i < _font.GlyphCount; i++)
@@ -116,6 +117,18 @@ internal sealed unsafe class UiFont
             {
                 _other[g.Value] = adv;
             }
+        }
+    }
+
+    /// <summary>Frees the CPU copy of every glyph the loader keeps beside the atlas: text is drawn
+    /// from the atlas texture and the glyph rectangles, and nothing paints glyphs into an image.
+    /// The font's own unload frees each glyph image again, which is safe on a null one.</summary>
+    private static void ReleaseGlyphImages(Font font)
+    {
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
         }
     }
 

@@ -1,6 +1,6 @@
 using System.IO.Compression;
-using System.Security.Cryptography;
 using BusBay.Platform.Vehicles;
+using BusBay.Platform.Hashing;
 
 namespace BusBay.Game.Replay;
 
@@ -30,7 +30,7 @@ public static class RunTapeCodec
     private static readonly byte[] s_mark = "BBRUN1"u8.ToArray();
 
     /// <summary>The digest that names a version of a level file: the first bytes of its SHA-256.</summary>
-    public static byte[] LevelHash(ReadOnlySpan<byte> levelFile) => SHA256.HashData(levelFile)[..HashBytes];
+    public static byte[] LevelHash(ReadOnlySpan<byte> levelFile) => Sha256.HashData(levelFile)[..HashBytes];
 
     public static byte[] Encode(RunTape tape)
     {
