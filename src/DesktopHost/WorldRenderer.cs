@@ -26,6 +26,7 @@ internal sealed unsafe class WorldRenderer : IDesktopLayer
     private DrawItem[] _opaque = new DrawItem[256];
     private DrawItem[] _clear = new DrawItem[64];
     private readonly PictureCache _cache;
+    private readonly DrawTally? _tally;
     private readonly Dictionary<StaticBatch, BatchMesh> _batchMeshes = new();
     private readonly StaticBatches _batches;
     private readonly ShapeMeshCache _shapes = new();
@@ -56,9 +57,12 @@ internal sealed unsafe class WorldRenderer : IDesktopLayer
     private Vector4 _lampSignature;
     private int _lampCount;
 
-    public WorldRenderer(PictureCache cache)
+    /// <param name="cache">The machine's picture cache the surface textures are read from.</param>
+    /// <param name="tally">Counts what is drawn (<c>--draw-counts</c>), or null.</param>
+    public WorldRenderer(PictureCache cache, DrawTally? tally = null)
     {
         _cache = cache;
+        _tally = tally;
         _batches = new StaticBatches(PartsOf);
     }
 
@@ -425,15 +429,20 @@ internal sealed unsafe class WorldRenderer : IDesktopLayer
         SetVec2(_locUvScale, m.MainTextureScale);
         if (r.Shape != null)
         {
-            DrawMesh(_shapes.Get(r.Shape), _material, RaylibConvert.ToRaylib(world));
+            var shape = _shapes.Get(r.Shape);
+            DrawMesh(shape, _material, RaylibConvert.ToRaylib(world));
+            _tally?.Shape(shape.TriangleCount);
+            _tally?.DrawCall();
             return;
         }
 
+        _tally?.Mesh(r.Mesh);
         var parts = _parts[(int)r.Mesh];
         for (int p = 0; p < parts.Count; p++)
         {
             var (mesh, local) = parts[p];
             DrawMesh(mesh, _material, RaylibConvert.ToRaylib(local * world));
+            _tally?.DrawCall();
         }
     }
 
@@ -508,6 +517,15 @@ internal sealed unsafe class WorldRenderer : IDesktopLayer
         SetVec2(_locUvOffset, Vector2.Zero);
         SetVec2(_locUvScale, Vector2.One);
         DrawMesh(_batchMeshes[batch].Mesh, _material, Matrix4x4.Identity);
+        if (_tally != null)
+        {
+            _tally.DrawCall();
+            var members = batch.MembersByKind;
+            for (int k = 0; k < members.Length; k++)
+            {
+                _tally.Mesh((PrimitiveMesh)k, members[k]);
+            }
+        }
     }
 
     private void DrawBlobShadow(Transform t, Vector3 scale)
@@ -523,6 +541,8 @@ internal sealed unsafe class WorldRenderer : IDesktopLayer
         SetVec2(_locUvOffset, Vector2.Zero);
         SetVec2(_locUvScale, Vector2.One);
         DrawMesh(_shadowMesh, _material, RaylibConvert.ToRaylib(world));
+        _tally?.Mesh(PrimitiveMesh.Cylinder);
+        _tally?.DrawCall();
     }
 
     private void SetVec3(int loc, Vector3 v)
