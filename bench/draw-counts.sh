@@ -49,9 +49,9 @@ if [[ -z "${DISPLAY:-}" ]]; then
 fi
 
 declare -A counts
-for spec in $levels; do
-    scene="${spec%%:*}"
-    level="${spec##*:}"
+for entry in $levels; do
+    scene="${entry%%:*}"
+    level="${entry##*:}"
     export XDG_DATA_HOME="$out/data-$scene-$level"
     "${display[@]}" dotnet "$game_dir/BusBay.Desktop.dll" --scene "$scene" --level "$level" --quit-after 0.5 --quiet >/dev/null 2>&1 || true
     log="$("${display[@]}" dotnet "$game_dir/BusBay.Desktop.dll" --scene "$scene" --level "$level" --autopilot \
@@ -62,7 +62,7 @@ for spec in $levels; do
         echo "$log" >&2
         exit 1
     fi
-    counts["$spec"]="$switches"
+    counts["$entry"]="$switches"
     echo "$scene level $level: $switches"
     echo "    $(grep -oP 'Drew on average a frame over \K.*' <<<"$log" || true)"
 done
@@ -74,15 +74,15 @@ fi
 rate() { grep -oP 'Ran \d+ frames in [\d.]+ s \(\K[\d.]+' || true; }
 declare -A rates
 for ((r = 1; r <= rounds; r++)); do
-    for spec in $levels; do
-        read -r -a switches <<<"${counts[$spec]}"
+    for entry in $levels; do
+        read -r -a switches <<<"${counts[$entry]}"
         fps="$("${display[@]}" dotnet "$out/bare/Bare.dll" --w 1280 --h 720 --vsync 0 --seconds "$seconds" "${switches[@]}" 2>&1 | rate || true)"
-        rates["$spec"]+="${fps:-} "
+        rates["$entry"]+="${fps:-} "
     done
 done
 
 echo "yardstick frames a second drawing each level's counts, median of $rounds rounds, slowest (draws the most) first:"
-for spec in $levels; do
-    median="$(tr ' ' '\n' <<<"${rates[$spec]}" | grep . | sort -n | awk '{ r[NR] = $1 } END { if (NR == 0) print "?"; else printf "%.1f", (NR % 2) ? r[(NR + 1) / 2] : (r[NR / 2] + r[NR / 2 + 1]) / 2 }')"
-    echo "$median ${spec/:/ level } (rounds: ${rates[$spec]% })"
+for entry in $levels; do
+    median="$(tr ' ' '\n' <<<"${rates[$entry]}" | grep . | sort -n | awk '{ r[NR] = $1 } END { if (NR == 0) print "?"; else printf "%.1f", (NR % 2) ? r[(NR + 1) / 2] : (r[NR / 2] + r[NR / 2 + 1]) / 2 }')"
+    echo "$median ${entry/:/ level } (rounds: ${rates[$entry]% })"
 done | sort -n
