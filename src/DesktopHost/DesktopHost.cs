@@ -114,7 +114,8 @@ public static class DesktopHost
             engine.Build(() => walk = RoadWalk.Create(quitWhenDone: true), "road walk");
         }
 
-        var resources = new DesktopResources(new PictureCache(PictureCache.DefaultFolder()));
+        var tally = options.DrawCounts ? new DrawTally() : null;
+        var resources = new DesktopResources(new PictureCache(PictureCache.DefaultFolder())) { Tally = tally };
         resources.Load(engine);
         var layers = DesktopLayers.Create(resources, logLevel, options, clock);
         for (int i = 0; i < layers.Count; i++)
@@ -166,6 +167,7 @@ public static class DesktopHost
 
             engine.RunFrame(GetFrameTime(), frame);
             frames++;
+            tally?.FrameDone();
             clock.FrameDrawn(engine);
             for (int i = 0; i < layers.Count; i++)
             {
@@ -181,6 +183,11 @@ public static class DesktopHost
         double ran = engine.Time.RealTime;
         engine.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Ran {frames} frames in {ran:0.0} s ({(ran > 0 ? frames / ran : 0):0.0} a second)."));
         engine.Log.Info(ProcessReport.Describe());
+        if (tally != null)
+        {
+            engine.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Drew on average a frame over {tally.Frames} frames: {tally.Detail()}."));
+            engine.Log.Info($"Drew on average a frame, as the yardstick's switches: {tally.YardstickSwitches()}");
+        }
         engine.FlushPrefs();
         for (int i = 0; i < layers.Count; i++)
         {

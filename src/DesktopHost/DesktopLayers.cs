@@ -14,7 +14,7 @@ internal static class DesktopLayers
     /// <param name="clock">The process's start-up clock, which times the sounds <c>--log-sounds</c> logs.</param>
     public static List<IDesktopLayer> Create(DesktopResources resources, TraceLogLevel logLevel, DesktopOptions options, StartupClock clock)
     {
-        var world = new WorldRenderer(resources.Cache);
+        var world = new WorldRenderer(resources.Cache, resources.Tally);
         var sprites = new WorldSpriteLayer(resources);
         return new()
         {
@@ -22,7 +22,7 @@ internal static class DesktopLayers
             world,
             sprites,
             new ColliderOutlineLayer(),
-            new InsetViewLayer(world, sprites),
+            new InsetViewLayer(resources.Tally, world, sprites),
             new UiRenderer(resources),
             new AudioPlayer(logLevel, options.LogSounds ? clock : null),
             new ActivityWindowLayer(),

@@ -14,7 +14,9 @@ namespace BusBay.Desktop;
 /// <c>--ghost</c>, <c>--replay</c> and <c>--show-me</c> switch on the best run's ghost, a replay of
 /// each run, and the shown way for the session; <c>--contact-sheet FILE.png</c> draws every
 /// level's start view and plan with its solution's path into one picture and closes;
-/// <c>--log-sounds</c> writes a log line each time a sound starts playing on the device.</summary>
+/// <c>--log-sounds</c> writes a log line each time a sound starts playing on the device;
+/// <c>--draw-counts</c> counts what each frame draws and writes the average a frame when the host
+/// closes, in the game's terms and as the yardstick's switches (see <see cref="DrawTally"/>).</summary>
 internal sealed record DesktopOptions(string? ScreenshotPath, double Seconds, string? Scene, bool Quiet, int Level = 0, bool Autopilot = false, bool Road = false, int Bus = -1)
 {
     public const int DefaultWidth = 1280;
@@ -25,7 +27,7 @@ internal sealed record DesktopOptions(string? ScreenshotPath, double Seconds, st
     /// <summary>The smallest window's short side.</summary>
     public const int MinShortSide = 360;
 
-    private const string Usage = "Options: --screenshot FILE.png [--seconds S] [--quit-after S] [--scene NAME] [--level 1-25] [--bus 0-9] [--autopilot] [--road] [--ghost] [--replay] [--show-me] [--aids] [--settings] [--view follow|top|cab] [--quiet] [--no-vsync] [--size WxH] [--fullscreen] [--contact-sheet FILE.png] [--log-sounds]";
+    private const string Usage = "Options: --screenshot FILE.png [--seconds S] [--quit-after S] [--scene NAME] [--level 1-25] [--bus 0-9] [--autopilot] [--road] [--ghost] [--replay] [--show-me] [--aids] [--settings] [--view follow|top|cab] [--quiet] [--no-vsync] [--size WxH] [--fullscreen] [--contact-sheet FILE.png] [--log-sounds] [--draw-counts]";
 
     public bool VSync { get; init; } = true;
 
@@ -34,6 +36,9 @@ internal sealed record DesktopOptions(string? ScreenshotPath, double Seconds, st
 
     /// <summary>Each sound that starts on the audio device is written to the log with its time.</summary>
     public bool LogSounds { get; init; }
+
+    /// <summary>What each frame draws is counted, and the average a frame written to the log at the close.</summary>
+    public bool DrawCounts { get; init; }
 
     /// <summary>Each run is replayed once when it ends.</summary>
     public bool ReplayAfter { get; init; }
@@ -76,6 +81,7 @@ internal sealed record DesktopOptions(string? ScreenshotPath, double Seconds, st
         bool vsync = true;
         bool ghost = false;
         bool logSounds = false;
+        bool drawCounts = false;
         bool replayAfter = false;
         bool showMe = false;
         bool aids = false;
@@ -131,6 +137,9 @@ internal sealed record DesktopOptions(string? ScreenshotPath, double Seconds, st
                 case "--log-sounds":
                     logSounds = true;
                     break;
+                case "--draw-counts":
+                    drawCounts = true;
+                    break;
                 case "--ghost":
                     ghost = true;
                     break;
@@ -169,6 +178,7 @@ internal sealed record DesktopOptions(string? ScreenshotPath, double Seconds, st
             VSync = vsync,
             Ghost = ghost,
             LogSounds = logSounds,
+            DrawCounts = drawCounts,
             ReplayAfter = replayAfter,
             ShowMe = showMe,
             Aids = aids,

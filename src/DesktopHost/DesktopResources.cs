@@ -15,6 +15,9 @@ internal sealed class DesktopResources
 
     public SpriteAtlas Sprites { get; } = new();
 
+    /// <summary>What the drawing layers count as they draw (<c>--draw-counts</c>), or null.</summary>
+    public DrawTally? Tally { get; init; }
+
     public void Load(GameEngine engine)
     {
         Sprites.Load(Cache, engine.Log); // on a worker thread, while the font loads here

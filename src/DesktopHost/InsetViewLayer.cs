@@ -17,9 +17,15 @@ internal sealed class InsetViewLayer : IDesktopLayer
 
     private readonly IDesktopLayer[] _scene;
     private readonly RenderTexture2D[] _targets = new RenderTexture2D[MaxInsets];
+    private readonly DrawTally? _tally;
 
+    /// <param name="tally">Counts what is drawn (<c>--draw-counts</c>), or null.</param>
     /// <param name="scene">The layers that draw the world (meshes, world sprites).</param>
-    public InsetViewLayer(params IDesktopLayer[] scene) => _scene = scene;
+    public InsetViewLayer(DrawTally? tally, params IDesktopLayer[] scene)
+    {
+        _tally = tally;
+        _scene = scene;
+    }
 
     public void Draw2D(GameEngine engine)
     {
@@ -84,9 +90,20 @@ internal sealed class InsetViewLayer : IDesktopLayer
         BeginTextureMode(target);
         ClearBackground(RaylibConvert.ToRaylib(sky));
         BeginMode3D(camera);
+        if (_tally != null)
+        {
+            _tally.InsetPass();
+            _tally.InInset = true;
+        }
+
         for (int i = 0; i < _scene.Length; i++)
         {
             _scene[i].Draw3D(engine, camera);
+        }
+
+        if (_tally != null)
+        {
+            _tally.InInset = false;
         }
 
         EndMode3D();
@@ -100,5 +117,11 @@ internal sealed class InsetViewLayer : IDesktopLayer
         var frame = Math.Max(2f, h * 0.03f);
         DrawRectangleRec(new Rectangle(x - frame, y - frame, w + (2f * frame), h + (2f * frame)), new Raylib_cs.Color(18, 20, 26, 235));
         DrawTexturePro(target.Texture, source, new Rectangle(x, y, w, h), System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+        if (_tally != null)
+        {
+            var frameRect = System.Numerics.Matrix3x2.Identity;
+            _tally.Quad(DrawTally.ScreenArea(frameRect, x - frame, y - frame, x + w + frame, y + h + frame, sw, sh));
+            _tally.Quad(DrawTally.ScreenArea(frameRect, x, y, x + w, y + h, sw, sh));
+        }
     }
 }

@@ -2,7 +2,7 @@ namespace BusBay.Desktop;
 
 /// <summary>The small lit shader: one directional light, ambient, exponential-squared fog, and on a
 /// level with lamps their light from a map painted over the ground plus one spot light (the
-/// headlights), each with a soft falloff.</summary>
+/// headlights), each with a soft falloff. It comes in two forms, with and without the lamps.</summary>
 internal static class LitShader
 {
 
@@ -29,7 +29,16 @@ internal static class LitShader
         }
         """;
 
-    public const string Fragment = """
+    /// <summary>The fragment shader of a frame with lamp light: the still lamps' map and the spot.</summary>
+    public const string Fragment = Declarations + "\n" + LampDeclarations + "\n" + MainStart + "\n" + LampLight + "\n" + MainEnd;
+
+    /// <summary>The same shader without the lamps, for a frame they do not light (every day level):
+    /// the software rasteriser runs a branch's texture look-up for every pixel whether or not the
+    /// branch is taken, so the lamp code is left out rather than switched off. Lit exactly as the
+    /// lamp form with no lamp light.</summary>
+    public const string PlainFragment = Declarations + "\n" + MainStart + "\n" + MainEnd;
+
+    private const string Declarations = """
         #version 330
         in vec3 fragPosition;
         in vec2 fragTexCoord;
@@ -47,7 +56,9 @@ internal static class LitShader
         uniform float unlit;
         uniform vec2 uvOffset;
         uniform vec2 uvScale;
-        uniform float lampsOn;
+        """;
+
+    private const string LampDeclarations = """
         uniform sampler2D lampMap;
         // The lamp map's corner on the ground and one over its size.
         uniform vec4 lampArea;
@@ -56,6 +67,9 @@ internal static class LitShader
         uniform vec4 spotColor;
         // The spot's direction and the cosine where its cone ends.
         uniform vec4 spotDir;
+        """;
+
+    private const string MainStart = """
         out vec4 finalColor;
         void main()
         {
@@ -65,27 +79,29 @@ internal static class LitShader
             // A little wrap-around light keeps faces turned away from the sun readable.
             float fill = 0.25 * max(dot(n, vec3(0.0, 1.0, 0.0)), 0.0);
             vec3 point = vec3(0.0);
-            if (lampsOn > 0.5)
+        """;
+
+    private const string LampLight = """
+            // The still lamps' light on the ground, painted once into a map over the yard;
+            // walls take it too, less the more they face away from the lamps overhead, and
+            // it fades out above the lamps.
+            vec2 at = (fragPosition.xz - lampArea.xy) * lampArea.zw;
+            float high = clamp(1.0 - (fragPosition.y / 8.0), 0.0, 1.0);
+            point = texture(lampMap, at).rgb * 2.0 * (high * (0.55 + (0.45 * max(n.y, 0.0))));
+
+            // The headlights: one spot, soft at its range and the edge of its cone.
+            vec3 toLight = spotPos - fragPosition;
+            float d2 = max(dot(toLight, toLight), 1e-4);
+            float fade = max(1.0 - (d2 * spotColor.w), 0.0);
+            if (fade > 0.0)
             {
-                // The still lamps' light on the ground, painted once into a map over the yard;
-                // walls take it too, less the more they face away from the lamps overhead, and
-                // it fades out above the lamps.
-                vec2 at = (fragPosition.xz - lampArea.xy) * lampArea.zw;
-                float high = clamp(1.0 - (fragPosition.y / 8.0), 0.0, 1.0);
-                point = texture(lampMap, at).rgb * 2.0 * (high * (0.55 + (0.45 * max(n.y, 0.0))));
-
-                // The headlights: one spot, soft at its range and the edge of its cone.
-                vec3 toLight = spotPos - fragPosition;
-                float d2 = max(dot(toLight, toLight), 1e-4);
-                float fade = max(1.0 - (d2 * spotColor.w), 0.0);
-                if (fade > 0.0)
-                {
-                    vec3 l = toLight * inversesqrt(d2);
-                    float cone = smoothstep(spotDir.w, spotDir.w + 0.08, dot(-l, spotDir.xyz));
-                    point += spotColor.rgb * (fade * fade * cone * max(dot(n, l), 0.0));
-                }
+                vec3 l = toLight * inversesqrt(d2);
+                float cone = smoothstep(spotDir.w, spotDir.w + 0.08, dot(-l, spotDir.xyz));
+                point += spotColor.rgb * (fade * fade * cone * max(dot(n, l), 0.0));
             }
+        """;
 
+    private const string MainEnd = """
             vec3 lit = albedo.rgb * (ambient + lightColor * diffuse + fill * ambient + point);
             vec3 rgb = mix(lit, albedo.rgb, unlit) + emission;
             float dist = length(viewPos - fragPosition);

@@ -11,6 +11,8 @@ namespace BusBay.Desktop;
 /// graphics card (<see cref="ReleaseVertices"/>).</summary>
 internal sealed unsafe class StaticBatch
 {
+    private readonly int[] _membersByKind = new int[Enum.GetValues<Platform.Rendering.PrimitiveMesh>().Length];
+
     internal StaticBatch(StaticBatchKey key) => Key = key;
 
     public StaticBatchKey Key { get; }
@@ -22,6 +24,9 @@ internal sealed unsafe class StaticBatch
     public int Version { get; private set; }
 
     public int VertexCount { get; private set; }
+
+    /// <summary>How many members of each primitive kind the batch holds, by <see cref="Platform.Rendering.PrimitiveMesh"/>.</summary>
+    public ReadOnlySpan<int> MembersByKind => _membersByKind;
 
     /// <summary>Corners of the box round every vertex, in the drawing library's space.</summary>
     public Vector3 Min { get; private set; }
@@ -57,8 +62,10 @@ internal sealed unsafe class StaticBatch
     {
         ReleaseVertices();
         int count = 0;
+        Array.Clear(_membersByKind);
         for (int m = 0; m < Members.Count; m++)
         {
+            _membersByKind[(int)Members[m].Renderer.Mesh]++;
             var list = parts(Members[m].Renderer.Mesh)!;
             for (int p = 0; p < list.Count; p++)
             {

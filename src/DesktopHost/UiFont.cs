@@ -202,15 +202,17 @@ internal sealed unsafe class UiFont
 
     /// <summary>Draws laid-out lines into a box of <paramref name="boxWidth"/> by
     /// <paramref name="boxHeight"/> whose top-left corner is the origin of
-    /// <paramref name="boxToScreen"/> (y down), at <paramref name="size"/> units per line.</summary>
-    public void Draw(ReadOnlySpan<char> s, List<TextLine> lines, in Matrix3x2 boxToScreen, float boxWidth, float boxHeight, float size,
+    /// <paramref name="boxToScreen"/> (y down), at <paramref name="size"/> units per line. Returns
+    /// the glyphs drawn, each outline copy included.</summary>
+    public int Draw(ReadOnlySpan<char> s, List<TextLine> lines, in Matrix3x2 boxToScreen, float boxWidth, float boxHeight, float size,
         TextAnchor align, float lineSpacing, Color color, float outline, Color outlineColor)
     {
         if (lines.Count == 0 || color.A == 0)
         {
-            return;
+            return 0;
         }
 
+        int glyphs = 0;
         Rlgl.PushMatrix();
         var m = new Matrix4x4(
             boxToScreen.M11, boxToScreen.M12, 0f, 0f,
@@ -234,28 +236,33 @@ internal sealed unsafe class UiFont
                 for (int k = 0; k < 8; k++)
                 {
                     float a = k * MathF.PI / 4f;
-                    DrawLine(s, line, x + (MathF.Cos(a) * outline), y + (MathF.Sin(a) * outline), size, outlineColor);
+                    glyphs += DrawLine(s, line, x + (MathF.Cos(a) * outline), y + (MathF.Sin(a) * outline), size, outlineColor);
                 }
             }
 
-            DrawLine(s, line, x, y, size, color);
+            glyphs += DrawLine(s, line, x, y, size, color);
             y += lineH;
         }
 
         Rlgl.PopMatrix();
+        return glyphs;
     }
 
-    private void DrawLine(ReadOnlySpan<char> s, TextLine line, float x, float y, float size, Color color)
+    private int DrawLine(ReadOnlySpan<char> s, TextLine line, float x, float y, float size, Color color)
     {
+        int glyphs = 0;
         for (int i = line.Start; i < line.Start + line.Length; i++)
         {
             char c = s[i];
             if (c != ' ')
             {
                 DrawTextCodepoint(_font, c, new Vector2(x, y), size, color);
+                glyphs++;
             }
 
             x += Advance(c) * size;
         }
+
+        return glyphs;
     }
 }

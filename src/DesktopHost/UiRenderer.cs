@@ -24,17 +24,23 @@ internal sealed class UiRenderer : IDesktopLayer
     private readonly UiFont _font;
     private readonly List<TextLine> _lines = new();
     private readonly float[] _angles = new float[8];
+    private readonly DrawTally? _tally;
+    private int _screenWidth;
+    private int _screenHeight;
 
     public UiRenderer(DesktopResources resources)
     {
         _atlas = resources.Sprites;
         _font = resources.Font;
+        _tally = resources.Tally;
     }
 
     public void FrameStart(GameEngine engine) => _atlas.Poll();
 
     public void Draw2D(GameEngine engine)
     {
+        _screenWidth = engine.Screen.Width;
+        _screenHeight = engine.Screen.Height;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling(); // mirrored or turned elements must not vanish
         engine.TryGetSystem<UiSystem>(out var ui);
@@ -72,12 +78,13 @@ internal sealed class UiRenderer : IDesktopLayer
             if (c.Kind == GuiCommandKind.Box)
             {
                 DrawRectangleRounded(new Rectangle(r.X, r.Y, r.Width, r.Height), 0.25f, 6, s_boxColor);
+                _tally?.Quad(DrawTally.ScreenArea(Matrix3x2.Identity, r.X, r.Y, r.X + r.Width, r.Y + r.Height, _screenWidth, _screenHeight));
             }
 
             _font.Layout(c.Text, float.MaxValue, false, _lines);
             var m = Matrix3x2.CreateTranslation(r.X, r.Y);
             var align = c.Kind == GuiCommandKind.Box ? TextAnchor.MiddleCenter : TextAnchor.UpperLeft;
-            _font.Draw(c.Text, _lines, m, r.Width, r.Height, c.FontSize, align, 1f, Color.White, 0f, default);
+            _tally?.Glyphs(_font.Draw(c.Text, _lines, m, r.Width, r.Height, c.FontSize, align, 1f, Color.White, 0f, default), c.FontSize);
         }
 
         // Canvases above every ordinary one (full-screen ads) cover the immediate GUI too.
@@ -131,7 +138,7 @@ internal sealed class UiRenderer : IDesktopLayer
 
             var r = s.ScreenRect;
             var tex = _atlas.Get(s.Sprite?.Name ?? SpriteNames.White);
-            SpriteAtlas.Quad(tex, Matrix3x2.Identity, r.X, r.Y + r.Height, r.X + r.Width, r.Y, 0f, 0f, 1f, 1f, Rl(s.Color));
+            Quad(tex, Matrix3x2.Identity, r.X, r.Y + r.Height, r.X + r.Width, r.Y, 0f, 0f, 1f, 1f, Rl(s.Color));
         }
     }
 
@@ -159,8 +166,9 @@ internal sealed class UiRenderer : IDesktopLayer
             float y = (t.ScreenPosition.Y * h) + t.PixelOffset.Y - (t.FontSize / 2f);
             var align = t.Alignment < 0.25f ? TextAnchor.UpperLeft : t.Alignment > 0.75f ? TextAnchor.UpperRight : TextAnchor.UpperCenter;
             var shadow = new Color(0, 0, 0, (int)(160 * Math.Clamp(t.Color.A, 0f, 1f)));
-            _font.Draw(t.Text, _lines, Matrix3x2.CreateTranslation(x + 2f, y + 2f), width, t.FontSize, t.FontSize, align, 1f, shadow, 0f, default);
-            _font.Draw(t.Text, _lines, Matrix3x2.CreateTranslation(x, y), width, t.FontSize, t.FontSize, align, 1f, Rl(t.Color), 0f, default);
+            int glyphs = _font.Draw(t.Text, _lines, Matrix3x2.CreateTranslation(x + 2f, y + 2f), width, t.FontSize, t.FontSize, align, 1f, shadow, 0f, default);
+            glyphs += _font.Draw(t.Text, _lines, Matrix3x2.CreateTranslation(x, y), width, t.FontSize, t.FontSize, align, 1f, Rl(t.Color), 0f, default);
+            _tally?.Glyphs(glyphs, t.FontSize);
         }
     }
 
@@ -181,7 +189,8 @@ internal sealed class UiRenderer : IDesktopLayer
         var m = toBox * t.LocalToScreen;
         var outline = t.OutlineColor;
         var oc = Rl(outline with { A = outline.A * t.DrawColor.A });
-        _font.Draw(chars, _lines, m, r.Width, r.Height, t.FontSize, t.Alignment, t.LineSpacing, color, t.OutlineWidth, oc);
+        int glyphs = _font.Draw(chars, _lines, m, r.Width, r.Height, t.FontSize, t.Alignment, t.LineSpacing, color, t.OutlineWidth, oc);
+        _tally?.Glyphs(glyphs, t.FontSize * DrawTally.ScaleOf(m));
     }
 
     private void DrawImage(Image img)
@@ -235,7 +244,7 @@ internal sealed class UiRenderer : IDesktopLayer
             }
             else
             {
-                SpriteAtlas.Quad(tex, m, x0, y0, x1, y1, 0f, 0f, 1f, 1f, color);
+                Quad(tex, m, x0, y0, x1, y1, 0f, 0f, 1f, 1f, color);
             }
 
             return;
@@ -252,22 +261,22 @@ internal sealed class UiRenderer : IDesktopLayer
             case FillMethod.Horizontal:
                 if (img.FillOrigin == 1)
                 {
-                    SpriteAtlas.Quad(tex, m, x1 - ((x1 - x0) * f), y0, x1, y1, 1f - f, 0f, 1f, 1f, color);
+                    Quad(tex, m, x1 - ((x1 - x0) * f), y0, x1, y1, 1f - f, 0f, 1f, 1f, color);
                 }
                 else
                 {
-                    SpriteAtlas.Quad(tex, m, x0, y0, x0 + ((x1 - x0) * f), y1, 0f, 0f, f, 1f, color);
+                    Quad(tex, m, x0, y0, x0 + ((x1 - x0) * f), y1, 0f, 0f, f, 1f, color);
                 }
 
                 break;
             case FillMethod.Vertical:
                 if (img.FillOrigin == 1)
                 {
-                    SpriteAtlas.Quad(tex, m, x0, y1 - ((y1 - y0) * f), x1, y1, 0f, 0f, 1f, f, color);
+                    Quad(tex, m, x0, y1 - ((y1 - y0) * f), x1, y1, 0f, 0f, 1f, f, color);
                 }
                 else
                 {
-                    SpriteAtlas.Quad(tex, m, x0, y0, x1, y0 + ((y1 - y0) * f), 0f, 1f - f, 1f, 1f, color);
+                    Quad(tex, m, x0, y0, x1, y0 + ((y1 - y0) * f), 0f, 1f - f, 1f, 1f, color);
                 }
 
                 break;
@@ -324,7 +333,7 @@ internal sealed class UiRenderer : IDesktopLayer
     /// <summary>The quad (x0, y0)-(x1, y1) with texture range u0..u1 and v0 (top)..v1 (bottom), less
     /// the <paramref name="hole"/> (x0, y0, x1, y1): up to four strips, each with the texture
     /// coordinates it had in the whole quad.</summary>
-    private static void QuadAround(Texture2D tex, in Matrix3x2 m, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, Color color, Vector4 hole)
+    private void QuadAround(Texture2D tex, in Matrix3x2 m, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, Color color, Vector4 hole)
     {
         float hx0 = MathF.Max(hole.X, x0);
         float hy0 = MathF.Max(hole.Y, y0);
@@ -332,7 +341,7 @@ internal sealed class UiRenderer : IDesktopLayer
         float hy1 = MathF.Min(hole.W, y1);
         if (hx1 <= hx0 || hy1 <= hy0)
         {
-            SpriteAtlas.Quad(tex, m, x0, y0, x1, y1, u0, v0, u1, v1, color);
+            Quad(tex, m, x0, y0, x1, y1, u0, v0, u1, v1, color);
             return;
         }
 
@@ -342,22 +351,22 @@ internal sealed class UiRenderer : IDesktopLayer
         float vb = v0 + ((v1 - v0) * (y1 - hy0) / (y1 - y0));
         if (hy0 > y0)
         {
-            SpriteAtlas.Quad(tex, m, x0, y0, x1, hy0, u0, vb, u1, v1, color);
+            Quad(tex, m, x0, y0, x1, hy0, u0, vb, u1, v1, color);
         }
 
         if (y1 > hy1)
         {
-            SpriteAtlas.Quad(tex, m, x0, hy1, x1, y1, u0, v0, u1, va, color);
+            Quad(tex, m, x0, hy1, x1, y1, u0, v0, u1, va, color);
         }
 
         if (hx0 > x0)
         {
-            SpriteAtlas.Quad(tex, m, x0, hy0, hx0, hy1, u0, va, ua, vb, color);
+            Quad(tex, m, x0, hy0, hx0, hy1, u0, va, ua, vb, color);
         }
 
         if (x1 > hx1)
         {
-            SpriteAtlas.Quad(tex, m, hx1, hy0, x1, hy1, ub, va, u1, vb, color);
+            Quad(tex, m, hx1, hy0, x1, hy1, ub, va, u1, vb, color);
         }
     }
 
@@ -393,7 +402,7 @@ internal sealed class UiRenderer : IDesktopLayer
                 }
                 else
                 {
-                    SpriteAtlas.Quad(tex, m, xs[col], ys[row + 1], xs[col + 1], ys[row], us[col * 2], vs[row * 2], us[(col * 2) + 1], vs[(row * 2) + 1], color);
+                    Quad(tex, m, xs[col], ys[row + 1], xs[col + 1], ys[row], us[col * 2], vs[row * 2], us[(col * 2) + 1], vs[(row * 2) + 1], color);
                 }
             }
         }
@@ -441,9 +450,21 @@ internal sealed class UiRenderer : IDesktopLayer
         for (int i = 1; i < n; i++)
         {
             var next = Edge(c, hw, hh, start + (dir * _angles[i]));
-            SpriteAtlas.Triangle(tex, m, c, prev, next, x0, y0, x1 - x0, y1 - y0, color);
+            Triangle(tex, m, c, prev, next, x0, y0, x1 - x0, y1 - y0, color);
             prev = next;
         }
+    }
+
+    private void Quad(Texture2D tex, in Matrix3x2 m, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, Color color)
+    {
+        SpriteAtlas.Quad(tex, m, x0, y0, x1, y1, u0, v0, u1, v1, color);
+        _tally?.Quad(DrawTally.ScreenArea(m, x0, y0, x1, y1, _screenWidth, _screenHeight));
+    }
+
+    private void Triangle(Texture2D tex, in Matrix3x2 m, Vector2 a, Vector2 b, Vector2 c, float minX, float minY, float w, float h, Color color)
+    {
+        SpriteAtlas.Triangle(tex, m, a, b, c, minX, minY, w, h, color);
+        _tally?.Quad(MathF.Abs(m.GetDeterminant() * (((b.X - a.X) * (c.Y - a.Y)) - ((c.X - a.X) * (b.Y - a.Y)))) / 2f);
     }
 
     private static Vector2 Edge(Vector2 c, float hw, float hh, float angle)

@@ -13,7 +13,8 @@ namespace BusBay.Desktop;
 /// outside the view or beyond its layer's cull distance is skipped; opaque meshes are drawn nearest
 /// first, so the ground layers under the level (markings over asphalt over a wide grass plane) are
 /// covered by the depth test rather than shaded over each other; see-through ones come last,
-/// farthest first. Still scenery is merged into a few meshes per look and patch of ground
+/// farthest first. A frame without lamp light draws with the form of the shader that has no lamp
+/// code. Still scenery is merged into a few meshes per look and patch of ground
 /// (<see cref="StaticBatches"/>), drawn one call each and sorted with the rest by their nearest
 /// corner; everything else is drawn object by object.</summary>
 internal sealed unsafe class WorldRenderer : IDesktopLayer
@@ -26,29 +27,17 @@ internal sealed unsafe class WorldRenderer : IDesktopLayer
     private DrawItem[] _opaque = new DrawItem[256];
     private DrawItem[] _clear = new DrawItem[64];
     private readonly PictureCache _cache;
+    private readonly DrawTally? _tally;
     private readonly Dictionary<StaticBatch, BatchMesh> _batchMeshes = new();
     private readonly StaticBatches _batches;
     private readonly ShapeMeshCache _shapes = new();
-    private Shader _shader;
+    private LitProgram _plain = null!;
+    private LitProgram _lamps = null!;
+    private LitProgram _program = null!;
     private Material _material;
     private Mesh _shadowMesh;
     private Dictionary<string, Texture2D> _textures = new();
     private Texture2D _white;
-    private int _locLightDir;
-    private int _locLightColor;
-    private int _locAmbient;
-    private int _locEmission;
-    private int _locFogColor;
-    private int _locFogDensity;
-    private int _locViewPos;
-    private int _locUnlit;
-    private int _locUvOffset;
-    private int _locUvScale;
-    private int _locLampsOn;
-    private int _locLampArea;
-    private int _locSpotPos;
-    private int _locSpotColor;
-    private int _locSpotDir;
     private readonly float[] _vec4 = new float[4];
     private Texture2D _lampMap;
     private Texture2D _black;
@@ -56,35 +45,22 @@ internal sealed unsafe class WorldRenderer : IDesktopLayer
     private Vector4 _lampSignature;
     private int _lampCount;
 
-    public WorldRenderer(PictureCache cache)
+    /// <param name="cache">The machine's picture cache the surface textures are read from.</param>
+    /// <param name="tally">Counts what is drawn (<c>--draw-counts</c>), or null.</param>
+    public WorldRenderer(PictureCache cache, DrawTally? tally = null)
     {
         _cache = cache;
+        _tally = tally;
         _batches = new StaticBatches(PartsOf);
     }
 
     public void Load(GameEngine engine)
     {
-        _shader = LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
-        _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocation(_shader, "matModel");
-        _shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = GetShaderLocation(_shader, "matNormal");
-        _locLightDir = GetShaderLocation(_shader, "lightDir");
-        _locLightColor = GetShaderLocation(_shader, "lightColor");
-        _locAmbient = GetShaderLocation(_shader, "ambient");
-        _locEmission = GetShaderLocation(_shader, "emission");
-        _locFogColor = GetShaderLocation(_shader, "fogColor");
-        _locFogDensity = GetShaderLocation(_shader, "fogDensity");
-        _locViewPos = GetShaderLocation(_shader, "viewPos");
-        _locUnlit = GetShaderLocation(_shader, "unlit");
-        _locUvOffset = GetShaderLocation(_shader, "uvOffset");
-        _locUvScale = GetShaderLocation(_shader, "uvScale");
-        _locLampsOn = GetShaderLocation(_shader, "lampsOn");
-        _locLampArea = GetShaderLocation(_shader, "lampArea");
-        _locSpotPos = GetShaderLocation(_shader, "spotPos");
-        _locSpotColor = GetShaderLocation(_shader, "spotColor");
-        _locSpotDir = GetShaderLocation(_shader, "spotDir");
-        _shader.Locs[(int)ShaderLocationIndex.MapEmission] = GetShaderLocation(_shader, "lampMap");
+        _plain = new LitProgram(LitShader.PlainFragment);
+        _lamps = new LitProgram(LitShader.Fragment);
+        _program = _plain;
         _material = LoadMaterialDefault();
-        _material.Shader = _shader;
+        _material.Shader = _program.Shader;
         _white = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
         var black = GenImageColor(1, 1, Raylib_cs.Color.Black);
         _black = LoadTextureFromImage(black);
@@ -165,8 +141,8 @@ internal sealed unsafe class WorldRenderer : IDesktopLayer
         var camPos = cam != null ? cam.Transform.Position : Vector3.Zero;
         var frustum = ViewFrustum.Of(camera.Position, camera.Target, camera.Up, camera.FovY,
             GetScreenWidth() / (float)Math.Max(1, GetScreenHeight()), cam?.NearClip ?? 0.1f, cam?.FarClip ?? 1000f);
-        SetSceneUniforms(engine, registry, camera);
         SetPointLights(registry, camera, frustum);
+        SetSceneUniforms(engine, registry, camera);
         _batches.Update(registry.Renderers, cam?.LayerCullDistances);
         SyncBatchMeshes();
         var renderers = _batches.Loose;
@@ -304,12 +280,12 @@ internal sealed unsafe class WorldRenderer : IDesktopLayer
             }
         }
 
-        SetVec3(_locLightDir, RaylibConvert.ToRaylib(dir));
-        SetVec3(_locLightColor, new Vector3(lightColor.R, lightColor.G, lightColor.B));
-        SetVec3(_locAmbient, new Vector3(settings.Ambient.R, settings.Ambient.G, settings.Ambient.B));
-        SetVec3(_locFogColor, new Vector3(settings.FogColor.R, settings.FogColor.G, settings.FogColor.B));
-        SetFloat(_locFogDensity, settings.Fog ? settings.FogDensity : 0f);
-        SetVec3(_locViewPos, camera.Position);
+        SetVec3(_program.LightDir, RaylibConvert.ToRaylib(dir));
+        SetVec3(_program.LightColor, new Vector3(lightColor.R, lightColor.G, lightColor.B));
+        SetVec3(_program.Ambient, new Vector3(settings.Ambient.R, settings.Ambient.G, settings.Ambient.B));
+        SetVec3(_program.FogColor, new Vector3(settings.FogColor.R, settings.FogColor.G, settings.FogColor.B));
+        SetFloat(_program.FogDensity, settings.Fog ? settings.FogDensity : 0f);
+        SetVec3(_program.ViewPos, camera.Position);
     }
 
     /// <summary>Hands the shader the lamps' light: the still lamps (no cone) as a map over the
@@ -354,7 +330,8 @@ internal sealed unsafe class WorldRenderer : IDesktopLayer
         }
 
         bool on = _lampMap.Id != 0 || spot != null;
-        SetFloat(_locLampsOn, on ? 1f : 0f);
+        _program = on ? _lamps : _plain;
+        _material.Shader = _program.Shader;
         if (!on)
         {
             return;
@@ -363,10 +340,10 @@ internal sealed unsafe class WorldRenderer : IDesktopLayer
         var sc = spot != null ? spot.Color * spot.Intensity : BusBay.Platform.Engine.Color.Black;
         var sp = spot != null ? RaylibConvert.ToRaylib(spot.Transform.Position) : Vector3.Zero;
         var sd = spot != null ? RaylibConvert.ToRaylib(spot.Transform.Forward) : Vector3.UnitY;
-        SetVec3(_locSpotPos, sp);
-        SetVec4(_locSpotColor, new Vector4(sc.R, sc.G, sc.B, spot != null ? 1f / (spot.Range * spot.Range) : 1f));
-        SetVec4(_locSpotDir, new Vector4(sd, spot != null ? MathF.Cos(spot.ConeAngle * MathF.PI / 180f) : 1f));
-        SetVec4(_locLampArea, _lampArea);
+        SetVec3(_program.SpotPos, sp);
+        SetVec4(_program.SpotColor, new Vector4(sc.R, sc.G, sc.B, spot != null ? 1f / (spot.Range * spot.Range) : 1f));
+        SetVec4(_program.SpotDir, new Vector4(sd, spot != null ? MathF.Cos(spot.ConeAngle * MathF.PI / 180f) : 1f));
+        SetVec4(_program.LampArea, _lampArea);
         _material.Maps[(int)MaterialMapIndex.Emission].Texture = _lampMap.Id != 0 ? _lampMap : _black;
     }
 
@@ -419,21 +396,26 @@ internal sealed unsafe class WorldRenderer : IDesktopLayer
         var m = r.Material;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToRaylib(m.Color);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = m.Texture != null && _textures.TryGetValue(m.Texture, out var tex) ? tex : _white;
-        SetVec3(_locEmission, new Vector3(m.Emission.R, m.Emission.G, m.Emission.B));
-        SetFloat(_locUnlit, m.Unlit ? 1f : 0f);
-        SetVec2(_locUvOffset, m.MainTextureOffset);
-        SetVec2(_locUvScale, m.MainTextureScale);
+        SetVec3(_program.Emission, new Vector3(m.Emission.R, m.Emission.G, m.Emission.B));
+        SetFloat(_program.Unlit, m.Unlit ? 1f : 0f);
+        SetVec2(_program.UvOffset, m.MainTextureOffset);
+        SetVec2(_program.UvScale, m.MainTextureScale);
         if (r.Shape != null)
         {
-            DrawMesh(_shapes.Get(r.Shape), _material, RaylibConvert.ToRaylib(world));
+            var shape = _shapes.Get(r.Shape);
+            DrawMesh(shape, _material, RaylibConvert.ToRaylib(world));
+            _tally?.Shape(shape.TriangleCount);
+            _tally?.DrawCall();
             return;
         }
 
+        _tally?.Mesh(r.Mesh);
         var parts = _parts[(int)r.Mesh];
         for (int p = 0; p < parts.Count; p++)
         {
             var (mesh, local) = parts[p];
             DrawMesh(mesh, _material, RaylibConvert.ToRaylib(local * world));
+            _tally?.DrawCall();
         }
     }
 
@@ -503,11 +485,20 @@ internal sealed unsafe class WorldRenderer : IDesktopLayer
         var key = batch.Key;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(255, 255, 255, 255);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = key.Texture != null && _textures.TryGetValue(key.Texture, out var tex) ? tex : _white;
-        SetVec3(_locEmission, new Vector3(key.Emission.R, key.Emission.G, key.Emission.B));
-        SetFloat(_locUnlit, key.Unlit ? 1f : 0f);
-        SetVec2(_locUvOffset, Vector2.Zero);
-        SetVec2(_locUvScale, Vector2.One);
+        SetVec3(_program.Emission, new Vector3(key.Emission.R, key.Emission.G, key.Emission.B));
+        SetFloat(_program.Unlit, key.Unlit ? 1f : 0f);
+        SetVec2(_program.UvOffset, Vector2.Zero);
+        SetVec2(_program.UvScale, Vector2.One);
         DrawMesh(_batchMeshes[batch].Mesh, _material, Matrix4x4.Identity);
+        if (_tally != null)
+        {
+            _tally.DrawCall();
+            var members = batch.MembersByKind;
+            for (int k = 0; k < members.Length; k++)
+            {
+                _tally.Mesh((PrimitiveMesh)k, members[k]);
+            }
+        }
     }
 
     private void DrawBlobShadow(Transform t, Vector3 scale)
@@ -518,11 +509,13 @@ internal sealed unsafe class WorldRenderer : IDesktopLayer
             * Matrix4x4.CreateTranslation(pos.X, 0.015f, pos.Z);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(0, 0, 0, 90);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _white;
-        SetVec3(_locEmission, Vector3.Zero);
-        SetFloat(_locUnlit, 1f);
-        SetVec2(_locUvOffset, Vector2.Zero);
-        SetVec2(_locUvScale, Vector2.One);
+        SetVec3(_program.Emission, Vector3.Zero);
+        SetFloat(_program.Unlit, 1f);
+        SetVec2(_program.UvOffset, Vector2.Zero);
+        SetVec2(_program.UvScale, Vector2.One);
         DrawMesh(_shadowMesh, _material, RaylibConvert.ToRaylib(world));
+        _tally?.Mesh(PrimitiveMesh.Cylinder);
+        _tally?.DrawCall();
     }
 
     private void SetVec3(int loc, Vector3 v)
@@ -530,7 +523,7 @@ internal sealed unsafe class WorldRenderer : IDesktopLayer
         _vec3[0] = v.X;
         _vec3[1] = v.Y;
         _vec3[2] = v.Z;
-        SetShaderValue(_shader, loc, _vec3, ShaderUniformDataType.Vec3);
+        SetShaderValue(_program.Shader, loc, _vec3, ShaderUniformDataType.Vec3);
     }
 
     private void SetVec4(int loc, Vector4 v)
@@ -539,17 +532,17 @@ internal sealed unsafe class WorldRenderer : IDesktopLayer
         _vec4[1] = v.Y;
         _vec4[2] = v.Z;
         _vec4[3] = v.W;
-        SetShaderValue(_shader, loc, _vec4, ShaderUniformDataType.Vec4);
+        SetShaderValue(_program.Shader, loc, _vec4, ShaderUniformDataType.Vec4);
     }
 
     private void SetVec2(int loc, Vector2 v)
     {
         _vec2[0] = v.X;
         _vec2[1] = v.Y;
-        SetShaderValue(_shader, loc, _vec2, ShaderUniformDataType.Vec2);
+        SetShaderValue(_program.Shader, loc, _vec2, ShaderUniformDataType.Vec2);
     }
 
-    private void SetFloat(int loc, float v) => SetShaderValue(_shader, loc, v, ShaderUniformDataType.Float);
+    private void SetFloat(int loc, float v) => SetShaderValue(_program.Shader, loc, v, ShaderUniformDataType.Float);
 
     private readonly record struct BatchMesh(Mesh Mesh, int Version);
 
@@ -580,6 +573,7 @@ internal sealed unsafe class WorldRenderer : IDesktopLayer
         }
 
         UnloadTexture(_black);
-        UnloadShader(_shader);
+        _plain.Unload();
+        _lamps.Unload();
     }
 }

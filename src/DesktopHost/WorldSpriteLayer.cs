@@ -25,12 +25,14 @@ internal sealed class WorldSpriteLayer : IDesktopLayer
     private readonly SpriteAtlas _atlas;
     private readonly UiFont _font;
     private readonly List<TextLine> _lines = new();
+    private readonly DrawTally? _tally;
     private Item[] _items = new Item[64];
 
     public WorldSpriteLayer(DesktopResources resources)
     {
         _atlas = resources.Sprites;
         _font = resources.Font;
+        _tally = resources.Tally;
     }
 
     public void Draw3D(GameEngine engine, Camera3D camera)
@@ -52,6 +54,7 @@ internal sealed class WorldSpriteLayer : IDesktopLayer
         for (int i = 0; i < n; i++)
         {
             var item = _items[i];
+            _tally?.WorldPicture();
             if (item.Sprite != null)
             {
                 DrawSprite(item.Sprite);

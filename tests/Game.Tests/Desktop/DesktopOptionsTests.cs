@@ -28,10 +28,12 @@ public class DesktopOptionsTests
     }
 
     [Fact]
-    public void Log_sounds_switch_is_read()
+    public void Log_sounds_and_draw_counts_switches_are_read()
     {
         Assert.True(DesktopOptions.Parse(["--log-sounds", "--autopilot"]).LogSounds);
         Assert.False(DesktopOptions.Parse(["--autopilot"]).LogSounds);
+        Assert.True(DesktopOptions.Parse(["--draw-counts", "--autopilot"]).DrawCounts);
+        Assert.False(DesktopOptions.Parse(["--autopilot"]).DrawCounts);
     }
 
     [Theory]

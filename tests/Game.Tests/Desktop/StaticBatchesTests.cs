@@ -98,6 +98,9 @@ public class StaticBatchesTests
         Assert.Empty(batches.Loose);
         var batch = Assert.Single(batches.Batches);
         Assert.Equal(3 + 3 + 6, batch.VertexCount);
+        Assert.Equal(2, batch.MembersByKind[(int)PrimitiveMesh.Cube]); // the members by kind, for the draw counts
+        Assert.Equal(1, batch.MembersByKind[(int)PrimitiveMesh.Capsule]);
+        Assert.Equal(3, batch.MembersByKind.ToArray().Sum());
 
         // Every vertex is where the object's own matrix puts it, mirrored into the library's space.
         int at = 0;
@@ -272,6 +275,7 @@ public class StaticBatchesTests
         Frames(host, batches, StaticBatches.SettleFrames + 1);
         var batch = BatchOf(batches, stays);
         Assert.Same(batch, BatchOf(batches, changes));
+        Assert.Equal(2, batch.MembersByKind[(int)PrimitiveMesh.Cube]);
         int version = batch.Version;
 
         switch (change)
@@ -306,6 +310,7 @@ public class StaticBatchesTests
         Assert.Equal([stays], batch.Members.Select(e => e.Renderer));
         Assert.Equal(version + 1, batch.Version);
         Assert.Equal(3, batch.VertexCount);
+        Assert.Equal(1, batch.MembersByKind[(int)PrimitiveMesh.Cube]); // what the draw counts report
         Assert.Equal(stillDrawn ? [changes] : [], batches.Loose);
 
         // Once it has changed it stays on its own, even when it keeps still again: no rebuild a blink.

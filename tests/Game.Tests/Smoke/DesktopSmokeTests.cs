@@ -160,6 +160,24 @@ public class DesktopSmokeTests
         run.Dispose();
     }
 
+    /// <summary>A day level draws with the lit shader's form without lamps, a night level with the
+    /// lamp form: both compile (the window library's complaint about a shader would be a line of
+    /// its own on the console) and draw the yard.</summary>
+    [DisplayTheory]
+    [InlineData("Game_Theme_1", "5")]
+    [InlineData("Game_Theme_2", "1")]
+    public void A_day_and_a_night_level_draw_with_their_form_of_the_lit_shader(string scene, string level)
+    {
+        var run = new DesktopRun();
+        run.Run("--scene", scene, "--level", level, "--screenshot", run.ScreenshotPath, "--seconds", "2.5");
+        string context = $"{scene} level {level}; files kept in {run.Folder}; output:\n{run.Output}";
+        Assert.True(run.ExitCode == 0, $"Exit code {run.ExitCode}; {context}");
+        var lines = run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.All(lines, l => Assert.Matches(@"^\[(Info|Warning)\] ", l));
+        Assert.True(PictureStats.Of(PngReader.Read(run.ScreenshotPath)).ShowsSomething(MinShareOffBackground, MinDistinctColours), context);
+        run.Dispose();
+    }
+
     private static string? FindOnPath(string name) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Select(dir => Path.Combine(dir, name)).FirstOrDefault(File.Exists);
 

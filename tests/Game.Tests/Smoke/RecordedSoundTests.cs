@@ -41,7 +41,7 @@ public class RecordedSoundTests
         Assert.Contains("sound check passed", all);
     }
 
-    private static string RepoRoot(string dll)
+    internal static string RepoRoot(string dll)
     {
         for (var dir = new DirectoryInfo(Path.GetDirectoryName(dll)!); dir != null; dir = dir.Parent)
         {
