@@ -5,8 +5,8 @@ using BusBay.Platform.Engine;
 namespace BusBay.Desktop;
 
 /// <summary>Still scenery of one look (texture, glow, lit or not) in one patch of ground, merged
-/// into one triangle list in the drawing library's space: each copy's colour is in its vertex
-/// colours and its texture tiling in its texture coordinates, so the whole batch draws in one call
+/// into one triangle list in the drawing library's space: each copy's colour (its material's, times
+/// a generated shape's own vertex colours) is in its vertex colours and its texture tiling in its texture coordinates, so the whole batch draws in one call
 /// with a white tint and no tiling. The vertices live in native memory until they are handed to the
 /// graphics card (<see cref="ReleaseVertices"/>).</summary>
 internal sealed unsafe class StaticBatch
@@ -53,13 +53,13 @@ internal sealed unsafe class StaticBatch
     public ReadOnlySpan<byte> ColorSpan => new(Colors, HasVertices ? VertexCount * 4 : 0);
 
     /// <summary>Builds the merged vertices from the members' meshes, poses and materials as they are now.</summary>
-    internal void Build(Func<Platform.Rendering.PrimitiveMesh, IReadOnlyList<MeshPart>?> parts)
+    internal void Build(Func<Platform.Rendering.MeshRenderer, IReadOnlyList<MeshPart>?> parts)
     {
         ReleaseVertices();
         int count = 0;
         for (int m = 0; m < Members.Count; m++)
         {
-            var list = parts(Members[m].Renderer.Mesh)!;
+            var list = parts(Members[m].Renderer)!;
             for (int p = 0; p < list.Count; p++)
             {
                 count += list[p].Geometry.VertexCount;
@@ -89,7 +89,7 @@ internal sealed unsafe class StaticBatch
             var colour = RaylibConvert.ToRaylib(material.Color);
             var scale = material.MainTextureScale;
             var offset = material.MainTextureOffset;
-            var list = parts(r.Mesh)!;
+            var list = parts(r)!;
             for (int p = 0; p < list.Count; p++)
             {
                 var part = list[p];
@@ -97,6 +97,7 @@ internal sealed unsafe class StaticBatch
                 Matrix4x4.Invert(model, out var inverse);
                 var normalMatrix = Matrix4x4.Transpose(inverse);
                 var g = part.Geometry;
+                var tints = g.Colors;
                 for (int v = 0; v < g.VertexCount; v++, at++)
                 {
                     var position = Vector3.Transform(g.Positions[v], model);
@@ -107,10 +108,11 @@ internal sealed unsafe class StaticBatch
                     float length = normal.Length();
                     Normals[at] = length > 0f ? normal / length : normal;
                     TexCoords[at] = (g.TexCoords[v] * scale) + offset;
-                    Colors[(at * 4) + 0] = colour.R;
-                    Colors[(at * 4) + 1] = colour.G;
-                    Colors[(at * 4) + 2] = colour.B;
-                    Colors[(at * 4) + 3] = colour.A;
+                    var c = tints == null ? colour : Tinted(material.Color, tints[v]);
+                    Colors[(at * 4) + 0] = c.R;
+                    Colors[(at * 4) + 1] = c.G;
+                    Colors[(at * 4) + 2] = c.B;
+                    Colors[(at * 4) + 3] = c.A;
                 }
             }
         }
@@ -118,6 +120,11 @@ internal sealed unsafe class StaticBatch
         Min = min;
         Max = max;
     }
+
+    /// <summary>The colour the shader would give a vertex of colour <paramref name="vertex"/> drawn
+    /// with a material of colour <paramref name="material"/>: their product.</summary>
+    private static Raylib_cs.Color Tinted(Color material, Color vertex) =>
+        RaylibConvert.ToRaylib(new Color(material.R * vertex.R, material.G * vertex.G, material.B * vertex.B, material.A * vertex.A));
 
     /// <summary>Frees the CPU copy of the vertices (the graphics card keeps its own).</summary>
     public void ReleaseVertices()
@@ -136,6 +143,6 @@ internal sealed unsafe class StaticBatch
 /// <summary>What scenery must share to be drawn in one call, and the patch of ground it stands in.</summary>
 internal readonly record struct StaticBatchKey(string? Texture, Color Emission, bool Unlit, int CellX, int CellZ);
 
-/// <summary>One piece of a primitive (a capsule is a cylinder and two spheres): its triangles and
-/// where they sit in the primitive's unit space.</summary>
+/// <summary>One piece of a primitive (a capsule is a cylinder and two spheres) or a generated shape
+/// (one piece): its triangles and where they sit in the mesh's own space.</summary>
 internal readonly record struct MeshPart(MeshGeometry Geometry, Matrix4x4 Local);

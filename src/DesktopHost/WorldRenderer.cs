@@ -59,7 +59,7 @@ internal sealed unsafe class WorldRenderer : IDesktopLayer
     public WorldRenderer(PictureCache cache)
     {
         _cache = cache;
-        _batches = new StaticBatches(PartsOf);
+        _batches = new StaticBatches(PartsOf, shapeParts: _shapes.Parts);
     }
 
     public void Load(GameEngine engine)

@@ -5,7 +5,7 @@ using BusBay.Platform.Rendering;
 namespace BusBay.Desktop.Meshes;
 
 /// <summary>Builds the triangles of any <see cref="MeshShape"/>: wheels and props here, vehicle bodies
-/// in <see cref="VehicleMeshes"/>.</summary>
+/// in <see cref="VehicleMeshes"/>, trees, lamps, shelters and buildings in <see cref="SceneryMeshes"/>.</summary>
 internal static class ShapeMeshes
 {
     private static readonly Color s_white = new(1f, 1f, 1f);
@@ -23,6 +23,10 @@ internal static class ShapeMeshes
         BarrelShape b => Barrel(b),
         ContainerShape c => Container(c),
         PanelDoorShape d => PanelDoor(d),
+        TreeShape t => SceneryMeshes.Tree(t),
+        StreetLampShape l => SceneryMeshes.StreetLamp(l),
+        ShelterShape s => SceneryMeshes.Shelter(s),
+        BuildingShape b => SceneryMeshes.Building(b),
         _ => throw new ArgumentException($"No mesh is known for {shape.GetType().Name}.", nameof(shape)),
     };
 
