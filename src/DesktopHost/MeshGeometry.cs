@@ -63,6 +63,7 @@ internal sealed class MeshGeometry
         var p = new Vector3[count];
         var n = new Vector3[count];
         var c = new Color[count];
+        var uv = new Vector2[count];
         for (int t = 0; t < count; t += 3)
         {
             for (int corner = 0; corner < 3; corner++)
@@ -73,9 +74,10 @@ internal sealed class MeshGeometry
                 p[t + corner] = new Vector3(position.X, position.Y, -position.Z);
                 n[t + corner] = new Vector3(normal.X, normal.Y, -normal.Z);
                 c[t + corner] = data.Colors[v];
+                uv[t + corner] = data.TexCoords[v];
             }
         }
 
-        return new MeshGeometry(p, n, new Vector2[count], c);
+        return new MeshGeometry(p, n, uv, c);
     }
 }

@@ -5,8 +5,8 @@ using static Raylib_cs.Raylib;
 namespace BusBay.Desktop;
 
 /// <summary>
-/// Surface textures made in code (no image files), painted once per machine into the picture cache: asphalt, grass, concrete, water and
-/// painted-line tiles. Each tiles seamlessly, has mipmaps and trilinear filtering. Materials name
+/// Surface textures made in code (no image files), painted once per machine into the picture cache: asphalt, grass, concrete, water,
+/// painted-line tiles and the windows of a building's storey. Each tiles seamlessly, has mipmaps and trilinear filtering. Materials name
 /// them through <c>Material.Texture</c>; an unknown name draws untextured.
 /// </summary>
 internal static unsafe class ProceduralTextures
@@ -15,7 +15,7 @@ internal static unsafe class ProceduralTextures
 
     private const string SetName = "surfaces";
 
-    private static readonly string[] s_names = ["asphalt", "grass", "concrete", "water"];
+    private static readonly string[] s_names = ["asphalt", "grass", "concrete", "water", "windows"];
 
     /// <summary>The textures, read from <paramref name="cache"/> (painted into it the first time).</summary>
     public static Dictionary<string, Texture2D> Create(PictureCache cache, LogBook log)
@@ -66,6 +66,9 @@ internal static unsafe class ProceduralTextures
                     return Shade(joint ? v * 0.72f : v, 1f, 1f, 1f);
                 });
                 break;
+            case "windows":
+                Make(into, 5, Window);
+                break;
             default:
                 Make(into, 4, (x, y, n) =>
                 {
@@ -74,6 +77,37 @@ internal static unsafe class ProceduralTextures
                 });
                 break;
         }
+    }
+
+    /// <summary>One bay of one storey (rows from the floor up): plain wall round a pane from 20 % to
+    /// 86 % of the height and 14 % to 86 % of the width, in a light frame with a mullion, the glass
+    /// darker low down and catching the sky near its top, a shadow under the lintel. The corners are
+    /// plain wall, for the faces of a building that carry no windows.</summary>
+    private static (byte, byte, byte) Window(int x, int y, Func<int, int, int, float> n)
+    {
+        float u = (x + 0.5f) / Size;
+        float v = (y + 0.5f) / Size;
+        const float left = 0.14f, right = 0.86f, sill = 0.2f, lintel = 0.86f, frame = 0.018f;
+        float wall = 0.96f + (0.05f * n(x, y, 16));
+        if (u < left || u > right || v < sill || v > lintel)
+        {
+            bool sillLedge = v >= sill - 0.035f && v < sill && u >= left - 0.02f && u <= right + 0.02f;
+            return Shade(sillLedge ? 1.08f : wall, 1f, 1f, 1f);
+        }
+
+        if (u < left + frame || u > right - frame || v < sill + frame || v > lintel - frame || MathF.Abs(u - 0.5f) < frame * 0.6f)
+        {
+            return Shade(1.05f, 1f, 1f, 1f);
+        }
+
+        float up = (v - sill) / (lintel - sill);
+        float glass = 0.3f + (0.28f * up * up) + (0.04f * n(x, y, 4));
+        if (v > lintel - frame - 0.05f)
+        {
+            glass *= 0.75f;
+        }
+
+        return Shade(glass, 0.82f, 0.95f, 1.12f);
     }
 
     private static void Make(Span<byte> data, int seed, Func<int, int, Func<int, int, int, float>, (byte R, byte G, byte B)> pixel)

@@ -19,7 +19,18 @@ internal sealed class MeshBuilder
         _data.Positions.Add(position);
         _data.Normals.Add(Vector3.Normalize(normal));
         _data.Colors.Add(color);
+        _data.TexCoords.Add(Vector2.Zero);
         return _data.Positions.Count - 1;
+    }
+
+    /// <summary>Gives every vertex written from <paramref name="first"/> on the texture coordinate
+    /// <paramref name="map"/> makes of its position and normal.</summary>
+    public void MapTexture(int first, Func<Vector3, Vector3, Vector2> map)
+    {
+        for (int i = first; i < _data.Positions.Count; i++)
+        {
+            _data.TexCoords[i] = map(_data.Positions[i], _data.Normals[i]);
+        }
     }
 
     /// <summary>A triangle facing the way its corners' normals point on average.</summary>

@@ -34,10 +34,9 @@ internal static class SceneryMeshes
         float crown = h - crownBase;
         var dark = Shade(t.Leaves, 0.72f);
         var light = Lighten(t.Leaves, 0.22f);
-        float foot = TreeShape.TrunkFoot * 0.5f;
-        m.Frustum(Vector3.Zero, 0.18f, foot, foot * 0.62f, 6, 0f, s_bark, s_barkEnd);
-        m.Frustum(new Vector3(0f, 0.18f, 0f), crownBase + (crown * 0.35f), foot * 0.62f, foot * 0.42f, 6, 0.5f, s_bark, s_barkEnd);
         float turn = t.Variant * 0.7f;
+
+        // The outer parts first, so the depth test turns away the parts they hide.
         if (t.Variant % 3 == 2)
         {
             m.Frustum(new Vector3(0f, crownBase, 0f), crownBase + (crown * 0.55f), w * 0.5f, 0f, 8, turn, dark, dark);
@@ -46,7 +45,6 @@ internal static class SceneryMeshes
         }
         else
         {
-            m.Ellipsoid(new Vector3(0f, crownBase + (crown * 0.45f), 0f), new Vector3(w * 0.4f, crown * 0.42f, w * 0.4f), 8, 6, turn, t.Leaves);
             float side = w * 0.27f;
             for (int k = 0; k < 3; k++)
             {
@@ -58,8 +56,12 @@ internal static class SceneryMeshes
             float high = crown * 0.3f;
             var lean = new Vector3(MathF.Cos(turn + 1f), 0f, MathF.Sin(turn + 1f)) * (w * 0.06f);
             m.Ellipsoid(lean + new Vector3(0f, h - high, 0f), new Vector3(w * 0.28f, high, w * 0.28f), 6, 4, turn, light);
+            m.Ellipsoid(new Vector3(0f, crownBase + (crown * 0.45f), 0f), new Vector3(w * 0.4f, crown * 0.42f, w * 0.4f), 8, 6, turn, t.Leaves);
         }
 
+        float foot = TreeShape.TrunkFoot * 0.5f;
+        m.Frustum(Vector3.Zero, 0.18f, foot, foot * 0.62f, 6, 0f, s_bark, s_barkEnd);
+        m.Frustum(new Vector3(0f, 0.18f, 0f), crownBase + (crown * 0.35f), foot * 0.62f, foot * 0.42f, 6, 0.5f, s_bark, s_barkEnd);
         return Centred(m, h);
     }
 
@@ -140,10 +142,11 @@ internal static class SceneryMeshes
     }
 
     /// <summary>
-    /// A glass core just inside the walls, with the walls' solid parts laid over it: a plinth, a band
-    /// between each two floors, piers between the bays of windows, corner piers, a door in the middle
-    /// bay of the front and a coping round a darker roof. Piers and bands reach the building's faces;
-    /// the glass, the plinth and the door lie a little behind them.
+    /// A wall block 3 cm inside the building's box, its storeys painted with the "windows" texture
+    /// (one tile a bay about 3.5 m wide and a storey high, so a bigger building has more windows,
+    /// never wider ones), a plain parapet over them, a door and its frame standing out to the face
+    /// in the middle bay of the front, and a light coping under a darker roof. Six boxes: on a
+    /// software renderer every edge across the screen costs, so the window grid is painted, not built.
     /// </summary>
     public static MeshData Building(BuildingShape b)
     {
@@ -156,118 +159,80 @@ internal static class SceneryMeshes
             return Centred(m, h);
         }
 
-        const float copingHeight = 0.12f;
+        const float copingHeight = 0.15f;
         const float parapet = 0.7f;
         const float storey = 3.2f;
-        if (h < storey + parapet)
-        {
-            m.Box(new Vector3(-hx, 0f, -hz), new Vector3(hx, h - copingHeight, hz), b.Walls);
-            Coping(m, hx, hz, h, copingHeight);
-            return Centred(m, h);
-        }
-
-        const float inset = 0.15f;
-        const float plinth = 0.45f;
-        const float corner = 0.5f;
-        const float pier = 0.45f;
-        int floors = Math.Max(1, (int)MathF.Round((h - parapet) / storey));
-        float floorHeight = (h - parapet) / floors;
-        var band = Shade(b.Walls, 0.92f);
-        m.Box(new Vector3(-hx + inset, 0f, -hz + inset), new Vector3(hx - inset, h - parapet, hz - inset), s_window);
-        m.Box(new Vector3(-hx + 0.05f, 0f, -hz + 0.05f), new Vector3(hx - 0.05f, plinth, hz - 0.05f), Shade(b.Walls, 0.7f));
-        for (int k = 1; k < floors; k++)
-        {
-            m.Box(new Vector3(-hx, (k * floorHeight) - 0.35f, -hz), new Vector3(hx, (k * floorHeight) + 0.75f, hz), band);
-        }
-
-        m.Box(new Vector3(-hx, h - parapet - 0.35f, -hz), new Vector3(hx, h - copingHeight, hz), band);
+        const float wallInset = 0.03f;
         float top = h - copingHeight;
-        for (int sx = -1; sx <= 1; sx += 2)
+        var wallMin = new Vector3(-hx + wallInset, 0f, -hz + wallInset);
+        var wallMax = new Vector3(hx - wallInset, top, hz - wallInset);
+        if (h >= storey + parapet)
         {
-            for (int sz = -1; sz <= 1; sz += 2)
-            {
-                m.Box(new Vector3(sx < 0 ? -hx : hx - corner, 0f, sz < 0 ? -hz : hz - corner), new Vector3(sx < 0 ? -hx + corner : hx, top, sz < 0 ? -hz + corner : hz), b.Walls);
-            }
+            int floors = Math.Max(1, (int)MathF.Round((h - parapet) / storey));
+            float floorHeight = (h - parapet) / floors;
+            float storeys = floors * floorHeight;
+            int baysX = Bays(w), baysZ = Bays(l);
+            int first = m.Data.VertexCount;
+            m.Box(wallMin, wallMax with { Y = storeys }, b.Walls);
+
+            // Whole tiles on each face: u counts bays along it, v storeys up; top and bottom take the
+            // tile's corner, which is plain wall.
+            m.MapTexture(first, (p, n) => MathF.Abs(n.Y) > 0.5f ? Vector2.Zero
+                : MathF.Abs(n.Z) > 0.5f ? new Vector2((p.X - wallMin.X) / (wallMax.X - wallMin.X) * baysX, p.Y / floorHeight)
+                : new Vector2((p.Z - wallMin.Z) / (wallMax.Z - wallMin.Z) * baysZ, p.Y / floorHeight));
+            m.Box(wallMin with { Y = storeys }, wallMax, b.Walls);
+            bool onX = b.Front is BuildingFront.Back or BuildingFront.Forward;
+            Door(m, b.Front, hx, hz, onX ? w : l, onX ? baysX : baysZ, floorHeight);
+        }
+        else
+        {
+            m.Box(wallMin, wallMax, b.Walls);
         }
 
-        // Inner piers run through the building from face to face: one box shows on both faces.
-        var alongX = Bays(w, corner, pier);
-        for (int j = 1; j < alongX.Count; j++)
-        {
-            float x = -hx + corner + (j * alongX.Width) + ((j - 0.5f) * pier);
-            m.Box(new Vector3(x - (pier * 0.5f), 0f, -hz), new Vector3(x + (pier * 0.5f), top, hz), b.Walls);
-        }
-
-        var alongZ = Bays(l, corner, pier);
-        for (int j = 1; j < alongZ.Count; j++)
-        {
-            float z = -hz + corner + (j * alongZ.Width) + ((j - 0.5f) * pier);
-            m.Box(new Vector3(-hx, 0f, z - (pier * 0.5f)), new Vector3(hx, top, z + (pier * 0.5f)), b.Walls);
-        }
-
-        Door(m, b.Front, hx, hz, b.Front is BuildingFront.Back or BuildingFront.Forward ? alongX : alongZ, corner, pier, MathF.Min(2.5f, floorHeight - 0.5f));
-        Coping(m, hx, hz, h, copingHeight);
+        // The coping: a light rim a step below the roof's top, which is darker and a little inside.
+        m.Box(new Vector3(-hx, top, -hz), new Vector3(hx, h - 0.05f, hz), s_coping);
+        m.Box(new Vector3(-hx + 0.3f, h - 0.05f, -hz + 0.3f), new Vector3(hx - 0.3f, h, hz - 0.3f), s_roof);
         return Centred(m, h);
     }
 
-    /// <summary>The bays of windows along a face of <paramref name="length"/>: about one every 3 m,
-    /// at least 0.8 m of glass each.</summary>
-    private static (int Count, float Width) Bays(float length, float corner, float pier)
-    {
-        float span = length - (2f * corner);
-        int count = Math.Max(1, (int)MathF.Round(span / 3f));
-        while (count > 1 && ((span - ((count - 1) * pier)) / count) < 0.8f)
-        {
-            count--;
-        }
+    /// <summary>How many bays of windows a face <paramref name="length"/> metres long has: about one
+    /// every 3.5 m.</summary>
+    internal static int Bays(float length) => Math.Max(1, (int)MathF.Round(length / 3.5f));
 
-        return (count, (span - ((count - 1) * pier)) / count);
-    }
-
-    /// <summary>A door in the middle bay of the front face, its frame behind it, both a few
-    /// centimetres behind the face so the piers round them stand out.</summary>
-    private static void Door(MeshBuilder m, BuildingFront front, float hx, float hz, (int Count, float Width) bays, float corner, float pier, float height)
+    /// <summary>A door in the middle bay of the front face, in its frame; the frame covers the bay's
+    /// ground-floor window, both reach the face from inside the wall.</summary>
+    private static void Door(MeshBuilder m, BuildingFront front, float hx, float hz, float faceLength, int bays, float floorHeight)
     {
-        float halfFace = front is BuildingFront.Back or BuildingFront.Forward ? hx : hz;
-        float depth = front is BuildingFront.Back or BuildingFront.Forward ? hz : hx;
-        int bay = bays.Count / 2;
-        float along = -halfFace + corner + (bay * (bays.Width + pier)) + (bays.Width * 0.5f);
-        float width = MathF.Min(1.8f, bays.Width - 0.2f);
-        if (width < 0.6f || height < 1.8f)
+        float bay = faceLength / bays;
+        float along = (-faceLength * 0.5f) + ((bays / 2) + 0.5f) * bay;
+        float width = MathF.Min(1.8f, bay - 0.9f);
+        float height = MathF.Min(2.5f, (floorHeight * 0.87f) - 0.15f);
+        if (width < 0.7f || height < 1.8f)
         {
             return;
         }
 
-        float sign = front is BuildingFront.Forward or BuildingFront.Right ? 1f : -1f;
-        void Slab(float halfWidth, float top, float outer, Color color)
-        {
-            float a = sign * (depth - outer);
-            float c = sign * (depth - 0.3f);
-            var min = new Vector3(along - halfWidth, 0f, MathF.Min(a, c));
-            var max = new Vector3(along + halfWidth, top, MathF.Max(a, c));
-            if (front is BuildingFront.Left or BuildingFront.Right)
-            {
-                min = new Vector3(min.Z, min.Y, min.X);
-                max = new Vector3(max.Z, max.Y, max.X);
-            }
-
-            m.Box(min, max, color);
-        }
-
-        Slab((width * 0.5f) + 0.1f, height + 0.12f, 0.035f, s_doorFrame);
-        Slab(width * 0.5f, height, 0.02f, s_door);
+        FaceSlab(m, front, hx, hz, along - (width * 0.5f), along + (width * 0.5f), 0f, height, 0f, 0.3f, s_door);
+        FaceSlab(m, front, hx, hz, along - (width * 0.5f) - 0.12f, along + (width * 0.5f) + 0.12f, 0f, (floorHeight * 0.87f) + 0.04f, 0.01f, 0.3f, s_doorFrame);
     }
 
-    /// <summary>A rim round the roof's edge over a darker roof a little lower inside it.</summary>
-    private static void Coping(MeshBuilder m, float hx, float hz, float h, float height)
+    /// <summary>A slab on one face of a building of half size (<paramref name="hx"/>, <paramref name="hz"/>):
+    /// from <paramref name="from"/> to <paramref name="to"/> along the face, <paramref name="y0"/> to
+    /// <paramref name="y1"/> up, from <paramref name="outer"/> to <paramref name="inner"/> metres behind the face.</summary>
+    private static void FaceSlab(MeshBuilder m, BuildingFront face, float hx, float hz, float from, float to, float y0, float y1, float outer, float inner, Color color)
     {
-        const float rim = 0.3f;
-        float y0 = h - height;
-        m.Box(new Vector3(-hx, y0, -hz), new Vector3(hx, h, -hz + rim), s_coping);
-        m.Box(new Vector3(-hx, y0, hz - rim), new Vector3(hx, h, hz), s_coping);
-        m.Box(new Vector3(-hx, y0, -hz + rim), new Vector3(-hx + rim, h, hz - rim), s_coping);
-        m.Box(new Vector3(hx - rim, y0, -hz + rim), new Vector3(hx, h, hz - rim), s_coping);
-        m.Box(new Vector3(-hx + rim, y0, -hz + rim), new Vector3(hx - rim, h - (height * 0.5f), hz - rim), s_roof);
+        float depth = face is BuildingFront.Back or BuildingFront.Forward ? hz : hx;
+        float sign = face is BuildingFront.Forward or BuildingFront.Right ? 1f : -1f;
+        float a = sign * (depth - outer);
+        float c = sign * (depth - inner);
+        if (face is BuildingFront.Back or BuildingFront.Forward)
+        {
+            m.Box(new Vector3(from, y0, MathF.Min(a, c)), new Vector3(to, y1, MathF.Max(a, c)), color);
+        }
+        else
+        {
+            m.Box(new Vector3(MathF.Min(a, c), y0, from), new Vector3(MathF.Max(a, c), y1, to), color);
+        }
     }
 
     /// <summary>Moves what was written standing on y = 0 down by half of <paramref name="height"/>.</summary>

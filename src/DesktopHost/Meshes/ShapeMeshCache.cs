@@ -62,8 +62,8 @@ internal sealed unsafe class ShapeMeshCache
             mesh.Normals[(i * 3) + 0] = n.X;
             mesh.Normals[(i * 3) + 1] = n.Y;
             mesh.Normals[(i * 3) + 2] = -n.Z;
-            mesh.TexCoords[(i * 2) + 0] = 0f;
-            mesh.TexCoords[(i * 2) + 1] = 0f;
+            mesh.TexCoords[(i * 2) + 0] = data.TexCoords[i].X;
+            mesh.TexCoords[(i * 2) + 1] = data.TexCoords[i].Y;
             var c = RaylibConvert.ToRaylib(data.Colors[i]);
             mesh.Colors[(i * 4) + 0] = c.R;
             mesh.Colors[(i * 4) + 1] = c.G;

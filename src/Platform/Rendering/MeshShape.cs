@@ -166,11 +166,15 @@ public enum BuildingFront
 }
 
 /// <summary>A building filling <paramref name="Size"/> (x wide, y tall, z long) in
-/// <paramref name="Walls"/>: floors about 3 m high with rows of windows between piers about 3 m
-/// apart (more of them on a bigger building, never stretched), a plinth, a door on the
-/// <paramref name="Front"/> face and a coping round the flat roof. A block too low for a storey is
-/// a plain box with its coping, and one lower than that a plain box.</summary>
+/// <paramref name="Walls"/>: storeys about 3.2 m high with a row of windows each, a window every
+/// 3.5 m or so (more of them on a bigger building, never stretched), a door on the
+/// <paramref name="Front"/> face and a coping round the flat roof. The windows are painted: draw it
+/// with the material texture <see cref="WindowsTexture"/>. A block too low for a storey is a plain
+/// box with its coping, and one lower than that a plain box.</summary>
 public sealed record BuildingShape(Vector3 Size, Color Walls, BuildingFront Front) : MeshShape
 {
+    /// <summary>The procedural texture a building's storeys are mapped with.</summary>
+    public const string WindowsTexture = "windows";
+
     public override Vector3 HalfExtents => Size * 0.5f;
 }

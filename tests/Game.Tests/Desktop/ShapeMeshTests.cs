@@ -45,11 +45,11 @@ public class ShapeMeshTests
         data.Add("street lamp with a short arm", new StreetLampShape(4f, 0.4f), 150);
         data.Add("shelter", new ShelterShape(4f, 1.8f, accent), 200);
         data.Add("narrow shelter", new ShelterShape(1.2f, 0.6f, accent), 200);
-        data.Add("building", new BuildingShape(new Vector3(12f, 12f, 14f), Color.White, BuildingFront.Back), 400);
-        data.Add("building, door at +x", new BuildingShape(new Vector3(14f, 8f, 30f), Color.White, BuildingFront.Right), 500);
-        data.Add("long building", new BuildingShape(new Vector3(124f, 12f, 10f), Color.White, BuildingFront.Forward), 1000);
-        data.Add("one-storey building", new BuildingShape(new Vector3(6f, 4.5f, 5f), Color.White, BuildingFront.Left), 300);
-        data.Add("block too low for a storey", new BuildingShape(new Vector3(8f, 2.5f, 8f), Color.White, BuildingFront.Back), 100);
+        data.Add("building", new BuildingShape(new Vector3(12f, 12f, 14f), Color.White, BuildingFront.Back), 300);
+        data.Add("building, door at +x", new BuildingShape(new Vector3(14f, 8f, 30f), Color.White, BuildingFront.Right), 300);
+        data.Add("long building", new BuildingShape(new Vector3(124f, 12f, 10f), Color.White, BuildingFront.Forward), 600);
+        data.Add("one-storey building", new BuildingShape(new Vector3(6f, 4.5f, 5f), Color.White, BuildingFront.Left), 150);
+        data.Add("block too low for a storey", new BuildingShape(new Vector3(8f, 2.5f, 8f), Color.White, BuildingFront.Back), 36);
         data.Add("sign-thin block", new BuildingShape(new Vector3(10f, 0.3f, 0.4f), Color.White, BuildingFront.Back), 12);
         return data;
     }

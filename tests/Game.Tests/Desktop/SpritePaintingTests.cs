@@ -92,7 +92,7 @@ public sealed class SpritePaintingTests
     [Fact]
     public void Surfaces_paint_opaque_distinct_tiles_and_refuse_a_wrong_sized_target()
     {
-        string[] names = ["asphalt", "grass", "concrete", "water"];
+        string[] names = ["asphalt", "grass", "concrete", "water", "windows"];
         var painted = new List<byte[]>();
         foreach (string name in names)
         {

@@ -88,10 +88,18 @@ public class SceneryLookTests
         Assert.NotEmpty(doorX);
         Assert.True(doorX.Max() > 6f - 0.05f && doorX.Min() > 5f, $"the door spans x {doorX.Min()}..{doorX.Max()} on a building 12 m wide");
 
-        // Twice as long, twice the bays: the grid of windows keeps its size instead of stretching.
-        int Triangles(float width) => ShapeMeshes.Build(new BuildingShape(new Vector3(width, 10f, 14f), Color.White, BuildingFront.Back)).TriangleCount;
-        int perBay = 12;
-        Assert.Equal(4 * perBay, Triangles(24.5f) - Triangles(12.5f));
+        // About twice as wide, twice the bays (3 to 6): the window grid is mapped in whole tiles of
+        // one bay and one storey across each face, so windows keep their size instead of stretching.
+        Vector2 Tiles(float width)
+        {
+            var m = ShapeMeshes.Build(new BuildingShape(new Vector3(width, 10f, 14f), Color.White, BuildingFront.Back));
+            var front = m.TexCoords.Where((_, i) => m.Normals[i].Z < -0.5f).ToList();
+            Assert.Equal(0f, front.Min(t => t.X), 3);
+            return new Vector2(front.Max(t => t.X), front.Max(t => t.Y));
+        }
+
+        Assert.Equal(new Vector2(3f, 3f), Tiles(11.5f));
+        Assert.Equal(new Vector2(6f, 3f), Tiles(22f));
     }
 
     /// <summary>Levels whose data show containers, barrels and doors draw them with those meshes.</summary>

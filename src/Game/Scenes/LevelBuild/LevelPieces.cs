@@ -107,7 +107,8 @@ public static class LevelPieces
                     ? (toYard.X > 0f ? BuildingFront.Right : BuildingFront.Left)
                     : (toYard.Y >= 0f ? BuildingFront.Forward : BuildingFront.Back);
                 var walls = ColorOf(p.Color, new Color(0.75f, 0.68f, 0.58f));
-                VehicleLooks.Part(go.Transform, "Block", new BuildingShape(new Vector3(p.Width, p.Height, p.Length), walls, front), new Vector3(0f, p.Height * 0.5f, 0f), Color.White);
+                var block = VehicleLooks.Part(go.Transform, "Block", new BuildingShape(new Vector3(p.Width, p.Height, p.Length), walls, front), new Vector3(0f, p.Height * 0.5f, 0f), Color.White);
+                block.GetComponent<MeshRenderer>()!.Material.Texture = BuildingShape.WindowsTexture;
                 Solid(go, p.Width, p.Height, p.Length);
                 break;
             case "shelter":
