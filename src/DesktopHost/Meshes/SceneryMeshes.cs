@@ -4,8 +4,8 @@ using BusBay.Platform.Rendering;
 
 namespace BusBay.Desktop.Meshes;
 
-/// <summary>Builds the triangles of the still scenery: trees, street lamps, bus shelters and
-/// buildings. Each is written standing on its foot (y from 0 up) and then moved down by half its
+/// <summary>Builds the triangles of the still scenery: trees, street lamps, bus shelters,
+/// buildings and traffic cones. Each is written standing on its foot (y from 0 up) and then moved down by half its
 /// height, so that it is centred on the shape's origin as every generated mesh is. The pieces are
 /// few and low in sides: all of it is drawn on a software renderer.</summary>
 internal static class SceneryMeshes
@@ -22,6 +22,8 @@ internal static class SceneryMeshes
     private static readonly Color s_roof = new(0.32f, 0.32f, 0.34f);
     private static readonly Color s_door = new(0.34f, 0.22f, 0.14f);
     private static readonly Color s_doorFrame = new(0.9f, 0.9f, 0.88f);
+    private static readonly Color s_coneFoot = new(0.12f, 0.12f, 0.13f);
+    private static readonly Color s_band = new(0.95f, 0.95f, 0.95f);
 
     /// <summary>A trunk with a flared foot, and a crown of a middle clump ringed by three darker
     /// lower ones under a light top (or, for variant 2, three stacked cones, dark to light).</summary>
@@ -62,6 +64,26 @@ internal static class SceneryMeshes
         float foot = TreeShape.TrunkFoot * 0.5f;
         m.Frustum(Vector3.Zero, 0.18f, foot, foot * 0.62f, 6, 0f, s_bark, s_barkEnd);
         m.Frustum(new Vector3(0f, 0.18f, 0f), crownBase + (crown * 0.35f), foot * 0.62f, foot * 0.42f, 6, 0.5f, s_bark, s_barkEnd);
+        return Centred(m, h);
+    }
+
+    /// <summary>An eight-sided foot, then the body in three stacked pieces (the middle one white)
+    /// whose radii meet, so that no face lies over another.</summary>
+    public static MeshData TrafficCone(TrafficConeShape c)
+    {
+        var m = new MeshBuilder();
+        float r = c.Width * 0.5f;
+        float h = c.Height;
+        float foot = MathF.Min(0.05f, h * 0.1f);
+        float Radius(float y) => (r * 0.72f) + (((r * 0.16f) - (r * 0.72f)) * (y - foot) / (h - foot));
+        // Corners on the axes: the foot reaches the collider's circle along x and z.
+        const float turn = 0f;
+        m.Frustum(Vector3.Zero, foot, r, r * 0.94f, 8, turn, s_coneFoot, s_coneFoot);
+        float band0 = foot + ((h - foot) * 0.42f);
+        float band1 = foot + ((h - foot) * 0.64f);
+        m.Frustum(new Vector3(0f, foot, 0f), band0, Radius(foot), Radius(band0), 8, turn, c.Body, c.Body);
+        m.Frustum(new Vector3(0f, band0, 0f), band1, Radius(band0), Radius(band1), 8, turn, s_band, s_band);
+        m.Frustum(new Vector3(0f, band1, 0f), h, Radius(band1), Radius(h), 8, turn, c.Body, c.Body);
         return Centred(m, h);
     }
 

@@ -84,8 +84,8 @@ public sealed record BarrelShape(float Radius, float Height) : MeshShape
     public override Vector3 HalfExtents => new(Radius, Height * 0.5f, Radius);
 }
 
-/// <summary>A freight container lying along z: corrugated sides, corner posts and door bars at the
-/// back (-z); the ribs are white in the mesh, the frame darker.</summary>
+/// <summary>A freight container lying along z: a body with its corner posts and two door bars at
+/// the back (-z), white in the mesh, the frame darker.</summary>
 public sealed record ContainerShape(Vector3 Size) : MeshShape
 {
     public override Vector3 HalfExtents => Size * 0.5f;
@@ -177,4 +177,12 @@ public sealed record BuildingShape(Vector3 Size, Color Walls, BuildingFront Fron
     public const string WindowsTexture = "windows";
 
     public override Vector3 HalfExtents => Size * 0.5f;
+}
+
+/// <summary>A traffic cone <paramref name="Width"/> across its foot and <paramref name="Height"/>
+/// tall: a low eight-sided foot as wide as the cone's collider, and a tapering body in
+/// <paramref name="Body"/> with a white reflective band round its middle.</summary>
+public sealed record TrafficConeShape(float Width, float Height, Color Body) : MeshShape
+{
+    public override Vector3 HalfExtents => new(Width * 0.5f, Height * 0.5f, Width * 0.5f);
 }

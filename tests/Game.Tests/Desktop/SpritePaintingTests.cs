@@ -96,7 +96,8 @@ public sealed class SpritePaintingTests
         var painted = new List<byte[]>();
         foreach (string name in names)
         {
-            var bytes = new byte[256 * 256 * 4];
+            int size = ProceduralTextures.SizeOf(name);
+            var bytes = new byte[size * size * 4];
             ProceduralTextures.Paint(name, bytes);
             for (int i = 3; i < bytes.Length; i += 4)
             {

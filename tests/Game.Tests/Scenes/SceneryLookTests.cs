@@ -32,6 +32,7 @@ public class SceneryLookTests
         { "long building", t => LevelPieces.Prop(new LevelFile.Prop { Kind = "building", X = 0f, Z = -40f, Width = 110f, Length = 12f, Height = 12f }, 0, t, Vector2.Zero), Fit.Whole, 0.005f },
         { "sign-thin block", t => LevelPieces.Prop(new LevelFile.Prop { Kind = "building", X = 0f, Z = 8f, Width = 10f, Length = 0.4f, Height = 0.3f }, 0, t, Vector2.Zero), Fit.Whole, 0.005f },
         { "two containers high", t => LevelPieces.Obstacle(new LevelFile.Obstacle { Kind = "block", X = 5f, Z = 5f, Yaw = 90f, Width = 2.45f, Height = 5.2f, Length = 12.2f }, 0, t), Fit.Whole, 0.005f },
+        { "traffic cone", t => LevelPieces.Obstacle(new LevelFile.Obstacle { Kind = "cone", X = 2f, Z = 1f, Width = 0.5f, Height = 0.8f }, 0, t), Fit.Whole, 0.005f },
         { "one container", t => LevelPieces.Obstacle(new LevelFile.Obstacle { Kind = "block", X = -5f, Z = 5f, Width = 3f, Height = 2.6f, Length = 12f }, 0, t), Fit.Whole, 0.005f },
     };
 
@@ -42,10 +43,14 @@ public class SceneryLookTests
         using var host = new HeadlessHost();
         GameObject piece = null!;
         host.Build(() => piece = build(new GameObject("Props").Transform));
-        var colliders = new List<BoxCollider>();
+        var colliders = new List<Collider>();
         piece.GetComponents(colliders);
-        var solid = colliders.Single(c => !c.IsTrigger);
-        var (cMin, cMax) = WorldBox(solid.Transform.LocalToWorld, solid.Center - (solid.Size * 0.5f), solid.Center + (solid.Size * 0.5f));
+        var (cMin, cMax) = colliders.Single(c => !c.IsTrigger) switch
+        {
+            BoxCollider box => WorldBox(box.Transform.LocalToWorld, box.Center - (box.Size * 0.5f), box.Center + (box.Size * 0.5f)),
+            CapsuleCollider round => WorldBox(round.Transform.LocalToWorld, round.Center - new Vector3(round.Radius, round.Height * 0.5f, round.Radius), round.Center + new Vector3(round.Radius, round.Height * 0.5f, round.Radius)),
+            var other => throw new InvalidOperationException($"{name}: a {other.GetType().Name} collider"),
+        };
         var drawn = DrawnVertices(piece);
         Assert.NotEmpty(drawn);
         var (dMin, dMax) = Box(drawn);

@@ -53,8 +53,14 @@ public static class LevelPieces
             cap.Radius = o.Width * 0.5f;
             cap.Height = o.Height;
             cap.Center = new Vector3(0f, o.Height * 0.5f, 0f);
-            var mesh = o.Kind == "cone" ? PrimitiveMesh.Cone : PrimitiveMesh.Cylinder;
-            SceneKit.Prim("Look", mesh, color, new Vector3(0f, o.Height * 0.5f, 0f), new Vector3(o.Width, o.Height, o.Width), 0f, go.Transform);
+            if (o.Kind == "cone")
+            {
+                VehicleLooks.Part(go.Transform, "Look", new TrafficConeShape(o.Width, o.Height, color), new Vector3(0f, o.Height * 0.5f, 0f), Color.White);
+            }
+            else
+            {
+                SceneKit.Prim("Look", PrimitiveMesh.Cylinder, color, new Vector3(0f, o.Height * 0.5f, 0f), new Vector3(o.Width, o.Height, o.Width), 0f, go.Transform);
+            }
         }
         else
         {
