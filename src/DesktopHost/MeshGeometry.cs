@@ -1,23 +1,30 @@
 using System.Numerics;
+using BusBay.Platform.Engine;
 
 namespace BusBay.Desktop;
 
 /// <summary>A mesh's triangles as a plain list (three vertices each, no index), kept on the CPU so
 /// copies of it can be baked into merged scenery meshes. Positions and normals are in the mesh's
-/// own space, as the drawing library generated them.</summary>
+/// own space, as the drawing library holds them (a generated shape's mirrored as it is uploaded).
+/// A generated shape also has its vertex colours, which the material's colour tints.</summary>
 internal sealed class MeshGeometry
 {
-    public MeshGeometry(Vector3[] positions, Vector3[] normals, Vector2[] texCoords)
+    public MeshGeometry(Vector3[] positions, Vector3[] normals, Vector2[] texCoords, Color[]? colors = null)
     {
-        if (positions.Length % 3 != 0 || normals.Length != positions.Length || texCoords.Length != positions.Length)
+        if (positions.Length % 3 != 0 || normals.Length != positions.Length || texCoords.Length != positions.Length
+            || (colors != null && colors.Length != positions.Length))
         {
-            throw new ArgumentException("A triangle list has three vertices a triangle, each with a normal and a texture coordinate.");
+            throw new ArgumentException("A triangle list has three vertices a triangle, each with a normal, a texture coordinate and, if any, a colour.");
         }
 
         Positions = positions;
         Normals = normals;
         TexCoords = texCoords;
+        Colors = colors;
     }
+
+    /// <summary>Each vertex's colour, or null for white.</summary>
+    public Color[]? Colors { get; }
 
     public Vector3[] Positions { get; }
 
@@ -45,5 +52,32 @@ internal sealed class MeshGeometry
         }
 
         return new MeshGeometry(p, n, t);
+    }
+
+    /// <summary>A generated mesh's triangles with their colours, mirrored into the drawing library's
+    /// space as <see cref="Meshes.ShapeMeshCache"/> uploads them (z turned over, each triangle's
+    /// corners reversed so it keeps facing out).</summary>
+    public static MeshGeometry FromShape(Meshes.MeshData data)
+    {
+        int count = data.Indices.Count;
+        var p = new Vector3[count];
+        var n = new Vector3[count];
+        var c = new Color[count];
+        var uv = new Vector2[count];
+        for (int t = 0; t < count; t += 3)
+        {
+            for (int corner = 0; corner < 3; corner++)
+            {
+                int v = data.Indices[t + (corner == 0 ? 0 : 3 - corner)];
+                var position = data.Positions[v];
+                var normal = data.Normals[v];
+                p[t + corner] = new Vector3(position.X, position.Y, -position.Z);
+                n[t + corner] = new Vector3(normal.X, normal.Y, -normal.Z);
+                c[t + corner] = data.Colors[v];
+                uv[t + corner] = data.TexCoords[v];
+            }
+        }
+
+        return new MeshGeometry(p, n, uv, c);
     }
 }

@@ -5,17 +5,20 @@ using static Raylib_cs.Raylib;
 namespace BusBay.Desktop;
 
 /// <summary>
-/// Surface textures made in code (no image files), painted once per machine into the picture cache: asphalt, grass, concrete, water and
-/// painted-line tiles. Each tiles seamlessly, has mipmaps and trilinear filtering. Materials name
+/// Surface textures made in code (no image files), painted once per machine into the picture cache: asphalt, grass, concrete, water,
+/// painted-line tiles and the windows of a building's storey. Each tiles seamlessly; the ground's have mipmaps and trilinear
+/// filtering, the windows neither (see <see cref="ToTexture"/>). Materials name
 /// them through <c>Material.Texture</c>; an unknown name draws untextured.
 /// </summary>
 internal static unsafe class ProceduralTextures
 {
     private const int Size = 256;
 
+    private const int WindowsSize = 64;
+
     private const string SetName = "surfaces";
 
-    private static readonly string[] s_names = ["asphalt", "grass", "concrete", "water"];
+    private static readonly string[] s_names = ["asphalt", "grass", "concrete", "water", "windows"];
 
     /// <summary>The textures, read from <paramref name="cache"/> (painted into it the first time).</summary>
     public static Dictionary<string, Texture2D> Create(PictureCache cache, LogBook log)
@@ -23,7 +26,7 @@ internal static unsafe class ProceduralTextures
         var specs = new PictureSpec[s_names.Length];
         for (int i = 0; i < s_names.Length; i++)
         {
-            specs[i] = new PictureSpec(s_names[i], Size);
+            specs[i] = new PictureSpec(s_names[i], SizeOf(s_names[i]));
         }
 
         string key = PictureCache.KeyOf(SetName, specs, typeof(ProceduralTextures));
@@ -35,19 +38,24 @@ internal static unsafe class ProceduralTextures
                 UnloadTexture(old); // a damaged cache handed over part of the set before painting
             }
 
-            set[s_names[index]] = ToTexture(pixels);
+            set[s_names[index]] = ToTexture(pixels, s_names[index]);
         }
 
         cache.LoadOrPaint(SetName, key, specs, (spec, into) => Paint(spec.Name, into), Receive, log.Warning);
         return set;
     }
 
-    /// <summary>Paints the RGBA pixels of one surface into <paramref name="into"/> (<c>256 × 256 × 4</c> bytes).</summary>
+    /// <summary>Texels along each side of the named surface: 256, but for the windows' 64.</summary>
+    public static int SizeOf(string name) => name == "windows" ? WindowsSize : Size;
+
+    /// <summary>Paints the RGBA pixels of one surface into <paramref name="into"/> (<see cref="SizeOf"/>
+    /// squared, times 4 bytes).</summary>
     public static void Paint(string name, Span<byte> into)
     {
-        if (into.Length != Size * Size * 4)
+        int size = SizeOf(name);
+        if (into.Length != size * size * 4)
         {
-            throw new ArgumentException($"A surface is {Size * Size * 4} bytes, not {into.Length}.", nameof(into));
+            throw new ArgumentException($"A surface is {size * size * 4} bytes, not {into.Length}.", nameof(into));
         }
 
         switch (name)
@@ -66,6 +74,9 @@ internal static unsafe class ProceduralTextures
                     return Shade(joint ? v * 0.72f : v, 1f, 1f, 1f);
                 });
                 break;
+            case "windows":
+                Windows(into);
+                break;
             default:
                 Make(into, 4, (x, y, n) =>
                 {
@@ -73,6 +84,46 @@ internal static unsafe class ProceduralTextures
                     return Shade(w, 0.9f, 1f, 1.1f);
                 });
                 break;
+        }
+    }
+
+    /// <summary>One bay of one storey, rows from the floor up, in whole texels (it is drawn without
+    /// blending, so the edges stay sharp): plain wall round a pane from rows 13 to 54 and columns 9 to
+    /// 54 with a mullion down its middle, the glass darker low down and catching the sky near its
+    /// top, a light sill under it. The corners are plain wall, for the faces without windows.</summary>
+    private static void Windows(Span<byte> data)
+    {
+        const int size = WindowsSize;
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                (byte R, byte G, byte B) c;
+                bool pane = x >= 9 && x <= 54 && y >= 13 && y <= 54;
+                if (pane && (x == 31 || x == 32))
+                {
+                    c = Shade(1.02f, 1f, 1f, 1f);
+                }
+                else if (pane)
+                {
+                    float up = (y - 13) / 41f;
+                    c = Shade(0.3f + (0.3f * up * up), 0.82f, 0.95f, 1.12f);
+                }
+                else if (y >= 10 && y < 13 && x >= 8 && x <= 55)
+                {
+                    c = Shade(1.08f, 1f, 1f, 1f);
+                }
+                else
+                {
+                    c = Shade(0.97f, 1f, 1f, 1f);
+                }
+
+                int i = ((y * size) + x) * 4;
+                data[i] = c.R;
+                data[i + 1] = c.G;
+                data[i + 2] = c.B;
+                data[i + 3] = 255;
+            }
         }
     }
 
@@ -93,12 +144,25 @@ internal static unsafe class ProceduralTextures
         }
     }
 
-    private static Texture2D ToTexture(byte* data)
+    /// <summary>The texture of one surface. The windows are sampled one texel a pixel with no
+    /// mipmaps: buildings fill much of the screen, and on the software renderer blended, mipmapped
+    /// windows made a frame of level 25 about 8 % dearer than plain walls; their texels are big and
+    /// their shapes whole texels, so they stay steady.</summary>
+    private static Texture2D ToTexture(byte* data, string name)
     {
-        uint id = Rlgl.LoadTexture(data, Size, Size, PixelFormat.UncompressedR8G8B8A8, 1);
-        var tex = new Texture2D { Id = id, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        GenTextureMipmaps(&tex);
-        SetTextureFilter(tex, TextureFilter.Trilinear);
+        int size = SizeOf(name);
+        uint id = Rlgl.LoadTexture(data, size, size, PixelFormat.UncompressedR8G8B8A8, 1);
+        var tex = new Texture2D { Id = id, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        if (name == "windows")
+        {
+            SetTextureFilter(tex, TextureFilter.Point);
+        }
+        else
+        {
+            GenTextureMipmaps(&tex);
+            SetTextureFilter(tex, TextureFilter.Trilinear);
+        }
+
         SetTextureWrap(tex, TextureWrap.Repeat);
         return tex;
     }

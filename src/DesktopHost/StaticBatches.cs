@@ -8,7 +8,8 @@ namespace BusBay.Desktop;
 /// <summary>
 /// Merges the scenery that never moves (walls, kerbs, markings, trees, lamps, buildings) into a
 /// few meshes per patch of ground, so the scene repeats one draw call per look instead of one per
-/// object. A renderer is merged once it has kept its pose and material for a few frames, has no
+/// object. A renderer (of a primitive, or of a generated shape when the shapes' pieces are given) is
+/// merged once it has kept its pose, mesh and material for a few frames, has no
 /// rigid body above it, is opaque, casts no blob shadow and lies on a layer the camera does not cut
 /// off by distance. A merged renderer that moves, changes its material or goes away is taken out
 /// of its batch, which is built again; it is drawn on its own from then on, so a blinking or
@@ -24,6 +25,8 @@ internal sealed class StaticBatches
     private const int SweepEvery = 300;
 
     private readonly Func<PrimitiveMesh, IReadOnlyList<MeshPart>?> _parts;
+    private readonly Func<MeshShape, IReadOnlyList<MeshPart>?>? _shapeParts;
+    private readonly Func<MeshRenderer, IReadOnlyList<MeshPart>?> _partsOf;
     private readonly float _cellSize;
     private readonly Dictionary<MeshRenderer, Entry> _entries = new();
     private readonly Dictionary<StaticBatchKey, StaticBatch> _byKey = new();
@@ -37,10 +40,14 @@ internal sealed class StaticBatches
     /// then always drawn on its own).</param>
     /// <param name="cellSize">Side in metres of the square patches of ground each batch covers, so
     /// what lies outside the view is still skipped a patch at a time.</param>
-    public StaticBatches(Func<PrimitiveMesh, IReadOnlyList<MeshPart>?> parts, float cellSize = 40f)
+    /// <param name="shapeParts">The pieces of a generated shape (trees, buildings, the trim of parked
+    /// cars), or null for one that is never merged; without it every generated shape is drawn on its own.</param>
+    public StaticBatches(Func<PrimitiveMesh, IReadOnlyList<MeshPart>?> parts, float cellSize = 40f, Func<MeshShape, IReadOnlyList<MeshPart>?>? shapeParts = null)
     {
         _parts = parts;
+        _shapeParts = shapeParts;
         _cellSize = cellSize;
+        _partsOf = PartsOf;
     }
 
     /// <summary>The live batches, each with vertices built for its current members.</summary>
@@ -71,7 +78,7 @@ internal sealed class StaticBatches
             if (!_entries.TryGetValue(r, out var e))
             {
                 e = new Entry(r) { Dynamic = r.GameObject.GetComponentInParent<RigidBody>() != null };
-                e.Remember();
+                Remember(e);
                 _entries.Add(r, e);
                 e.SeenFrame = _frame;
                 _loose.Add(r);
@@ -85,9 +92,9 @@ internal sealed class StaticBatches
                 continue;
             }
 
-            if (!e.Unchanged() || !Mergeable(r, layerCullDistances))
+            if (!e.Unchanged() || !Mergeable(e, layerCullDistances))
             {
-                e.Remember();
+                Remember(e);
                 if (e.Batch != null)
                 {
                     Evict(e);
@@ -141,7 +148,7 @@ internal sealed class StaticBatches
             }
             else if (batch.Dirty)
             {
-                batch.Build(_parts);
+                batch.Build(_partsOf);
             }
         }
 
@@ -151,10 +158,22 @@ internal sealed class StaticBatches
         }
     }
 
-    // A renderer with a generated shape (a vehicle, a barrel) keeps its own mesh: only primitives merge.
-    private bool Mergeable(MeshRenderer r, float[]? layerCullDistances) =>
-        r.Shape == null && r.Material.Color.A >= 0.999f && !r.BlobShadow && _parts(r.Mesh) != null
-        && (layerCullDistances == null || layerCullDistances[r.GameObject.Layer] <= 0f);
+    private static bool Mergeable(Entry e, float[]? layerCullDistances)
+    {
+        var r = e.Renderer;
+        return e.HasParts && r.Material.Color.A >= 0.999f && !r.BlobShadow
+            && (layerCullDistances == null || layerCullDistances[r.GameObject.Layer] <= 0f);
+    }
+
+    /// <summary>The pieces the renderer's mesh (its shape, when it has one) is merged from, or null.</summary>
+    private IReadOnlyList<MeshPart>? PartsOf(MeshRenderer r) => r.Shape != null ? _shapeParts?.Invoke(r.Shape) : _parts(r.Mesh);
+
+    // Whether the mesh can be merged is looked up once per mesh or shape the renderer shows, not every frame.
+    private void Remember(Entry e)
+    {
+        e.Remember();
+        e.HasParts = PartsOf(e.Renderer) != null;
+    }
 
     private void Join(Entry e)
     {
@@ -215,6 +234,7 @@ internal sealed class StaticBatches
     internal sealed class Entry
     {
         private PrimitiveMesh _mesh;
+        private MeshShape? _shape;
         private BusBay.Platform.Rendering.Material? _material;
         private Color _color;
         private string? _texture;
@@ -237,6 +257,9 @@ internal sealed class StaticBatches
 
         public int StillFrames { get; set; }
 
+        /// <summary>Its mesh, as last remembered, has pieces to merge.</summary>
+        public bool HasParts { get; set; }
+
         public int SeenFrame { get; set; }
 
         public void Remember()
@@ -244,6 +267,7 @@ internal sealed class StaticBatches
             var r = Renderer;
             var m = r.Material;
             _mesh = r.Mesh;
+            _shape = r.Shape;
             _material = m;
             _color = m.Color;
             _texture = m.Texture;
@@ -260,7 +284,7 @@ internal sealed class StaticBatches
         {
             var r = Renderer;
             var m = r.Material;
-            return r.Mesh == _mesh && ReferenceEquals(m, _material) && m.Color == _color
+            return r.Mesh == _mesh && ReferenceEquals(r.Shape, _shape) && ReferenceEquals(m, _material) && m.Color == _color
                 && string.Equals(m.Texture, _texture, StringComparison.Ordinal) && m.Emission == _emission
                 && m.Unlit == _unlit && m.MainTextureOffset == _offset && m.MainTextureScale == _scale
                 && r.BlobShadow == _blobShadow && r.GameObject.Layer == _layer && PoseVersion(r.Transform) == _poseVersion;

@@ -51,7 +51,7 @@ internal sealed unsafe class WorldRenderer : IDesktopLayer
     {
         _cache = cache;
         _tally = tally;
-        _batches = new StaticBatches(PartsOf);
+        _batches = new StaticBatches(PartsOf, shapeParts: _shapes.Parts);
     }
 
     public void Load(GameEngine engine)
@@ -497,6 +497,12 @@ internal sealed unsafe class WorldRenderer : IDesktopLayer
             for (int k = 0; k < members.Length; k++)
             {
                 _tally.Mesh((PrimitiveMesh)k, members[k]);
+            }
+
+            var shapes = batch.ShapeMemberTriangles;
+            for (int i = 0; i < shapes.Count; i++)
+            {
+                _tally.Shape(shapes[i]);
             }
         }
     }

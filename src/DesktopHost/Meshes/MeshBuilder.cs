@@ -19,7 +19,18 @@ internal sealed class MeshBuilder
         _data.Positions.Add(position);
         _data.Normals.Add(Vector3.Normalize(normal));
         _data.Colors.Add(color);
+        _data.TexCoords.Add(Vector2.Zero);
         return _data.Positions.Count - 1;
+    }
+
+    /// <summary>Gives every vertex written from <paramref name="first"/> on the texture coordinate
+    /// <paramref name="map"/> makes of its position and normal.</summary>
+    public void MapTexture(int first, Func<Vector3, Vector3, Vector2> map)
+    {
+        for (int i = first; i < _data.Positions.Count; i++)
+        {
+            _data.TexCoords[i] = map(_data.Positions[i], _data.Normals[i]);
+        }
     }
 
     /// <summary>A triangle facing the way its corners' normals point on average.</summary>
@@ -218,6 +229,97 @@ internal sealed class MeshBuilder
                 new Vector3(x0, i0.X, i0.Y), new Vector3(x0, i1.X, i1.Y), new Vector3(x1, i1.X, i1.Y), new Vector3(x1, i0.X, i0.Y),
                 new Vector3(x0, o0.X, o0.Y), new Vector3(x0, o1.X, o1.Y), new Vector3(x1, o1.X, o1.Y), new Vector3(x1, o0.X, o0.Y),
                 color);
+        }
+    }
+
+    /// <summary>
+    /// An upright solid of <paramref name="sides"/> faces round the vertical through
+    /// <paramref name="foot"/>, from its height up to <paramref name="top"/>, its radius going from
+    /// <paramref name="bottomRadius"/> to <paramref name="topRadius"/> (0: a cone to a point), closed by
+    /// flat caps; <paramref name="turn"/> (radians) turns its corners about the vertical. The sides are
+    /// shaded round (a trunk, a pole), the caps flat.
+    /// </summary>
+    public void Frustum(Vector3 foot, float top, float bottomRadius, float topRadius, int sides, float turn, Color side, Color cap)
+    {
+        float height = top - foot.Y;
+        float slope = height > 0f ? (bottomRadius - topRadius) / height : 0f;
+        var apex = new Vector3(foot.X, top, foot.Z);
+        for (int k = 0; k < sides; k++)
+        {
+            float a0 = turn + (MathF.Tau * k / sides);
+            float a1 = turn + (MathF.Tau * (k + 1) / sides);
+            var d0 = new Vector3(MathF.Cos(a0), 0f, MathF.Sin(a0));
+            var d1 = new Vector3(MathF.Cos(a1), 0f, MathF.Sin(a1));
+            var n0 = d0 + new Vector3(0f, slope, 0f);
+            var n1 = d1 + new Vector3(0f, slope, 0f);
+            int b0 = Vertex(foot + (d0 * bottomRadius), n0, side);
+            int b1 = Vertex(foot + (d1 * bottomRadius), n1, side);
+            if (topRadius <= 0f)
+            {
+                Triangle(b0, b1, Vertex(apex, n0 + n1, side));
+            }
+            else
+            {
+                int t1 = Vertex(apex + (d1 * topRadius), n1, side);
+                int t0 = Vertex(apex + (d0 * topRadius), n0, side);
+                Triangle(b0, b1, t1);
+                Triangle(b0, t1, t0);
+            }
+        }
+
+        Cap(foot, bottomRadius, sides, turn, -1f, cap);
+        if (topRadius > 0f)
+        {
+            Cap(apex, topRadius, sides, turn, 1f, cap);
+        }
+    }
+
+    /// <summary>
+    /// A closed ellipsoid about <paramref name="centre"/> with half axes <paramref name="radii"/>:
+    /// <paramref name="slices"/> round the vertical, <paramref name="stacks"/> from pole to pole, its
+    /// seams turned by <paramref name="turn"/> radians; shaded round.
+    /// </summary>
+    public void Ellipsoid(Vector3 centre, Vector3 radii, int slices, int stacks, float turn, Color color)
+    {
+        var inverse = new Vector3(1f / (radii.X * radii.X), 1f / (radii.Y * radii.Y), 1f / (radii.Z * radii.Z));
+        int top = Vertex(centre + new Vector3(0f, radii.Y, 0f), Vector3.UnitY, color);
+        int bottom = Vertex(centre - new Vector3(0f, radii.Y, 0f), -Vector3.UnitY, color);
+        var rings = new int[stacks - 1, slices];
+        for (int i = 1; i < stacks; i++)
+        {
+            float polar = MathF.PI * i / stacks;
+            for (int k = 0; k < slices; k++)
+            {
+                float a = turn + (MathF.Tau * k / slices);
+                var unit = new Vector3(MathF.Sin(polar) * MathF.Cos(a), MathF.Cos(polar), MathF.Sin(polar) * MathF.Sin(a));
+                var offset = unit * radii;
+                rings[i - 1, k] = Vertex(centre + offset, offset * inverse, color);
+            }
+        }
+
+        for (int k = 0; k < slices; k++)
+        {
+            int next = (k + 1) % slices;
+            Triangle(top, rings[0, k], rings[0, next]);
+            Triangle(bottom, rings[stacks - 2, next], rings[stacks - 2, k]);
+            for (int i = 0; i + 1 < stacks - 1; i++)
+            {
+                Triangle(rings[i, k], rings[i + 1, k], rings[i + 1, next]);
+                Triangle(rings[i, k], rings[i + 1, next], rings[i, next]);
+            }
+        }
+    }
+
+    /// <summary>A flat many-sided disc in the plane y = <paramref name="centre"/>.Y facing up or down.</summary>
+    private void Cap(Vector3 centre, float radius, int sides, float turn, float facing, Color color)
+    {
+        var n = new Vector3(0f, facing, 0f);
+        int middle = Vertex(centre, n, color);
+        for (int k = 0; k < sides; k++)
+        {
+            float a0 = turn + (MathF.Tau * k / sides);
+            float a1 = turn + (MathF.Tau * (k + 1) / sides);
+            Triangle(middle, Vertex(centre + (new Vector3(MathF.Cos(a0), 0f, MathF.Sin(a0)) * radius), n, color), Vertex(centre + (new Vector3(MathF.Cos(a1), 0f, MathF.Sin(a1)) * radius), n, color));
         }
     }
 

@@ -4,13 +4,14 @@ using BusBay.Platform.Engine;
 namespace BusBay.Desktop.Meshes;
 
 /// <summary>A generated triangle mesh in the game's own space (metres, y up, z forward): positions,
-/// unit normals, vertex colours and triangles whose corners run so that (b - a) x (c - a) points
+/// unit normals, vertex colours, texture coordinates (zero unless a part maps a texture) and triangles whose corners run so that (b - a) x (c - a) points
 /// along the outside.</summary>
 internal sealed class MeshData
 {
     public readonly List<Vector3> Positions = new();
     public readonly List<Vector3> Normals = new();
     public readonly List<Color> Colors = new();
+    public readonly List<Vector2> TexCoords = new();
     public readonly List<int> Indices = new();
 
     public int TriangleCount => Indices.Count / 3;

@@ -5,12 +5,26 @@ using static Raylib_cs.Raylib;
 namespace BusBay.Desktop.Meshes;
 
 /// <summary>The generated meshes on the graphics card: each distinct shape is built and uploaded the
-/// first time it is drawn and kept until the window closes.</summary>
+/// first time it is drawn and kept until the window closes; its triangles are also kept on the CPU,
+/// built the first time still scenery of that shape is merged (<see cref="StaticBatches"/>).</summary>
 internal sealed unsafe class ShapeMeshCache
 {
     private readonly Dictionary<MeshShape, Mesh> _meshes = new();
+    private readonly Dictionary<MeshShape, MeshPart[]> _parts = new();
 
     public int Count => _meshes.Count;
+
+    /// <summary>The shape's triangles for merging, as one piece in its own space.</summary>
+    public IReadOnlyList<MeshPart> Parts(MeshShape shape)
+    {
+        if (!_parts.TryGetValue(shape, out var parts))
+        {
+            parts = [new MeshPart(MeshGeometry.FromShape(ShapeMeshes.Build(shape)), System.Numerics.Matrix4x4.Identity)];
+            _parts.Add(shape, parts);
+        }
+
+        return parts;
+    }
 
     public Mesh Get(MeshShape shape)
     {
@@ -48,8 +62,8 @@ internal sealed unsafe class ShapeMeshCache
             mesh.Normals[(i * 3) + 0] = n.X;
             mesh.Normals[(i * 3) + 1] = n.Y;
             mesh.Normals[(i * 3) + 2] = -n.Z;
-            mesh.TexCoords[(i * 2) + 0] = 0f;
-            mesh.TexCoords[(i * 2) + 1] = 0f;
+            mesh.TexCoords[(i * 2) + 0] = data.TexCoords[i].X;
+            mesh.TexCoords[(i * 2) + 1] = data.TexCoords[i].Y;
             var c = RaylibConvert.ToRaylib(data.Colors[i]);
             mesh.Colors[(i * 4) + 0] = c.R;
             mesh.Colors[(i * 4) + 1] = c.G;
@@ -76,5 +90,6 @@ internal sealed unsafe class ShapeMeshCache
         }
 
         _meshes.Clear();
+        _parts.Clear();
     }
 }

@@ -5,7 +5,7 @@ using BusBay.Platform.Rendering;
 namespace BusBay.Desktop.Meshes;
 
 /// <summary>Builds the triangles of any <see cref="MeshShape"/>: wheels and props here, vehicle bodies
-/// in <see cref="VehicleMeshes"/>.</summary>
+/// in <see cref="VehicleMeshes"/>, trees, lamps, shelters, buildings and cones in <see cref="SceneryMeshes"/>.</summary>
 internal static class ShapeMeshes
 {
     private static readonly Color s_white = new(1f, 1f, 1f);
@@ -23,6 +23,11 @@ internal static class ShapeMeshes
         BarrelShape b => Barrel(b),
         ContainerShape c => Container(c),
         PanelDoorShape d => PanelDoor(d),
+        TreeShape t => SceneryMeshes.Tree(t),
+        StreetLampShape l => SceneryMeshes.StreetLamp(l),
+        ShelterShape s => SceneryMeshes.Shelter(s),
+        BuildingShape b => SceneryMeshes.Building(b),
+        TrafficConeShape c => SceneryMeshes.TrafficCone(c),
         _ => throw new ArgumentException($"No mesh is known for {shape.GetType().Name}.", nameof(shape)),
     };
 
@@ -72,17 +77,18 @@ internal static class ShapeMeshes
         return m.Data;
     }
 
-    /// <summary>A container along z: a frame of corner posts and rails, a body a little inside,
-    /// ribs on the long sides and roof reaching the box, and two lock bars on the doors at -z.</summary>
+    /// <summary>A container along z: a body a little inside the box, four corner posts reaching it and
+    /// two lock bars on the doors at -z. Its ribs are left out: in a port's stacks containers fill the
+    /// screen, and ribs built as boxes (every edge costs) or painted as a texture (sampled over all
+    /// of it) made a frame of level 13 a sixth to a third dearer on the software renderer.</summary>
     private static MeshData Container(ContainerShape c)
     {
         var m = new MeshBuilder();
         var h = c.Size * 0.5f;
         var frame = new Color(0.72f, 0.72f, 0.72f);
-        var body = new Color(0.88f, 0.88f, 0.88f);
         const float post = 0.16f;
-        const float inset = 0.05f;
-        m.Box(-h + new Vector3(inset), h - new Vector3(inset), body);
+        const float inset = 0.04f;
+        m.Box(-h + new Vector3(inset), h - new Vector3(inset), s_white);
         for (int sx = -1; sx <= 1; sx += 2)
         {
             for (int sz = -1; sz <= 1; sz += 2)
@@ -90,28 +96,9 @@ internal static class ShapeMeshes
                 var corner = new Vector3(sx * (h.X - (post * 0.5f)), 0f, sz * (h.Z - (post * 0.5f)));
                 m.BoxAt(corner, new Vector3(post, c.Size.Y, post), frame);
             }
-
-            for (int sy = -1; sy <= 1; sy += 2)
-            {
-                m.BoxAt(new Vector3(sx * (h.X - (post * 0.5f)), sy * (h.Y - (post * 0.5f)), 0f), new Vector3(post, post, c.Size.Z - (2f * post)), frame);
-            }
         }
 
-        int ribs = Math.Max(2, (int)MathF.Round((c.Size.Z - (2f * post)) / 0.9f));
-        float step = (c.Size.Z - (2f * post)) / ribs;
-        for (int i = 0; i < ribs; i++)
-        {
-            float z = -h.Z + post + ((i + 0.5f) * step);
-            for (int sx = -1; sx <= 1; sx += 2)
-            {
-                float x0 = sx * (h.X - inset - 0.01f);
-                m.Box(new Vector3(Math.Min(x0, sx * h.X), -h.Y + post, z - (step * 0.22f)), new Vector3(Math.Max(x0, sx * h.X), h.Y - post, z + (step * 0.22f)), s_white);
-            }
-
-            m.Box(new Vector3(-h.X + post, h.Y - inset - 0.01f, z - (step * 0.22f)), new Vector3(h.X - post, h.Y, z + (step * 0.22f)), s_white);
-        }
-
-        foreach (float x in new[] { -h.X * 0.45f, -h.X * 0.15f, h.X * 0.15f, h.X * 0.45f })
+        foreach (float x in new[] { -h.X * 0.3f, h.X * 0.3f })
         {
             m.Box(new Vector3(x - 0.03f, -h.Y + post, -h.Z), new Vector3(x + 0.03f, h.Y - post, -h.Z + inset + 0.01f), frame);
         }

@@ -13,10 +13,15 @@ public static class NightLook
     /// <summary>Metres between two lamps along the yard's edge.</summary>
     public const float LampSpacing = 18f;
 
-    private static readonly Color s_pole = new(0.22f, 0.23f, 0.26f);
     private static readonly Color s_bulb = new(1f, 0.86f, 0.55f);
     private static readonly Color s_lampLight = new(1f, 0.82f, 0.55f);
     private static readonly Color s_headlight = new(0.95f, 0.95f, 0.85f);
+
+    /// <summary>Metres from the ground to the top of the yard's lamp posts.</summary>
+    public const float YardLampHeight = 6.4f;
+
+    /// <summary>Metres the yard lamps' arms reach over the yard.</summary>
+    public const float YardLampReach = 1.5f;
 
     /// <summary>Metres a street lamp's light reaches from its bulb.</summary>
     public const float LampRange = 15f;
@@ -55,10 +60,8 @@ public static class NightLook
         lamp.Transform.LocalPosition = foot;
         lamp.Transform.LocalEulerAngles = new Vector3(0f, yaw, 0f);
         var t = lamp.Transform;
-        SceneKit.Prim("Pole", PrimitiveMesh.Cylinder, s_pole, new Vector3(0f, 3.2f, 0f), new Vector3(0.22f, 6.4f, 0.22f), 0f, t);
-        SceneKit.Prim("Arm", PrimitiveMesh.Cube, s_pole, new Vector3(0f, 6.3f, 0.8f), new Vector3(0.14f, 0.14f, 1.7f), 0f, t);
-        Glow(SceneKit.Prim("Bulb", PrimitiveMesh.Cube, s_bulb, new Vector3(0f, 6.15f, 1.5f), new Vector3(0.6f, 0.18f, 0.4f), 0f, t));
-        AddLight(t, "LampLight", new Vector3(0f, 6f, 1.5f), s_lampLight, 1.2f, LampRange);
+        LevelPieces.StreetLamp(t, YardLampHeight, YardLampReach, 0f, s_bulb);
+        AddLight(t, "LampLight", new StreetLampShape(YardLampHeight, YardLampReach).LensCentre - new Vector3(0f, 0.3f, 0f), s_lampLight, 1.2f, LampRange);
     }
 
     /// <summary>Lights the level's own lamp posts (its "lamp" scenery) under <paramref name="level"/>
@@ -71,7 +74,8 @@ public static class NightLook
             var child = level.GetChild(i);
             if (child.GameObject.Name == "Light" && child.Parent!.GameObject.Name.StartsWith("lamp", StringComparison.Ordinal))
             {
-                AddLight(child.Parent, "LampLight", new Vector3(0f, child.LocalPosition.Y - 0.3f, 0f), s_lampLight, 0.8f, LampRange - 2f);
+                // Just under the lens, at the end of the arm.
+                AddLight(child.Parent, "LampLight", child.LocalPosition - new Vector3(0f, 0.3f, 0f), s_lampLight, 0.8f, LampRange - 2f);
                 lit++;
             }
             else
@@ -105,14 +109,5 @@ public static class NightLook
         light.Intensity = intensity;
         light.Range = range;
         return light;
-    }
-
-    private static void Glow(GameObject go)
-    {
-        var renderer = go.GetComponent<MeshRenderer>();
-        if (renderer != null)
-        {
-            renderer.Material.Unlit = true;
-        }
     }
 }

@@ -84,8 +84,8 @@ public sealed record BarrelShape(float Radius, float Height) : MeshShape
     public override Vector3 HalfExtents => new(Radius, Height * 0.5f, Radius);
 }
 
-/// <summary>A freight container lying along z: corrugated sides, corner posts and door bars at the
-/// back (-z); the ribs are white in the mesh, the frame darker.</summary>
+/// <summary>A freight container lying along z: a body with its corner posts and two door bars at
+/// the back (-z), white in the mesh, the frame darker.</summary>
 public sealed record ContainerShape(Vector3 Size) : MeshShape
 {
     public override Vector3 HalfExtents => Size * 0.5f;
@@ -96,4 +96,93 @@ public sealed record ContainerShape(Vector3 Size) : MeshShape
 public sealed record PanelDoorShape(Vector3 Size, int Slats) : MeshShape
 {
     public override Vector3 HalfExtents => Size * 0.5f;
+}
+
+/// <summary>A tree of <paramref name="Height"/> metres with a crown <paramref name="CrownWidth"/>
+/// across: a tapering trunk flared to <see cref="TrunkFoot"/> at the ground and a crown of rounded
+/// clumps (or, for <see cref="Variant"/> 2, three stacked cones) in three tones of
+/// <paramref name="Leaves"/>. The variant (0 to 2) turns the clumps so that a row of trees is not a
+/// row of copies.</summary>
+public sealed record TreeShape(float Height, float CrownWidth, Color Leaves, int Variant) : MeshShape
+{
+    /// <summary>Metres across the trunk's foot: the part of the tree a vehicle can run into.</summary>
+    public const float TrunkFoot = 0.6f;
+
+    public override Vector3 HalfExtents => new(MathF.Max(CrownWidth, TrunkFoot) * 0.5f, Height * 0.5f, MathF.Max(CrownWidth, TrunkFoot) * 0.5f);
+
+    /// <summary>Height above the ground where the crown starts; below it only the trunk stands.</summary>
+    public float CrownBase => Height * 0.42f;
+}
+
+/// <summary>A street lamp: a base, a pole <paramref name="Height"/> metres tall, an arm reaching
+/// <paramref name="Reach"/> metres along +z from the pole's top and a lamp head at its end. The
+/// shape's box is centred on the whole lamp, so the pole stands <see cref="PoleOffset"/> from its
+/// middle; the glowing lens under the head is its own (unlit) renderer at <see cref="LensCentre"/>.</summary>
+public sealed record StreetLampShape(float Height, float Reach) : MeshShape
+{
+    /// <summary>Metres across the base plate: the part of the lamp a vehicle can run into.</summary>
+    public const float BaseSize = 0.3f;
+
+    /// <summary>The head's size: x across, y tall, z along the arm (metres).</summary>
+    public static readonly Vector3 HeadSize = new(0.45f, 0.2f, 0.8f);
+
+    /// <summary>The lens under the head (x across, y thick, z along the arm): nearly the head's
+    /// size, so its glowing rim shows from above too.</summary>
+    public static readonly Vector3 LensSize = new(0.4f, 0.08f, 0.72f);
+
+    public override Vector3 HalfExtents => new(HeadSize.X * 0.5f, Height * 0.5f, (Reach + (HeadSize.Z * 0.5f) + (BaseSize * 0.5f)) * 0.5f);
+
+    /// <summary>The pole's foot from the shape's centre.</summary>
+    public Vector3 PoleOffset => new(0f, -Height * 0.5f, ((BaseSize * 0.5f) - Reach - (HeadSize.Z * 0.5f)) * 0.5f);
+
+    /// <summary>Where the lens sits from the pole's foot (just under the head, at the arm's end).</summary>
+    public Vector3 LensCentre => new(0f, Height - HeadSize.Y - (LensSize.Y * 0.5f) + 0.01f, Reach);
+}
+
+/// <summary>A bus shelter <paramref name="Width"/> (x) by <paramref name="Depth"/> (z) and
+/// <see cref="Height"/> tall, open at -z: a roof in <paramref name="Roof"/>, a glass back panel along
+/// +z with a frame, four posts, a glass side panel at -x, and a bench along the back.</summary>
+public sealed record ShelterShape(float Width, float Depth, Color Roof) : MeshShape
+{
+    public const float Height = 2.6f;
+
+    public override Vector3 HalfExtents => new(Width * 0.5f, Height * 0.5f, Depth * 0.5f);
+}
+
+/// <summary>Which face of a building looks onto the yard: it gets the door.</summary>
+public enum BuildingFront
+{
+    /// <summary>The face at -z.</summary>
+    Back,
+
+    /// <summary>The face at +z.</summary>
+    Forward,
+
+    /// <summary>The face at -x.</summary>
+    Left,
+
+    /// <summary>The face at +x.</summary>
+    Right,
+}
+
+/// <summary>A building filling <paramref name="Size"/> (x wide, y tall, z long) in
+/// <paramref name="Walls"/>: storeys about 3.2 m high with a row of windows each, a window every
+/// 3.5 m or so (more of them on a bigger building, never stretched), a door on the
+/// <paramref name="Front"/> face and a coping round the flat roof. The windows are painted: draw it
+/// with the material texture <see cref="WindowsTexture"/>. A block too low for a storey is a plain
+/// box with its coping, and one lower than that a plain box.</summary>
+public sealed record BuildingShape(Vector3 Size, Color Walls, BuildingFront Front) : MeshShape
+{
+    /// <summary>The procedural texture a building's storeys are mapped with.</summary>
+    public const string WindowsTexture = "windows";
+
+    public override Vector3 HalfExtents => Size * 0.5f;
+}
+
+/// <summary>A traffic cone <paramref name="Width"/> across its foot and <paramref name="Height"/>
+/// tall: a low eight-sided foot as wide as the cone's collider, and a tapering body in
+/// <paramref name="Body"/> with a white reflective band round its middle.</summary>
+public sealed record TrafficConeShape(float Width, float Height, Color Body) : MeshShape
+{
+    public override Vector3 HalfExtents => new(Width * 0.5f, Height * 0.5f, Width * 0.5f);
 }

@@ -32,8 +32,26 @@ public class ShapeMeshTests
         data.Add("wheel", new WheelShape(0.5f, 0.32f), 200);
         data.Add("rounded box", new RoundedBoxShape(new Vector3(2f, 1f, 3f), 0.2f), 400);
         data.Add("barrel", new BarrelShape(0.3f, 0.9f), 400);
-        data.Add("container", new ContainerShape(new Vector3(2.44f, 2.59f, 6.06f)), 1000);
+        data.Add("container", new ContainerShape(new Vector3(2.44f, 2.59f, 6.06f)), 100);
         data.Add("door", new PanelDoorShape(new Vector3(4f, 4.5f, 0.2f), 10), 400);
+        var leaves = new Color(0.2f, 0.5f, 0.2f);
+        for (int variant = 0; variant < 3; variant++)
+        {
+            data.Add($"tree {variant}", new TreeShape(6f, 3f, leaves, variant), 300);
+        }
+
+        data.Add("tree narrower than its trunk", new TreeShape(3f, 0.4f, leaves, 0), 300);
+        data.Add("street lamp", new StreetLampShape(6f, 1.2f), 150);
+        data.Add("street lamp with a short arm", new StreetLampShape(4f, 0.4f), 150);
+        data.Add("shelter", new ShelterShape(4f, 1.8f, accent), 200);
+        data.Add("narrow shelter", new ShelterShape(1.2f, 0.6f, accent), 200);
+        data.Add("building", new BuildingShape(new Vector3(12f, 12f, 14f), Color.White, BuildingFront.Back), 300);
+        data.Add("building, door at +x", new BuildingShape(new Vector3(14f, 8f, 30f), Color.White, BuildingFront.Right), 300);
+        data.Add("long building", new BuildingShape(new Vector3(124f, 12f, 10f), Color.White, BuildingFront.Forward), 600);
+        data.Add("one-storey building", new BuildingShape(new Vector3(6f, 4.5f, 5f), Color.White, BuildingFront.Left), 150);
+        data.Add("block too low for a storey", new BuildingShape(new Vector3(8f, 2.5f, 8f), Color.White, BuildingFront.Back), 36);
+        data.Add("traffic cone", new TrafficConeShape(0.5f, 0.8f, new Color(1f, 0.45f, 0.05f)), 130);
+        data.Add("sign-thin block", new BuildingShape(new Vector3(10f, 0.3f, 0.4f), Color.White, BuildingFront.Back), 12);
         return data;
     }
 

@@ -92,11 +92,12 @@ public sealed class SpritePaintingTests
     [Fact]
     public void Surfaces_paint_opaque_distinct_tiles_and_refuse_a_wrong_sized_target()
     {
-        string[] names = ["asphalt", "grass", "concrete", "water"];
+        string[] names = ["asphalt", "grass", "concrete", "water", "windows"];
         var painted = new List<byte[]>();
         foreach (string name in names)
         {
-            var bytes = new byte[256 * 256 * 4];
+            int size = ProceduralTextures.SizeOf(name);
+            var bytes = new byte[size * size * 4];
             ProceduralTextures.Paint(name, bytes);
             for (int i = 3; i < bytes.Length; i += 4)
             {

@@ -29,6 +29,16 @@ public class StaticBatchesTests
         _ => s_onePart,
     };
 
+    // A generated shape's one piece: a triangle whose corners carry their own colours. Barrels
+    // stand for a shape with no CPU copy.
+    private static readonly MeshGeometry s_painted = new(
+        s_triangle.Positions, s_triangle.Normals, s_triangle.TexCoords,
+        [new Color(1f, 1f, 1f), new Color(0.5f, 0.5f, 0.5f), new Color(1f, 0f, 0f)]);
+
+    private static IReadOnlyList<MeshPart>? ShapeParts(MeshShape shape) => shape is BarrelShape ? null : [new MeshPart(s_painted, Matrix4x4.Identity)];
+
+    private static IReadOnlyList<MeshPart> PartsOf(MeshRenderer r) => (r.Shape != null ? ShapeParts(r.Shape) : Parts(r.Mesh))!;
+
     private static MeshRenderer Prim(GameEngine engine, string name, Color color, Vector3 position, PrimitiveMesh mesh = PrimitiveMesh.Cube, Transform? parent = null)
     {
         var go = new GameObject(name, engine);
@@ -208,6 +218,44 @@ public class StaticBatchesTests
     }
 
     [Fact]
+    public void Generated_shapes_merge_with_primitives_their_own_colours_tinted_by_the_material_and_leave_when_the_shape_changes()
+    {
+        using var host = new HeadlessHost();
+        var engine = host.Engine;
+        var batches = new StaticBatches(Parts, shapeParts: ShapeParts);
+        MeshRenderer cube = null!, tree = null!, barrel = null!;
+        host.Build(() =>
+        {
+            cube = Prim(engine, "Cube", new Color(0.5f, 0.5f, 0.5f), Vector3.Zero);
+            tree = Prim(engine, "Tree", new Color(0.5f, 1f, 1f), new Vector3(3f, 1f, 2f));
+            tree.Shape = new TreeShape(5f, 2.5f, new Color(0.2f, 0.5f, 0.2f), 0);
+            barrel = Prim(engine, "Barrel", new Color(0.2f, 0.4f, 0.8f), new Vector3(5f, 0f, 5f));
+            barrel.Shape = new BarrelShape(0.4f, 1f);
+        });
+
+        Frames(host, batches, StaticBatches.SettleFrames + 1);
+        var batch = BatchOf(batches, cube);
+        Assert.Same(batch, BatchOf(batches, tree));
+        Assert.Equal([barrel], batches.Loose);
+        Assert.Equal(6, batch.VertexCount);
+
+        // The tree's corners: white, grey and red, each times the material's (0.5, 1, 1).
+        int at = batch.Members.Select(e => e.Renderer).ToList().IndexOf(tree) * 3;
+        byte[][] expected = [[128, 255, 255, 255], [64, 128, 128, 255], [128, 0, 0, 255]];
+        for (int v = 0; v < 3; v++)
+        {
+            Assert.Equal(expected[v], batch.ColorSpan.Slice((at + v) * 4, 4).ToArray());
+        }
+
+        int version = batch.Version;
+        tree.Shape = new TreeShape(6f, 2.5f, new Color(0.2f, 0.5f, 0.2f), 1);
+        Frames(host, batches, 1);
+        Assert.Equal([cube], batch.Members.Select(e => e.Renderer));
+        Assert.Equal(version + 1, batch.Version);
+        Assert.Contains(tree, batches.Loose);
+    }
+
+    [Fact]
     public void Batches_are_split_by_texture_glow_lighting_and_patch_of_ground()
     {
         using var host = new HeadlessHost();
@@ -346,7 +394,7 @@ public class StaticBatchesTests
         using var rig = new LevelRig(5);
         rig.Drive(5);
         var registry = rig.Host.Engine.GetSystem<RenderRegistry>();
-        var batches = new StaticBatches(Parts);
+        var batches = new StaticBatches(Parts, shapeParts: ShapeParts);
         int merged = 0;
         for (int frame = 0; frame < 600; frame++)
         {
@@ -357,7 +405,7 @@ public class StaticBatchesTests
             foreach (var batch in batches.Batches)
             {
                 drawn.AddRange(batch.Members.Select(e => e.Renderer));
-                int expected = batch.Members.Sum(e => Parts(e.Renderer.Mesh)!.Sum(p => p.Geometry.VertexCount));
+                int expected = batch.Members.Sum(e => PartsOf(e.Renderer).Sum(p => p.Geometry.VertexCount));
                 Assert.Equal(expected, batch.VertexCount);
                 vertices += batch.VertexCount;
             }
@@ -368,12 +416,17 @@ public class StaticBatchesTests
             merged = drawn.Count - batches.Loose.Count;
         }
 
-        // The level's primitive scenery ends up merged (vehicles, drawn from generated shapes, keep
-        // their own meshes); the player's bus, with its rigid body, does not.
+        // The level's still scenery ends up merged, primitives and generated trees and buildings
+        // alike; the player's bus, with its rigid body, and the parked buses' bodies, which cast
+        // blob shadows, do not.
         int primitives = registry.Renderers.Count(r => r.Shape == null);
-        Assert.True(merged > primitives / 2, $"{merged} of {primitives} primitive renderers merged");
+        Assert.True(merged > primitives / 2, $"{merged} renderers merged, of {primitives} primitive ones");
+        var scenery = registry.Renderers.Where(r => r.Shape is TreeShape or BuildingShape).ToList();
+        Assert.NotEmpty(scenery);
+        Assert.All(scenery, r => Assert.DoesNotContain(r, batches.Loose));
         var bus = rig.Gm.CurrentCar!.GetComponentInChildren<MeshRenderer>()!;
         Assert.Contains(bus, batches.Loose);
+        Assert.All(registry.Renderers.Where(r => r.BlobShadow), r => Assert.Contains(r, batches.Loose));
         foreach (var batch in batches.Batches)
         {
             batch.ReleaseVertices();

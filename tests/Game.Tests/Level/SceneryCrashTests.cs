@@ -91,7 +91,7 @@ public class SceneryCrashTests
         for (int i = 0; i < kinds.Length; i++)
         {
             var flat = new LevelFile.Prop { Kind = kinds[i], X = 0f, Z = -38f + (i * 5f), Width = 8f, Length = 1f, Height = 0.3f };
-            LevelPieces.Prop(flat, 100 + i, level);
+            LevelPieces.Prop(flat, 100 + i, level, System.Numerics.Vector2.Zero);
         }
 
         rig.Host.Step();

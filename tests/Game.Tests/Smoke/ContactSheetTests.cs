@@ -23,7 +23,8 @@ public class ContactSheetTests
         Assert.Equal(LevelScene.LevelCount + LevelScene.NightLevelCount, ContactSheet.Levels);
 
         // Every start view shows a scene; its top band, the far end of the yard and the sky over
-        // it, is bright by day and dark at night.
+        // it, is bright by day and dark at night (by day it may hold the facades along a street,
+        // so the day's floor sits well above the night's ceiling rather than at the sky's own).
         float darkestDay = 1f, brightestNight = 0f;
         for (int cell = 0; cell < ContactSheet.Levels; cell++)
         {
@@ -42,7 +43,7 @@ public class ContactSheetTests
             }
         }
 
-        Assert.True(brightestNight < 0.2f && darkestDay > 0.35f, $"day views from {darkestDay:0.00} bright, night views up to {brightestNight:0.00}; {context}");
+        Assert.True(brightestNight < 0.2f && darkestDay > 0.28f, $"day views from {darkestDay:0.00} bright, night views up to {brightestNight:0.00}; {context}");
         run.Dispose();
     }
 

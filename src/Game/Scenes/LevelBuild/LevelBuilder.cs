@@ -91,9 +91,10 @@ public static class LevelBuilder
         }
 
         var props = Group("Props", root.Transform);
+        var yard = new Vector2((file.Ground.MinX + file.Ground.MaxX) * 0.5f, (file.Ground.MinZ + file.Ground.MaxZ) * 0.5f);
         for (int i = 0; i < file.Props.Length; i++)
         {
-            LevelPieces.Prop(file.Props[i], i, props);
+            LevelPieces.Prop(file.Props[i], i, props, yard);
         }
 
         LevelMovers.Build(file.Movers, root.Transform);

@@ -110,7 +110,7 @@ public static class LevelMoverScenery
                 barrel.Transform.SetParent(root.Transform, false);
                 float x = ((c - ((columns - 1) * 0.5f)) * pitch) + (layer % 2 * pitch * 0.5f);
                 barrel.Transform.LocalPosition = new Vector3(x, layer * h, 0f);
-                SceneKit.Prim("Look", PrimitiveMesh.Cylinder, s_barrel, new Vector3(0f, h * 0.5f, 0f), new Vector3(r * 2f, h, r * 2f), 0f, barrel.Transform);
+                VehicleLooks.Part(barrel.Transform, "Look", new BarrelShape(r, h), new Vector3(0f, h * 0.5f, 0f), s_barrel);
                 var body = barrel.AddComponent<RigidBody>();
                 body.IsKinematic = true;
                 body.UseGravity = false;

@@ -263,7 +263,7 @@ public static class LevelMovers
         hinge.Transform.LocalPosition = new Vector3(hingeX, 0f, 0f);
         float leafX = -MathF.Sign(hingeX) * width * 0.25f;
         var size = new Vector3(width * 0.5f, height, 0.2f);
-        SceneKit.Prim("Panel", PrimitiveMesh.Cube, s_door, new Vector3(leafX, height * 0.5f, 0f), size, 0f, hinge.Transform);
+        VehicleLooks.Part(hinge.Transform, "Panel", new PanelDoorShape(size, Math.Max(4, (int)MathF.Round(height / 0.45f))), new Vector3(leafX, height * 0.5f, 0f), s_door);
         Solid(hinge, size, new Vector3(leafX, height * 0.5f, 0f));
         var animator = hinge.AddComponent<KeyframeAnimator>();
         animator.RotationKeys = [new RotationKey(0f, Vector3.Zero), new RotationKey(seconds, new Vector3(0f, openYaw, 0f))];

@@ -53,8 +53,14 @@ public static class LevelPieces
             cap.Radius = o.Width * 0.5f;
             cap.Height = o.Height;
             cap.Center = new Vector3(0f, o.Height * 0.5f, 0f);
-            var mesh = o.Kind == "cone" ? PrimitiveMesh.Cone : PrimitiveMesh.Cylinder;
-            SceneKit.Prim("Look", mesh, color, new Vector3(0f, o.Height * 0.5f, 0f), new Vector3(o.Width, o.Height, o.Width), 0f, go.Transform);
+            if (o.Kind == "cone")
+            {
+                VehicleLooks.Part(go.Transform, "Look", new TrafficConeShape(o.Width, o.Height, color), new Vector3(0f, o.Height * 0.5f, 0f), Color.White);
+            }
+            else
+            {
+                SceneKit.Prim("Look", PrimitiveMesh.Cylinder, color, new Vector3(0f, o.Height * 0.5f, 0f), new Vector3(o.Width, o.Height, o.Width), 0f, go.Transform);
+            }
         }
         else
         {
@@ -86,36 +92,46 @@ public static class LevelPieces
         trigger.AddComponent<AiDestroyer>();
     }
 
-    /// <summary>Scenery: trees, lamps, buildings and shelters are solid and touching them is a crash,
-    /// as with an obstacle; grass, kerbs and markings are only drawn and are driven over.</summary>
-    public static GameObject Prop(LevelFile.Prop p, int index, Transform parent)
+    /// <summary>Metres a lamp's arm reaches from its pole to the middle of its head.</summary>
+    public const float LampReach = 1.2f;
+
+    private static readonly Color s_lens = new(1f, 0.95f, 0.7f);
+
+    /// <summary>Scenery: trees, lamps, shelters and buildings are solid and touching them is a crash,
+    /// as with an obstacle; grass, kerbs and markings are only drawn and are driven over. Doors of
+    /// buildings and the arms of lamps turn toward <paramref name="yard"/> (the middle of the
+    /// level's ground, x and z).</summary>
+    public static GameObject Prop(LevelFile.Prop p, int index, Transform parent, Vector2 yard)
     {
         var go = new GameObject(p.Kind + index);
         go.Transform.SetParent(parent, false);
         go.Transform.LocalPosition = new Vector3(p.X, 0f, p.Z);
         go.Transform.LocalEulerAngles = new Vector3(0f, p.Yaw, 0f);
+        var toYard = LocalToward(p, yard);
         switch (p.Kind)
         {
             case "tree":
-                SceneKit.Prim("Trunk", PrimitiveMesh.Cylinder, new Color(0.45f, 0.3f, 0.18f), new Vector3(0f, p.Height * 0.3f, 0f), new Vector3(0.4f, p.Height * 0.6f, 0.4f), 0f, go.Transform);
-                SceneKit.Prim("Crown", PrimitiveMesh.Sphere, ColorOf(p.Color, new Color(0.2f, 0.5f, 0.2f)), new Vector3(0f, p.Height * 0.75f, 0f), new Vector3(p.Width, p.Height * 0.55f, p.Width), 0f, go.Transform);
-                Solid(go, 0.6f, p.Height, 0.6f);
+                VehicleLooks.Part(go.Transform, "Tree", new TreeShape(p.Height, p.Width, ColorOf(p.Color, new Color(0.2f, 0.5f, 0.2f)), index % 3), new Vector3(0f, p.Height * 0.5f, 0f), Color.White);
+                Solid(go, TreeShape.TrunkFoot, p.Height, TreeShape.TrunkFoot);
                 break;
             case "lamp":
-                SceneKit.Prim("Pole", PrimitiveMesh.Cylinder, new Color(0.3f, 0.3f, 0.32f), new Vector3(0f, p.Height * 0.5f, 0f), new Vector3(0.2f, p.Height, 0.2f), 0f, go.Transform);
-                var head = SceneKit.Prim("Light", PrimitiveMesh.Sphere, new Color(1f, 0.95f, 0.7f), new Vector3(0f, p.Height, 0f), new Vector3(0.5f, 0.35f, 0.5f), 0f, go.Transform);
-                head.GetComponent<MeshRenderer>()!.Material.Unlit = true;
-                Solid(go, 0.3f, p.Height, 0.3f);
+                // The arm turns a quarter at a time, so the square base stays square on its collider.
+                float armYaw = MathF.Abs(toYard.X) > MathF.Abs(toYard.Y) ? (toYard.X > 0f ? 90f : -90f) : (toYard.Y >= 0f ? 0f : 180f);
+                StreetLamp(go.Transform, p.Height, LampReach, armYaw, s_lens);
+                Solid(go, StreetLampShape.BaseSize, p.Height, StreetLampShape.BaseSize);
                 break;
             case "building":
-                SceneKit.Prim("Block", PrimitiveMesh.Cube, ColorOf(p.Color, new Color(0.75f, 0.68f, 0.58f)), new Vector3(0f, p.Height * 0.5f, 0f), new Vector3(p.Width, p.Height, p.Length), 0f, go.Transform);
-                SceneKit.Prim("Roof", PrimitiveMesh.Cube, new Color(0.4f, 0.25f, 0.2f), new Vector3(0f, p.Height + 0.15f, 0f), new Vector3(p.Width + 0.4f, 0.3f, p.Length + 0.4f), 0f, go.Transform);
+                var front = MathF.Abs(toYard.X) * p.Length > MathF.Abs(toYard.Y) * p.Width
+                    ? (toYard.X > 0f ? BuildingFront.Right : BuildingFront.Left)
+                    : (toYard.Y >= 0f ? BuildingFront.Forward : BuildingFront.Back);
+                var walls = ColorOf(p.Color, new Color(0.75f, 0.68f, 0.58f));
+                var block = VehicleLooks.Part(go.Transform, "Block", new BuildingShape(new Vector3(p.Width, p.Height, p.Length), walls, front), new Vector3(0f, p.Height * 0.5f, 0f), Color.White);
+                block.GetComponent<MeshRenderer>()!.Material.Texture = BuildingShape.WindowsTexture;
                 Solid(go, p.Width, p.Height, p.Length);
                 break;
             case "shelter":
-                SceneKit.Prim("Roof", PrimitiveMesh.Cube, ColorOf(p.Color, new Color(0.25f, 0.45f, 0.7f)), new Vector3(0f, 2.6f, 0f), new Vector3(p.Width, 0.15f, p.Length), 0f, go.Transform);
-                SceneKit.Prim("Back", PrimitiveMesh.Cube, new Color(0.7f, 0.85f, 0.95f), new Vector3(0f, 1.3f, p.Length * 0.45f), new Vector3(p.Width, 2.6f, 0.1f), 0f, go.Transform);
-                Solid(go, p.Width, 2.6f, p.Length);
+                VehicleLooks.Part(go.Transform, "Shelter", new ShelterShape(p.Width, p.Length, ColorOf(p.Color, new Color(0.25f, 0.45f, 0.7f))), new Vector3(0f, ShelterShape.Height * 0.5f, 0f), Color.White);
+                Solid(go, p.Width, ShelterShape.Height, p.Length);
                 break;
             case "grass":
                 SceneKit.Textured(SceneKit.Prim("Lawn", PrimitiveMesh.Cube, ColorOf(p.Color, new Color(0.3f, 0.55f, 0.25f)), new Vector3(0f, 0.02f, 0f), new Vector3(p.Width, 0.04f, p.Length), 0f, go.Transform), "grass", 3f);
@@ -132,6 +148,27 @@ public static class LevelPieces
         }
 
         return go;
+    }
+
+    /// <summary>A street lamp standing at <paramref name="parent"/>'s origin, its arm turned
+    /// <paramref name="armYaw"/> degrees from the parent's +z: the lamp's body ("Post") and its
+    /// glowing lens ("Light", unlit, in <paramref name="lens"/>) under the head.</summary>
+    public static void StreetLamp(Transform parent, float height, float reach, float armYaw, Color lens)
+    {
+        var shape = new StreetLampShape(height, reach);
+        var turn = EulerMath.FromEuler(0f, armYaw, 0f);
+        var body = VehicleLooks.Part(parent, "Post", shape, Vector3.Transform(-shape.PoleOffset, turn), Color.White);
+        body.Transform.LocalEulerAngles = new Vector3(0f, armYaw, 0f);
+        var light = SceneKit.Prim("Light", PrimitiveMesh.Cube, lens, Vector3.Transform(shape.LensCentre, turn), StreetLampShape.LensSize, armYaw, parent);
+        light.GetComponent<MeshRenderer>()!.Material.Unlit = true;
+    }
+
+    /// <summary>The way from the prop to <paramref name="yard"/> in the prop's own frame (x, z).</summary>
+    private static Vector2 LocalToward(LevelFile.Prop p, Vector2 yard)
+    {
+        var d = yard - new Vector2(p.X, p.Z);
+        float yaw = p.Yaw * MathF.PI / 180f;
+        return new Vector2((d.X * MathF.Cos(yaw)) - (d.Y * MathF.Sin(yaw)), (d.X * MathF.Sin(yaw)) + (d.Y * MathF.Cos(yaw)));
     }
 
     // Solid scenery counts as an obstacle: a bus that drives into a building, a lamp post or a tree
@@ -163,10 +200,33 @@ public static class LevelPieces
                 }
 
                 break;
+            case "block" when ContainerTiers(w, h, l) is > 0 and var tiers:
+                // Stacked freight containers, each tier a shade apart so the stack reads as boxes.
+                float tier = h / tiers;
+                for (int t = 0; t < tiers; t++)
+                {
+                    VehicleLooks.Part(parent, "Container" + t, new ContainerShape(new Vector3(w, tier, l)), new Vector3(0f, (t + 0.5f) * tier, 0f), t % 2 == 0 ? color : color * 0.88f);
+                }
+
+                break;
             default:
                 SceneKit.Prim("Look", PrimitiveMesh.Cube, color, new Vector3(0f, h * 0.5f, 0f), new Vector3(w, h, l), 0f, parent);
                 break;
         }
+    }
+
+    /// <summary>How many freight containers high a block of this size stands: a box 2.2 to 3.1 m
+    /// wide and 5.5 to 14.5 m long, whose height is a whole number of tiers of 2.4 to 3 m each, is a
+    /// stack of containers; anything else (0) is a plain block.</summary>
+    internal static int ContainerTiers(float w, float h, float l)
+    {
+        if (w < 2.2f || w > 3.1f || l < 5.5f || l > 14.5f)
+        {
+            return 0;
+        }
+
+        int tiers = (int)MathF.Round(h / 2.6f);
+        return tiers >= 1 && h / tiers >= 2.4f && h / tiers <= 3f ? tiers : 0;
     }
 
     private static Color DefaultColor(string kind) => kind switch
