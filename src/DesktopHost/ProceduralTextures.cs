@@ -129,12 +129,13 @@ internal static unsafe class ProceduralTextures
 
     private static void Make(Span<byte> data, int seed, Func<int, int, Func<int, int, int, float>, (byte R, byte G, byte B)> pixel)
     {
-        float Noise(int x, int y, int cells) => TileNoise(x, y, cells, seed);
+        // One delegate for the whole picture (a local function passed per pixel is a new one each time).
+        Func<int, int, int, float> noise = (x, y, cells) => TileNoise(x, y, cells, seed);
         for (int y = 0; y < Size; y++)
         {
             for (int x = 0; x < Size; x++)
             {
-                var (r, g, b) = pixel(x, y, Noise);
+                var (r, g, b) = pixel(x, y, noise);
                 int i = ((y * Size) + x) * 4;
                 data[i] = r;
                 data[i + 1] = g;

@@ -18,6 +18,19 @@ internal static class SpriteArt
     private static readonly Vector4 s_white = new(1f, 1f, 1f, 1f);
     private static readonly Vector2 s_mid = new(0.5f, 0.5f);
 
+    // Polygon corners, made once: a corner list written inside a shape's function would be a new
+    // array for every pixel of every fill.
+    private static readonly Vector2[] s_play = [V(0.3f, 0.18f), V(0.84f, 0.5f), V(0.3f, 0.82f)];
+    private static readonly Vector2[] s_roof = [V(0.5f, 0.12f), V(0.9f, 0.5f), V(0.1f, 0.5f)];
+    private static readonly Vector2[] s_retryHead = [V(0.58f, 0.12f), V(0.9f, 0.2f), V(0.7f, 0.46f)];
+    private static readonly Vector2[] s_lens = [V(0.74f, 0.5f), V(0.92f, 0.3f), V(0.92f, 0.7f)];
+    private static readonly Vector2[] s_videoPlay = [V(0.34f, 0.38f), V(0.54f, 0.5f), V(0.34f, 0.62f)];
+    private static readonly Vector2[] s_steerLeft = [V(0.28f, 0.5f), V(0.66f, 0.24f), V(0.66f, 0.76f)];
+    private static readonly Vector2[] s_steerRight = [V(0.72f, 0.5f), V(0.34f, 0.24f), V(0.34f, 0.76f)];
+    private static readonly Vector2[] s_horn = [V(0.24f, 0.38f), V(0.5f, 0.18f), V(0.5f, 0.82f), V(0.24f, 0.62f)];
+    private static readonly Vector2[] s_ribbonLeft = [V(0.2f, 0.02f), V(0.38f, 0.02f), V(0.56f, 0.4f), V(0.38f, 0.44f)];
+    private static readonly Vector2[] s_ribbonRight = [V(0.62f, 0.02f), V(0.8f, 0.02f), V(0.62f, 0.44f), V(0.44f, 0.4f)];
+
     /// <summary>Side in pixels a sprite is painted at: about the largest it is drawn at with crisp
     /// edges. Nine-sliced panels, buttons and bars stretch their corners over a hundred pixels and
     /// more; a flat white needs no detail; icons and medals are drawn up to about 256 pixels.</summary>
@@ -54,18 +67,18 @@ internal static class SpriteArt
                 c.Fill(p => Math.Min(Segment(p, V(0.18f, 0.52f), V(0.42f, 0.76f), 0.07f), Segment(p, V(0.42f, 0.76f), V(0.84f, 0.26f), 0.07f)), s_white);
                 break;
             case SpriteNames.Play:
-                c.Fill(p => Polygon(p, [V(0.3f, 0.18f), V(0.84f, 0.5f), V(0.3f, 0.82f)], 0.04f), s_white);
+                c.Fill(p => Polygon(p, s_play, 0.04f), s_white);
                 break;
             case SpriteNames.Pause:
                 c.Fill(p => Math.Min(Box(p, V(0.34f, 0.5f), V(0.1f, 0.32f), 0.05f), Box(p, V(0.66f, 0.5f), V(0.1f, 0.32f), 0.05f)), s_white);
                 break;
             case SpriteNames.Home:
-                c.Fill(p => Math.Min(Polygon(p, [V(0.5f, 0.12f), V(0.9f, 0.5f), V(0.1f, 0.5f)], 0.03f), Box(p, V(0.5f, 0.65f), V(0.28f, 0.22f), 0.04f)), s_white);
+                c.Fill(p => Math.Min(Polygon(p, s_roof, 0.03f), Box(p, V(0.5f, 0.65f), V(0.28f, 0.22f), 0.04f)), s_white);
                 c.Erase(p => Box(p, V(0.5f, 0.74f), V(0.08f, 0.14f), 0.03f));
                 break;
             case SpriteNames.Retry:
                 c.Fill(p => Arc(p, s_mid, 0.3f, 0.075f, -MathF.PI * 0.35f, MathF.PI * 1.3f), s_white);
-                c.Fill(p => Polygon(p, [V(0.58f, 0.12f), V(0.9f, 0.2f), V(0.7f, 0.46f)], 0.02f), s_white);
+                c.Fill(p => Polygon(p, s_retryHead, 0.02f), s_white);
                 break;
             case SpriteNames.Next:
                 Arrow(c, right: true);
@@ -98,8 +111,8 @@ internal static class SpriteArt
                 break;
             case SpriteNames.Video:
                 c.Fill(p => Box(p, V(0.42f, 0.5f), V(0.3f, 0.22f), 0.07f), s_white);
-                c.Fill(p => Polygon(p, [V(0.74f, 0.5f), V(0.92f, 0.3f), V(0.92f, 0.7f)], 0.02f), s_white);
-                c.Erase(p => Polygon(p, [V(0.34f, 0.38f), V(0.54f, 0.5f), V(0.34f, 0.62f)], 0.01f));
+                c.Fill(p => Polygon(p, s_lens, 0.02f), s_white);
+                c.Erase(p => Polygon(p, s_videoPlay, 0.01f));
                 break;
             case SpriteNames.MedalBronze:
                 Medal(c, new Vector4(0.80f, 0.50f, 0.24f, 1f), new Vector4(0.55f, 0.32f, 0.14f, 1f));
@@ -111,8 +124,8 @@ internal static class SpriteArt
                 Medal(c, new Vector4(1f, 0.82f, 0.2f, 1f), new Vector4(0.78f, 0.55f, 0.05f, 1f));
                 break;
             case SpriteNames.Star:
-                c.Fill(p => StarShape(p, s_mid, 0.46f, 0.2f, 0.03f), new Vector4(0.8f, 0.5f, 0.02f, 1f));
-                c.Fill(p => StarShape(p, s_mid, 0.4f, 0.17f, 0.02f), new Vector4(1f, 0.85f, 0.15f, 1f));
+                StarFill(c, s_mid, 0.46f, 0.2f, 0.03f, new Vector4(0.8f, 0.5f, 0.02f, 1f));
+                StarFill(c, s_mid, 0.4f, 0.17f, 0.02f, new Vector4(1f, 0.85f, 0.15f, 1f));
                 break;
             case SpriteNames.GearDrive:
                 GearLetter(c, 'D');
@@ -131,11 +144,11 @@ internal static class SpriteArt
                 break;
             case SpriteNames.SteerLeft:
                 c.Fill(p => Circle(p, s_mid, 0.47f), new Vector4(1f, 1f, 1f, 0.35f));
-                c.Fill(p => Polygon(p, [V(0.28f, 0.5f), V(0.66f, 0.24f), V(0.66f, 0.76f)], 0.04f), s_white);
+                c.Fill(p => Polygon(p, s_steerLeft, 0.04f), s_white);
                 break;
             case SpriteNames.SteerRight:
                 c.Fill(p => Circle(p, s_mid, 0.47f), new Vector4(1f, 1f, 1f, 0.35f));
-                c.Fill(p => Polygon(p, [V(0.72f, 0.5f), V(0.34f, 0.24f), V(0.34f, 0.76f)], 0.04f), s_white);
+                c.Fill(p => Polygon(p, s_steerRight, 0.04f), s_white);
                 break;
             case SpriteNames.SteeringWheel:
                 c.Fill(p => Ring(p, s_mid, 0.39f, 0.075f), s_white);
@@ -169,11 +182,12 @@ internal static class SpriteArt
     {
         float s = right ? 1f : -1f;
         Vector2 X(float x, float y) => V(0.5f + ((x - 0.5f) * s), y);
-        c.Fill(p => Math.Min(Segment(p, X(0.18f, 0.5f), X(0.6f, 0.5f), 0.08f), Polygon(p, [X(0.5f, 0.2f), X(0.86f, 0.5f), X(0.5f, 0.8f)], 0.04f)), s_white);
+        Vector2[] head = [X(0.5f, 0.2f), X(0.86f, 0.5f), X(0.5f, 0.8f)];
+        c.Fill(p => Math.Min(Segment(p, X(0.18f, 0.5f), X(0.6f, 0.5f), 0.08f), Polygon(p, head, 0.04f)), s_white);
     }
 
     private static void Speaker(SdfCanvas c) =>
-        c.Fill(p => Math.Min(Box(p, V(0.2f, 0.5f), V(0.08f, 0.12f), 0.02f), Polygon(p, [V(0.24f, 0.38f), V(0.5f, 0.18f), V(0.5f, 0.82f), V(0.24f, 0.62f)], 0.02f)), s_white);
+        c.Fill(p => Math.Min(Box(p, V(0.2f, 0.5f), V(0.08f, 0.12f), 0.02f), Polygon(p, s_horn, 0.02f)), s_white);
 
     private static float Gear(Vector2 p)
     {
@@ -191,20 +205,21 @@ internal static class SpriteArt
     {
         c.Fill(p => Circle(p, at, r), new Vector4(0.78f, 0.52f, 0.05f, 1f));
         c.Fill(p => Circle(p, at, r * 0.84f), new Vector4(1f, 0.8f, 0.18f, 1f));
-        c.Fill(p => StarShape(p, at, r * 0.5f, r * 0.22f, 0f), new Vector4(1f, 0.93f, 0.55f, 1f));
+        StarFill(c, at, r * 0.5f, r * 0.22f, 0f, new Vector4(1f, 0.93f, 0.55f, 1f));
     }
 
     private static void Medal(SdfCanvas c, Vector4 face, Vector4 rim)
     {
-        c.Fill(p => Polygon(p, [V(0.2f, 0.02f), V(0.38f, 0.02f), V(0.56f, 0.4f), V(0.38f, 0.44f)]), new Vector4(0.85f, 0.2f, 0.22f, 1f));
-        c.Fill(p => Polygon(p, [V(0.62f, 0.02f), V(0.8f, 0.02f), V(0.62f, 0.44f), V(0.44f, 0.4f)]), new Vector4(0.2f, 0.4f, 0.85f, 1f));
+        c.Fill(p => Polygon(p, s_ribbonLeft), new Vector4(0.85f, 0.2f, 0.22f, 1f));
+        c.Fill(p => Polygon(p, s_ribbonRight), new Vector4(0.2f, 0.4f, 0.85f, 1f));
         var at = V(0.5f, 0.64f);
         c.Fill(p => Circle(p, at, 0.33f), rim);
         c.Fill(p => Circle(p, at, 0.27f), face);
-        c.Fill(p => StarShape(p, at, 0.17f, 0.075f, 0.01f), rim);
+        StarFill(c, at, 0.17f, 0.075f, 0.01f, rim);
     }
 
-    private static float StarShape(Vector2 p, Vector2 c, float outer, float inner, float round)
+    /// <summary>A five-pointed star round <paramref name="c"/>, its corners worked out once for the whole fill.</summary>
+    private static void StarFill(SdfCanvas canvas, Vector2 c, float outer, float inner, float round, Vector4 color)
     {
         var v = new Vector2[10];
         for (int i = 0; i < 10; i++)
@@ -214,7 +229,7 @@ internal static class SpriteArt
             v[i] = c + (new Vector2(MathF.Cos(a), MathF.Sin(a)) * r);
         }
 
-        return Polygon(p, v, round);
+        canvas.Fill(p => Polygon(p, v, round), color);
     }
 
     private static void GearLetter(SdfCanvas c, char letter)

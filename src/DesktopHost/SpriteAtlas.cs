@@ -123,24 +123,31 @@ internal sealed unsafe class SpriteAtlas
 
     private void Upload()
     {
-        using var set = _pictures!.GetAwaiter().GetResult();
-        _pictures = null;
-        lock (_notes)
+        using (var set = _pictures!.GetAwaiter().GetResult())
         {
-            foreach (string note in _notes)
+            _pictures = null;
+            lock (_notes)
             {
-                _log?.Warning(note);
+                foreach (string note in _notes)
+                {
+                    _log?.Warning(note);
+                }
+
+                _notes.Clear();
             }
 
-            _notes.Clear();
+            for (int i = 0; i < set.Specs.Count; i++)
+            {
+                Receive(set.Specs[i], set.PixelPointer(i));
+            }
+
+            _white = _textures[SpriteNames.White];
         }
 
-        for (int i = 0; i < set.Specs.Count; i++)
-        {
-            Receive(set.Specs[i], set.PixelPointer(i));
-        }
-
-        _white = _textures[SpriteNames.White];
+        // The painting's buffers (the set, the canvases, the worker's own heap) are freed now, but
+        // the C library keeps their pages for itself: about five megabytes resident for the whole run
+        // on a first start. A trim takes about 2 ms, once, on the start-up screen.
+        NativeHeap.GiveBackFreePages();
     }
 
     /// <summary>A sprite whose pixels are all grey (most are white shapes the UI tints) goes to the
