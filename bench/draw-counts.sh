@@ -29,18 +29,8 @@ if [[ -z "$levels" ]]; then
     for l in 1 2 3; do levels+="Game_Theme_2:$l "; done
 fi
 
-root="$(cd "$(dirname "$0")/.." && pwd)"
-out="$(mktemp -d)"
-trap 'rm -rf "$out"' EXIT
-game_dir="$out/game"
-if [[ -n "$prebuilt" ]]; then
-    game_dir="$(cd "$prebuilt" && pwd)"
-else
-    dotnet build -c Release -o "$game_dir" "$root/src/Desktop/Desktop.csproj" >/dev/null
-fi
-if [[ -n "$yardstick" ]]; then
-    dotnet build -c Release -o "$out/bare" "$yardstick" >/dev/null
-fi
+source "$(dirname "$0")/bench-builds.sh"
+bench_builds "$prebuilt" "$yardstick"
 
 export XDG_CACHE_HOME="$out/cache"
 display=()

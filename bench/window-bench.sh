@@ -43,18 +43,8 @@ while [[ $# -gt 0 ]]; do
     esac
 done
 
-root="$(cd "$(dirname "$0")/.." && pwd)"
-out="$(mktemp -d)"
-trap 'rm -rf "$out"' EXIT
-game_dir="$out/game"
-if [[ -n "$prebuilt" ]]; then
-    game_dir="$(cd "$prebuilt" && pwd)"
-else
-    dotnet build -c Release -o "$game_dir" "$root/src/Desktop/Desktop.csproj" >/dev/null
-fi
-if [[ -n "$yardstick" ]]; then
-    dotnet build -c Release -o "$out/bare" "$yardstick" >/dev/null
-fi
+source "$(dirname "$0")/bench-builds.sh"
+bench_builds "$prebuilt" "$yardstick"
 
 # A private data and cache folder: the player's progress is never touched, and the first run
 # paints the picture cache once so the timed runs read it as a player's machine would. That run
