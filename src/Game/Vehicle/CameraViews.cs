@@ -55,7 +55,7 @@ public sealed class CameraViews : Component, IService
     public float LookAheadMaxRate = 10f;
 
     /// <summary>Share of its height the top-down view rises at the full slide.</summary>
-    public float LookAheadRise = 0.2f;
+    public float LookAheadRise = 0.35f;
 
     /// <summary>Share of each half screen kept clear round the bus in the top-down view.</summary>
     public float TopDownEdgeMargin = 0.04f;
@@ -87,6 +87,7 @@ public sealed class CameraViews : Component, IService
     private float _followFieldOfView;
     private float _topDownYaw;
     private bool _topDownPlaced;
+    private float _lookAheadAim;
     private float _lookAheadRate;
 
     public CameraView Current { get; private set; }
@@ -212,31 +213,31 @@ public sealed class CameraViews : Component, IService
         if (!_topDownPlaced)
         {
             _topDownYaw = yaw;
-            TopDownLookAhead = want;
+            _lookAheadAim = want;
             _lookAheadRate = 0f;
             _topDownPlaced = true;
         }
         else
         {
             _topDownYaw += AngleMath.WrapRadians(yaw - _topDownYaw) * (1f - MathF.Exp(-3f * dt));
-            TopDownLookAhead = Smoothing.SmoothDamp(TopDownLookAhead, want, ref _lookAheadRate, LookAheadSmoothTime, dt, LookAheadMaxRate);
+            _lookAheadAim = Smoothing.SmoothDamp(_lookAheadAim, want, ref _lookAheadRate, LookAheadSmoothTime, dt, LookAheadMaxRate);
         }
 
         var (length, height) = BodySize(target);
         float width = BodyWidth(target);
-        float rise = MaxLookAhead > 0f ? LookAheadRise * MathF.Min(1f, MathF.Abs(TopDownLookAhead) / MaxLookAhead) : 0f;
-        float baseHeight = TopDownHeight * Zoom;
-
-        // The slide is fitted at the unrisen height: rising only makes the bus smaller on screen.
-        TopDownLookAhead = FitSlide(TopDownLookAhead, heading, length, width, baseHeight - height);
+        // The view rises with the eased aim, so the bus shrinks on screen and leaves room to slide.
+        float rise = MaxLookAhead > 0f ? LookAheadRise * MathF.Min(1f, MathF.Abs(_lookAheadAim) / MaxLookAhead) : 0f;
+        float over = TopDownHeight * Zoom * (1f + rise);
+        TopDownLookAhead = FitSlide(_lookAheadAim, heading, length, width, over - height);
         var roof = target.Position + new Vector3(0f, 3f, 0f);
         var slide = new Vector3(heading.X, 0f, heading.Y) * TopDownLookAhead;
-        float reach = Pull(roof, roof + slide + new Vector3(0f, (baseHeight * (1f + rise)) - 3f, 0f), out var placed);
+        float reach = Pull(roof, roof + slide + new Vector3(0f, over - 3f, 0f), out var placed);
         if (PulledIn)
         {
             // Something overhead brought the camera down its ray: fit the slide again at that height.
             float pulledSlide = FitSlide(Vector3.Dot(placed - roof, new Vector3(heading.X, 0f, heading.Y)), heading, length, width, placed.Y - target.Position.Y - height);
             placed = new Vector3(target.Position.X + (heading.X * pulledSlide), placed.Y, target.Position.Z + (heading.Y * pulledSlide));
+            TopDownLookAhead = pulledSlide;
         }
 
         cam.Position = placed;
