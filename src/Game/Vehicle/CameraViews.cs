@@ -17,9 +17,10 @@ namespace BusBay.Game.Vehicle;
 /// rig's own (follow camera plus drag orbit), at <see cref="Zoom"/> times its distance; the top-down
 /// view stands <see cref="TopDownHeight"/> × zoom metres above the bus, its aim slid along the bus's
 /// heading toward where the bus is going (<see cref="TopDownLookAhead"/>), a little higher the
-/// further it slides; the driver's seat sits in the cab. The mouse wheel zooms the first two. In every view a ray from the bus to the camera
-/// pulls the camera in front of the first wall it meets, so no view looks through a wall. Runs in
-/// its late hook, after the follow camera has moved the rig.
+/// further it slides; the driver's seat sits in the cab. The mouse wheel zooms the first two. In
+/// every view a ray from the bus to the camera pulls the camera in front of the first wall it
+/// meets, so no view looks through a wall. Runs in its late hook, after the follow camera has moved
+/// the rig.
 /// </summary>
 public sealed class CameraViews : Component, IService
 {
