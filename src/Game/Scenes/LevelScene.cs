@@ -6,6 +6,7 @@ using BusBay.Game.State;
 using BusBay.Game.Vehicle;
 using BusBay.Platform.Engine;
 using BusBay.Platform.Rendering;
+using BusBay.Platform.UI;
 using BusBay.Platform.Vehicles;
 
 namespace BusBay.Game.Scenes;
@@ -98,6 +99,7 @@ public static class LevelScene
         var rig = OrbitCameraRig.Build(new Vector3(0f, 8.5f, -20f));
         rig.Follow.TargetSource = gm;
         rig.Camera.Background = setting.Sky;
+        rig.Views.KeepClearOf = EdgePanels(hud.Canvas.GameObject);
 
         new GameObject("StartSequence").AddComponent<LevelStartSequence>();
 
@@ -107,6 +109,24 @@ public static class LevelScene
         }
 
         RunScene.Attach(file);
+    }
+
+    /// <summary>The HUD panels at the screen's edges the top-down view keeps the bus clear of: the
+    /// countdown at the top, the speedometer at the bottom and the gear lever at the side.</summary>
+    public static Graphic[] EdgePanels(GameObject canvas)
+    {
+        var images = new List<Image>();
+        canvas.GetComponentsInChildren(images, includeInactive: true);
+        var panels = new List<Graphic>();
+        foreach (var image in images)
+        {
+            if (image.GameObject.Name is "TimerPanel" or "Speedometer" or "GearLever")
+            {
+                panels.Add(image);
+            }
+        }
+
+        return panels.ToArray();
     }
 
     /// <summary>Starts the autopilot on level <paramref name="level"/>'s solution in the current

@@ -1,10 +1,12 @@
 using System.Numerics;
 using BusBay.Game.State;
+using BusBay.Platform.Clock;
 using BusBay.Platform.Engine;
 using BusBay.Platform.Input;
 using BusBay.Platform.Physics;
 using BusBay.Platform.Prefs;
 using BusBay.Platform.Rendering;
+using BusBay.Platform.UI;
 using BusBay.Platform.Vehicles;
 
 namespace BusBay.Game.Vehicle;
@@ -13,10 +15,12 @@ namespace BusBay.Game.Vehicle;
 /// Places the level camera for the view the player chose (<see cref="CameraView"/>), cycled with C,
 /// the gamepad's Y or the on-screen view button, and remembered in the store. The follow view is the
 /// rig's own (follow camera plus drag orbit), at <see cref="Zoom"/> times its distance; the top-down
-/// view stands <see cref="TopDownHeight"/> × zoom metres above the bus; the driver's seat sits in
-/// the cab. The mouse wheel zooms the first two. In every view a ray from the bus to the camera
-/// pulls the camera in front of the first wall it meets, so no view looks through a wall. Runs in
-/// its late hook, after the follow camera has moved the rig.
+/// view stands <see cref="TopDownHeight"/> × zoom metres above the bus, its aim slid along the bus's
+/// heading toward where the bus is going (<see cref="TopDownLookAhead"/>), a little higher the
+/// further it slides; the driver's seat sits in the cab. The mouse wheel zooms the first two. In
+/// every view a ray from the bus to the camera pulls the camera in front of the first wall it
+/// meets, so no view looks through a wall. Runs in its late hook, after the follow camera has moved
+/// the rig.
 /// </summary>
 public sealed class CameraViews : Component, IService
 {
@@ -33,6 +37,32 @@ public sealed class CameraViews : Component, IService
 
     /// <summary>Height of the top-down view above the bus at zoom 1, metres.</summary>
     public float TopDownHeight = 34f;
+
+    /// <summary>Seconds of travel the top-down view looks ahead of the bus (behind it in reverse),
+    /// counted from <see cref="LookAheadStillSpeed"/>.</summary>
+    public float LookAheadSeconds = 1.1f;
+
+    /// <summary>Speed along the heading below which the top-down view stays centred on the bus, m/s:
+    /// the creep of the last metres into a bay.</summary>
+    public float LookAheadStillSpeed = 1f;
+
+    /// <summary>The furthest the top-down view's aim slides from the bus, metres.</summary>
+    public float MaxLookAhead = 14f;
+
+    /// <summary>About how long the slide takes to settle on a new speed, seconds.</summary>
+    public float LookAheadSmoothTime = 0.8f;
+
+    /// <summary>The fastest the aim slides along the bus, m/s, so a change of gear never jerks it.</summary>
+    public float LookAheadMaxRate = 10f;
+
+    /// <summary>Share of its height the top-down view rises at the full slide.</summary>
+    public float LookAheadRise = 0.35f;
+
+    /// <summary>Share of each half screen kept clear round the bus in the top-down view.</summary>
+    public float TopDownEdgeMargin = 0.04f;
+
+    /// <summary>HUD panels at the screen's edges the top-down view keeps the bus out from under.</summary>
+    public Graphic[] KeepClearOf = [];
 
     public float MinZoom = 0.55f;
 
@@ -58,6 +88,8 @@ public sealed class CameraViews : Component, IService
     private float _followFieldOfView;
     private float _topDownYaw;
     private bool _topDownPlaced;
+    private float _lookAheadAim;
+    private float _lookAheadRate;
 
     public CameraView Current { get; private set; }
 
@@ -66,6 +98,10 @@ public sealed class CameraViews : Component, IService
 
     /// <summary>True when a wall pulled the camera in this frame.</summary>
     public bool PulledIn { get; private set; }
+
+    /// <summary>How far the top-down view's aim stands ahead of the bus along its heading this frame,
+    /// metres (negative behind).</summary>
+    public float TopDownLookAhead { get; private set; }
 
     /// <summary>The camera's distance from the bus end of its ray this frame, metres.</summary>
     public float CameraDistance { get; private set; }
@@ -170,23 +206,74 @@ public sealed class CameraViews : Component, IService
     private void PlaceTopDown(Transform cam, Transform target)
     {
         Camera!.FieldOfView = _followFieldOfView;
+        float dt = Time.DeltaTime;
         var fwd = target.Forward;
         float yaw = MathF.Atan2(fwd.X, fwd.Z);
+        var heading = new Vector2(MathF.Sin(yaw), MathF.Cos(yaw));
+        float want = LookAheadFor(ForwardSpeed(target, fwd));
         if (!_topDownPlaced)
         {
             _topDownYaw = yaw;
+            _lookAheadAim = want;
+            _lookAheadRate = 0f;
             _topDownPlaced = true;
         }
         else
         {
-            _topDownYaw += AngleMath.WrapRadians(yaw - _topDownYaw) * (1f - MathF.Exp(-3f * Time.DeltaTime));
+            _topDownYaw += AngleMath.WrapRadians(yaw - _topDownYaw) * (1f - MathF.Exp(-3f * dt));
+            _lookAheadAim = Smoothing.SmoothDamp(_lookAheadAim, want, ref _lookAheadRate, LookAheadSmoothTime, dt, LookAheadMaxRate);
         }
 
+        var (length, height) = BodySize(target);
+        float width = BodyWidth(target);
+        // The view rises with the eased aim, so the bus shrinks on screen and leaves room to slide.
+        float rise = MaxLookAhead > 0f ? LookAheadRise * MathF.Min(1f, MathF.Abs(_lookAheadAim) / MaxLookAhead) : 0f;
+        float over = TopDownHeight * Zoom * (1f + rise);
+        TopDownLookAhead = FitSlide(_lookAheadAim, heading, length, width, over - height);
         var roof = target.Position + new Vector3(0f, 3f, 0f);
-        float reach = Pull(roof, roof + new Vector3(0f, (TopDownHeight * Zoom) - 3f, 0f), out var placed);
+        var slide = new Vector3(heading.X, 0f, heading.Y) * TopDownLookAhead;
+        float reach = Pull(roof, roof + slide + new Vector3(0f, over - 3f, 0f), out var placed);
+        if (PulledIn)
+        {
+            // Something overhead brought the camera down its ray: fit the slide again at that height.
+            float pulledSlide = FitSlide(Vector3.Dot(placed - roof, new Vector3(heading.X, 0f, heading.Y)), heading, length, width, placed.Y - target.Position.Y - height);
+            placed = new Vector3(target.Position.X + (heading.X * pulledSlide), placed.Y, target.Position.Z + (heading.Y * pulledSlide));
+            TopDownLookAhead = pulledSlide;
+        }
+
         cam.Position = placed;
         cam.EulerAngles = new Vector3(90f, _topDownYaw * (180f / MathF.PI), 0f);
         CameraDistance = reach;
+    }
+
+    /// <summary>The slide the top-down view aims for at <paramref name="speed"/> along the heading
+    /// (m/s, negative in reverse): centred below <see cref="LookAheadStillSpeed"/>, then
+    /// <see cref="LookAheadSeconds"/> of the travel beyond it, up to <see cref="MaxLookAhead"/>.</summary>
+    public float LookAheadFor(float speed)
+    {
+        float metres = Math.Clamp((MathF.Abs(speed) - LookAheadStillSpeed) * LookAheadSeconds, 0f, MaxLookAhead);
+        return speed < 0f ? -metres : metres;
+    }
+
+    private float FitSlide(float slide, Vector2 heading, float length, float width, float above)
+    {
+        var screen = Engine.Screen;
+        float aspect = screen.Height > 0 ? screen.Width / (float)screen.Height : 16f / 9f;
+        float tanHalf = MathF.Tan(Camera!.FieldOfView * 0.5f * (MathF.PI / 180f));
+        var (low, high) = TopDownFraming.SlideRange(heading, _topDownYaw, length, width, above, tanHalf, aspect, TopDownEdgeMargin, KeepClearOf, screen.Width, screen.Height);
+        return Math.Clamp(slide, low, high);
+    }
+
+    private static float ForwardSpeed(Transform bus, Vector3 forward)
+    {
+        var car = bus.GameObject.GetComponent<VehicleController>();
+        if (car != null)
+        {
+            return car.ForwardSpeed;
+        }
+
+        var body = bus.GameObject.GetComponent<RigidBody>();
+        return body != null ? Vector3.Dot(body.Velocity, forward) : 0f;
     }
 
     private void PlaceInCab(Transform cam, Transform target)
@@ -208,6 +295,12 @@ public sealed class CameraViews : Component, IService
     {
         var box = bus.GameObject.GetComponent<BoxCollider>();
         return box != null ? (box.Size.Z, box.Center.Y + (box.Size.Y * 0.5f)) : (12f, 3.2f);
+    }
+
+    private static float BodyWidth(Transform bus)
+    {
+        var box = bus.GameObject.GetComponent<BoxCollider>();
+        return box != null ? box.Size.X : 2.55f;
     }
 
     /// <summary>Casts a ray from <paramref name="from"/> to <paramref name="to"/> past the player's own
