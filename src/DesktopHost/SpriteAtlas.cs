@@ -150,28 +150,55 @@ internal sealed unsafe class SpriteAtlas
         NativeHeap.GiveBackFreePages();
     }
 
-    /// <summary>A sprite whose pixels are all grey (most are white shapes the UI tints) goes to the
-    /// card as grey and alpha, half the memory of four channels, with its mipmaps; the card reads
-    /// it back as the same four channels, grey in red, green and blue, so it draws the same.</summary>
+    /// <summary>A sprite whose pixels are all grey goes to the card as grey and alpha, half the memory
+    /// of four channels, with its mipmaps; the card reads it back as the same four channels, grey in
+    /// red, green and blue, so it draws the same. Most are white shapes the UI tints, white in every
+    /// pixel: those keep only their alpha (<see cref="AlphaTexture"/>), half as much again.</summary>
     private static Texture2D ToTexture(byte* data, int size)
     {
         int bytes = size * size * 4;
         var rgba = new ReadOnlySpan<byte>(data, bytes);
-        var format = PixelFormat.UncompressedR8G8B8A8;
-        byte* grey = null;
-        if (IsGrey(rgba))
+        Texture2D tex;
+        if (!IsGrey(rgba))
         {
-            grey = (byte*)NativeMemory.Alloc((nuint)(bytes / 2));
-            PackGreyAlpha(rgba, new Span<byte>(grey, bytes / 2));
-            format = PixelFormat.UncompressedGrayAlpha;
+            tex = Upload(data, size, PixelFormat.UncompressedR8G8B8A8);
+        }
+        else
+        {
+            byte* grey = (byte*)NativeMemory.Alloc((nuint)(bytes / 2));
+            byte* alpha = null;
+            try
+            {
+                PackGreyAlpha(rgba, new Span<byte>(grey, bytes / 2));
+                if (AlphaTexture.Available)
+                {
+                    alpha = (byte*)NativeMemory.Alloc((nuint)(bytes / 4));
+                    if (!AlphaTexture.TakeAlphaOfWhite(new ReadOnlySpan<byte>(grey, bytes / 2), new Span<byte>(alpha, bytes / 4)))
+                    {
+                        NativeMemory.Free(alpha);
+                        alpha = null;
+                    }
+                }
+
+                tex = alpha != null ? AlphaTexture.Load(alpha, size, size) : Upload(grey, size, PixelFormat.UncompressedGrayAlpha);
+            }
+            finally
+            {
+                NativeMemory.Free(alpha);
+                NativeMemory.Free(grey);
+            }
         }
 
-        uint id = Rlgl.LoadTexture(grey != null ? grey : data, size, size, format, 1);
-        NativeMemory.Free(grey);
-        var tex = new Texture2D { Id = id, Width = size, Height = size, Mipmaps = 1, Format = format };
-        GenTextureMipmaps(ref tex);
         SetTextureFilter(tex, TextureFilter.Trilinear);
         SetTextureWrap(tex, TextureWrap.Clamp);
+        return tex;
+    }
+
+    private static Texture2D Upload(byte* pixels, int size, PixelFormat format)
+    {
+        uint id = Rlgl.LoadTexture(pixels, size, size, format, 1);
+        var tex = new Texture2D { Id = id, Width = size, Height = size, Mipmaps = 1, Format = format };
+        GenTextureMipmaps(ref tex);
         return tex;
     }
 

@@ -20,6 +20,9 @@ internal sealed unsafe class UiFont
     /// <summary>Pixel size the glyphs are rasterised at.</summary>
     private const int BaseSize = 128;
 
+    /// <summary>Empty pixels round each glyph in the atlas (raylib's own for TrueType fonts).</summary>
+    private const int GlyphPadding = 4;
+
     private readonly float[] _latin = new float[256];
     private readonly Dictionary<int, float> _other = new();
     private Font _font;
@@ -53,16 +56,60 @@ internal sealed unsafe class UiFont
                 into = into[n..];
             }
 
-            fixed (byte* type = ".ttf\0"u8)
             fixed (int* points = codepoints)
             {
-                return LoadFontFromMemory((sbyte*)type, data, (int)length, BaseSize, points, codepoints.Length);
+                return FromFileData(data, (int)length, points, codepoints.Length);
             }
         }
         finally
         {
             NativeMemory.Free(data);
         }
+    }
+
+    /// <summary>The glyphs rasterised and packed as raylib's own font loader does (the same atlas,
+    /// rectangles and padding), and the atlas uploaded with its mipmaps: as one channel of alpha when
+    /// the card can read it back as white (<see cref="AlphaTexture"/>), else as raylib's grey and
+    /// alpha. The glyphs' own images are freed at once: text is drawn from the atlas.</summary>
+    private static Font FromFileData(byte* data, int length, int* codepoints, int count)
+    {
+        GlyphInfo* glyphs = LoadFontData(data, length, BaseSize, codepoints, count, FontType.Default);
+        if (glyphs == null)
+        {
+            return default;
+        }
+
+        Rectangle* recs = null;
+        var atlas = GenImageFontAtlas(glyphs, &recs, count, BaseSize, GlyphPadding, 0);
+        var font = new Font { BaseSize = BaseSize, GlyphCount = count, GlyphPadding = GlyphPadding, Glyphs = glyphs, Recs = recs };
+        ReleaseGlyphImages(font);
+        font.Texture = AtlasTexture(atlas);
+        UnloadImage(atlas);
+        return font;
+    }
+
+    private static Texture2D AtlasTexture(Raylib_cs.Image atlas)
+    {
+        if (atlas.Format == PixelFormat.UncompressedGrayAlpha && AlphaTexture.Available)
+        {
+            int pixels = atlas.Width * atlas.Height;
+            byte* alpha = (byte*)NativeMemory.Alloc((nuint)pixels);
+            try
+            {
+                if (AlphaTexture.TakeAlphaOfWhite(new ReadOnlySpan<byte>(atlas.Data, pixels * 2), new Span<byte>(alpha, pixels)))
+                {
+                    return AlphaTexture.Load(alpha, atlas.Width, atlas.Height);
+                }
+            }
+            finally
+            {
+                NativeMemory.Free(alpha);
+            }
+        }
+
+        var tex = LoadTextureFromImage(atlas);
+        GenTextureMipmaps(ref tex);
+        return tex;
     }
 
     /// <summary>Line height as a multiple of the font size.</summary>
@@ -97,11 +144,7 @@ internal sealed unsafe class UiFont
         }
         else
         {
-            var tex = _font.Texture;
-            GenTextureMipmaps(ref tex);
-            _font.Texture = tex;
             SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
-            ReleaseGlyphImages(_font);
         }
 
         for (int i = 0; i < _font.GlyphCount; i++)
