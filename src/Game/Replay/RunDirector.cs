@@ -211,7 +211,12 @@ public sealed class RunDirector : Component, IService
                 if (won)
                 {
                     runs.CountWin(_tape.Level);
-                    runs.Store(Engine.Log)?.Offer(_tape);
+                    if (runs.Store(Engine.Log) is { } store)
+                    {
+                        // Handed to the store's writer: the win frame never waits for the disk.
+                        Engine.GetSystem<RunStoreUpkeep>().Watch(store);
+                        store.Offer(_tape);
+                    }
                 }
                 else
                 {

@@ -48,6 +48,12 @@ public abstract class EngineSystem
     {
     }
 
+    /// <summary>When the host quits, before the progress store's last write: finish (and wait for)
+    /// anything still being written.</summary>
+    protected internal virtual void OnQuit()
+    {
+    }
+
     /// <summary>Just before a scene's objects are destroyed for a load.</summary>
     protected internal virtual void OnSceneUnloading()
     {

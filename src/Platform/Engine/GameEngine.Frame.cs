@@ -72,9 +72,15 @@ public sealed partial class GameEngine
         EndFrame();
     }
 
-    /// <summary>Writes the store if it changed and waits for the write: the hosts call it on quit.</summary>
+    /// <summary>Lets every system finish its writes (<see cref="EngineSystem.OnQuit"/>), then writes
+    /// the store if it changed and waits for the write: the hosts call it on quit.</summary>
     public void FlushPrefs()
     {
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            SafeSystem(_systems[i], SystemStep.Quit, 0f);
+        }
+
         try
         {
             Prefs.Flush();
@@ -201,6 +207,9 @@ public sealed partial class GameEngine
                     break;
                 case SystemStep.SceneUnloading:
                     s.OnSceneUnloading();
+                    break;
+                case SystemStep.Quit:
+                    s.OnQuit();
                     break;
             }
         }
@@ -332,5 +341,6 @@ public sealed partial class GameEngine
         EndFrame,
         Suspended,
         SceneUnloading,
+        Quit,
     }
 }

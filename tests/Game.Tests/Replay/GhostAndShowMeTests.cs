@@ -31,8 +31,10 @@ public sealed class GhostAndShowMeTests : IDisposable
             var ap = rig.Drive(2);
             Assert.True(rig.Host.RunUntil(() => rig.State == GameState.LevelComplete, 120));
             rig.Host.Step();
-            Assert.True(File.Exists(Path.Combine(_folder, "level02.run")));
         }
+
+        // On disk once the host has quit: its quit waits for the store's writer.
+        Assert.True(File.Exists(Path.Combine(_folder, "level02.run")));
 
         // Switched off (the default): no ghost.
         using (var off = new LevelRig(2, beforeLoad: h => h.Engine.Runs().Folder = _folder))

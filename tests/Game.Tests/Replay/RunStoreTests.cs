@@ -26,6 +26,7 @@ public sealed class RunStoreTests : IDisposable
         var store = new RunStore(_folder, _log);
         var run = Minute(medal: 2, steps: 3000);
         Assert.True(store.Offer(run));
+        store.Flush();
         long size = new FileInfo(store.PathOf(1)).Length;
         Console.WriteLine($"a 60 s run takes {size} bytes");
         Assert.InRange(size, 1, 20 * 1024);
@@ -63,6 +64,8 @@ public sealed class RunStoreTests : IDisposable
         Assert.True(store.Offer(Minute(3, 3000)));
         Assert.Equal(replaces, store.Offer(Minute(medal, steps)));
         Assert.Equal(replaces ? steps : 3000, store.Load(1, s_hash)!.StepCount);
+        store.Flush();
+        Assert.Equal(replaces ? steps : 3000, new RunStore(_folder, _log).Load(1, s_hash)!.StepCount);
         var lost = Minute(3, 10);
         lost.Won = false;
         Assert.False(store.Offer(lost));

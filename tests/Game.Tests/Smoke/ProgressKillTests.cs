@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using BusBay.Game.Replay;
 
 namespace BusBay.Game.Tests.Smoke;
 
@@ -10,7 +11,8 @@ namespace BusBay.Game.Tests.Smoke;
 /// road walk, again and again over one data folder, never loses progress: after every kill the
 /// progress file is whole, no key a previous run wrote is gone and none of the player's gains
 /// (cash, open levels, medals, bonus days, owned buses) went down, nothing was set aside as
-/// damaged, and the temporary files a kill leaves are cleaned by the next start.
+/// damaged, and the temporary files a kill leaves are cleaned by the next start. The best runs
+/// beside it (the walk wins a level) read whole, never get worse and are never set aside.
 /// <para>
 /// The suite makes a few kills; <c>bench/kill-soak.sh</c> runs the same test with many
 /// (<c>KILL_SOAK_KILLS</c>, spread over <c>KILL_SOAK_LANES</c> data folders at once, each with
@@ -82,6 +84,73 @@ public class ProgressKillTests
         }
     }
 
+    [Theory]
+    [InlineData("whole", null)]
+    [InlineData("cut short", "does not read")]
+    [InlineData("set aside", "lies among the best runs")]
+    [InlineData("worse", "got worse")]
+    [InlineData("gone", "is gone")]
+    public void The_check_finds_a_damaged_worse_or_lost_best_run(string what, string? faulty)
+    {
+        string runs = Path.Combine(Path.GetTempPath(), "killcheck-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var store = new RunStore(runs, new BusBay.Platform.Engine.LogBook());
+            store.Write(Won(3, 900));
+            var result = new LaneResult();
+            CheckRuns(runs, result, "before");
+            Assert.Empty(result.Problems);
+
+            string path = store.PathOf(1);
+            switch (what)
+            {
+                case "cut short":
+                    byte[] bytes = File.ReadAllBytes(path);
+                    File.WriteAllBytes(path, bytes[..(bytes.Length / 2)]);
+                    break;
+                case "set aside":
+                    File.Move(path, path + ".damaged-1234abcd");
+                    store.Write(Won(3, 900));
+                    break;
+                case "worse":
+                    store.Write(Won(2, 800));
+                    break;
+                case "gone":
+                    File.Delete(path);
+                    break;
+                default:
+                    store.Write(Won(3, 850));
+                    File.WriteAllText(path + ".5a5a5a5a.tmp", "a write cut short");
+                    break;
+            }
+
+            CheckRuns(runs, result, "after");
+            if (faulty == null)
+            {
+                Assert.Empty(result.Problems);
+            }
+            else
+            {
+                Assert.Contains(result.Problems, p => p.Contains(faulty, StringComparison.Ordinal));
+            }
+        }
+        finally
+        {
+            Directory.Delete(runs, recursive: true);
+        }
+
+        static RunTape Won(int medal, int steps)
+        {
+            var run = new RunTape { Level = 1, Won = true, Medal = medal };
+            for (int i = 0; i < steps; i++)
+            {
+                run.Steps.Add(new BusBay.Platform.Vehicles.DriveSample((sbyte)(i % 100), (byte)(i % 7), 0, false));
+            }
+
+            return run;
+        }
+    }
+
     private static LaneResult RunLane(int kills, double longest, Random random)
     {
         using var run = new DesktopRun();
@@ -144,7 +213,8 @@ public class ProgressKillTests
             result.Problems.Add("the final start left " + string.Join(", ", left.Select(Path.GetFileName)));
         }
 
-        result.Final = string.Join(", ", known.Where(p => IsGain(p.Key)).OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => p.Key + "=" + p.Value.GetRawText()));
+        result.Final = string.Join(", ", known.Where(p => IsGain(p.Key)).OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => p.Key + "=" + p.Value.GetRawText()))
+            + "; best runs: " + (result.BestRuns.Count == 0 ? "none" : string.Join(", ", result.BestRuns.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => $"{p.Key} (medal {p.Value.Medal}, {p.Value.StepCount} steps)")));
         return result;
     }
 
@@ -167,6 +237,12 @@ public class ProgressKillTests
             string name = Path.GetFileName(file);
             if (name is ProgressName or ProgressName + ".lock")
             {
+                continue;
+            }
+
+            if (name == RunStore.FolderName && Directory.Exists(file))
+            {
+                CheckRuns(file, result, at);
                 continue;
             }
 
@@ -284,8 +360,62 @@ public class ProgressKillTests
     private static int Setting(string name, int fallback) =>
         int.TryParse(Environment.GetEnvironmentVariable(name), NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) && value > 0 ? value : fallback;
 
+    /// <summary>The best runs a kill may have caught mid-write: every stored run reads whole and is a
+    /// won run of its own level, a level's best never gets worse, and nothing is set aside. A
+    /// temporary file of a write cut short may stay until its level is next played.</summary>
+    private static void CheckRuns(string runs, LaneResult result, string at)
+    {
+        foreach (string file in Directory.EnumerateFileSystemEntries(runs))
+        {
+            string name = Path.GetFileName(file);
+            if (name.EndsWith(".tmp", StringComparison.Ordinal) && name.StartsWith("level", StringComparison.Ordinal))
+            {
+                continue;
+            }
+
+            if (!name.StartsWith("level", StringComparison.Ordinal) || !name.EndsWith(".run", StringComparison.Ordinal))
+            {
+                result.Problems.Add($"{at}: {name} lies among the best runs (set aside as damaged?)");
+                continue;
+            }
+
+            RunTape tape;
+            try
+            {
+                tape = RunTapeCodec.Decode(File.ReadAllBytes(file));
+            }
+            catch (InvalidDataException e)
+            {
+                result.Problems.Add($"{at}: the best run {name} does not read ({e.Message})");
+                continue;
+            }
+
+            if (!tape.Won || name != $"level{tape.Level:00}.run")
+            {
+                result.Problems.Add($"{at}: {name} holds a run of level {tape.Level} that {(tape.Won ? "won" : "did not win")}");
+            }
+
+            if (result.BestRuns.TryGetValue(name, out var before) && before.Beats(tape))
+            {
+                result.Problems.Add($"{at}: the best run {name} got worse (medal {before.Medal} in {before.StepCount} steps, now medal {tape.Medal} in {tape.StepCount})");
+            }
+
+            result.BestRuns[name] = tape;
+        }
+
+        foreach (string name in result.BestRuns.Keys)
+        {
+            if (!File.Exists(Path.Combine(runs, name)))
+            {
+                result.Problems.Add($"{at}: the best run {name} is gone");
+            }
+        }
+    }
+
     private sealed class LaneResult
     {
+        public Dictionary<string, RunTape> BestRuns { get; } = new(StringComparer.Ordinal);
+
         public int Kills { get; set; }
 
         public int EndedAlone { get; set; }
