@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Globalization;
 using BusBay.Platform.Engine;
+using BusBay.Platform.Prefs;
 
 namespace BusBay.Game.Replay;
 
@@ -146,25 +147,7 @@ public sealed class RunStore
     /// thread. Throws on failure, leaving the old file in place.</summary>
     public void Write(RunTape tape)
     {
-        byte[] bytes = RunTapeCodec.Encode(tape);
-        string path = PathOf(tape.Level);
-        Directory.CreateDirectory(Folder);
-        string temp = path + "." + Random.Shared.Next().ToString("x8", CultureInfo.InvariantCulture) + TempSuffix;
-        try
-        {
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes, 0, bytes.Length);
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temp, path, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(temp);
-            throw;
-        }
+        AtomicFile.Write(PathOf(tape.Level), RunTapeCodec.Encode(tape), TempSuffix);
     }
 
     // The stored run as the file has it, on whichever thread holds the level: the game thread when

@@ -169,32 +169,7 @@ public sealed class FilePrefFile : IPrefFile, IDisposable
             throw new IOException(string.Create(CultureInfo.InvariantCulture, $"the progress takes {bytes.Length} bytes, more than the {MaxBytes} a progress file may hold"));
         }
 
-        Directory.CreateDirectory(_folder);
-
-        // A name of its own per write, so a left-over from a crash never gets in the way.
-        string temp = Path.Combine(_folder, _name + "." + Random.Shared.Next().ToString("x8", CultureInfo.InvariantCulture) + TempSuffix);
-        try
-        {
-            using var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
-            stream.Write(bytes, 0, bytes.Length);
-            stream.Flush(flushToDisk: true);
-        }
-        catch
-        {
-            TryDelete(temp);
-            throw;
-        }
-
-        BeforeRename?.Invoke(temp);
-        try
-        {
-            File.Move(temp, FullPath, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(temp);
-            throw;
-        }
+        AtomicFile.Write(FullPath, bytes, TempSuffix, BeforeRename);
     }
 
     public string? SetAside(string reason)
