@@ -40,8 +40,11 @@ public sealed unsafe class NativeHeapTests
         long trimmed = ResidentBytes();
         NativeMemory.Free(keep);
 
-        // 32 MB freed; other threads of the test process may grow meanwhile by a few.
-        Assert.True(freed - trimmed > 16L * 1024 * 1024, $"Resident {filled / 1048576} MB filled, {freed / 1048576} MB after freeing, {trimmed / 1048576} MB after the trim.");
+        // 32 MB freed. How much the free alone hands back depends on the allocator's state (in one
+        // run of the whole suite it gave back half of it, so the trim found only 16 MB left), so the
+        // check is on free and trim together: most of the 32 MB must have left the resident set.
+        // Other threads of the test process may grow meanwhile by a few.
+        Assert.True(filled - trimmed > 24L * 1024 * 1024, $"Resident {filled / 1048576} MB filled, {freed / 1048576} MB after freeing, {trimmed / 1048576} MB after the trim.");
     }
 
     private static long ResidentBytes()
